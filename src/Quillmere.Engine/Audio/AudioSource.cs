@@ -1,0 +1,77 @@
+namespace Quillmere.Engine;
+
+/// <summary>
+/// Plays clips: its own clip (<see cref="Play"/>, looping or not) and one-shots layered over it.
+/// Whether it is playing is worked out from clip lengths and start times, so it reads the same
+/// with or without a sound card; the device only mirrors what happens here.
+/// </summary>
+public sealed class AudioSource : Component
+{
+    /// <summary>The source's own clip, for <see cref="Play"/>.</summary>
+    public AudioClip? Clip;
+    /// <summary>Loop the source's own clip.</summary>
+    public bool Loop;
+    /// <summary>Start the own clip by itself when the object is loaded.</summary>
+    public bool PlayOnLoad;
+
+    [Serialized] float _volume = 1f;
+    [NotCopied] double _playEndsAt = double.NegativeInfinity;
+    [NotCopied] double _oneShotsEndAt = double.NegativeInfinity;
+    [NotCopied] bool _looping;
+
+    /// <summary>0 to 1; a change applies at once to what is already playing.</summary>
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            var v = Math.Clamp(value, 0f, 1f);
+            if (v == _volume) return;
+            _volume = v;
+            if (IsAttached) Game.Audio.Device.SetVolume(this, v);
+        }
+    }
+
+    bool IsAttached => Object.IsAdopted && !IsDestroyed;
+
+    double Now => Game.Time.SinceStartPrecise;
+
+    /// <summary>True from the moment a clip is started until its length has passed (for ever while looping).</summary>
+    public bool IsPlaying => _looping || Now < _playEndsAt || Now < _oneShotsEndAt;
+
+    /// <summary>Starts the own clip from the beginning, replacing what it was playing.</summary>
+    public void Play()
+    {
+        if (Clip is null) return;
+        _looping = Loop;
+        _playEndsAt = Now + Clip.Length;
+        Game.Audio.Device.Play(this, Clip, _volume, Loop, oneShot: false);
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once at the current volume, over whatever the source plays.</summary>
+    public void PlayOneShot(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        _oneShotsEndAt = Math.Max(_oneShotsEndAt, Now + clip.Length);
+        Game.Audio.Device.Play(this, clip, _volume, loop: false, oneShot: true);
+    }
+
+    /// <summary>Stops everything the source plays.</summary>
+    public void Stop()
+    {
+        _looping = false;
+        _playEndsAt = _oneShotsEndAt = double.NegativeInfinity;
+        Game.Audio.Device.Stop(this);
+    }
+
+    internal override void Attached()
+    {
+        if (PlayOnLoad && IsLive) Play();
+    }
+
+    internal override void Detached()
+    {
+        if (IsPlaying) Game.Audio.Device.Stop(this);
+        _looping = false;
+    }
+}

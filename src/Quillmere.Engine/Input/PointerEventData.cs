@@ -1,0 +1,14 @@
+namespace Quillmere.Engine;
+
+/// <summary>What a pointer event tells its receiver.</summary>
+public sealed class PointerEventData
+{
+    /// <summary>Screen pixels of the game's view, origin bottom left, y up.</summary>
+    public Vector2 Position { get; internal set; }
+    /// <summary>The same point on the UI reference resolution, origin top left, y down.</summary>
+    public Vector2 ReferencePosition { get; internal set; }
+    /// <summary>Movement since the previous pointer event, screen pixels.</summary>
+    public Vector2 Delta { get; internal set; }
+    /// <summary>The object that took the press, if any.</summary>
+    public SceneObject? PressedObject { get; internal set; }
+}

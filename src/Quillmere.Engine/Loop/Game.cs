@@ -1,0 +1,355 @@
+namespace Quillmere.Engine;
+
+/// <summary>
+/// One running game: its clock, its scenes and objects, and the systems that move them.
+/// Everything runs on the thread that calls <see cref="RunFrame"/>; the frame order is
+/// written once, on <see cref="Behaviour"/>.
+/// </summary>
+public sealed class Game : IDisposable
+{
+    readonly List<Behaviour> _physicsStep = [];
+    readonly List<Behaviour> _frame = [];
+    readonly List<Behaviour> _afterFrame = [];
+    readonly List<SceneObject> _doomedObjects = [];
+    readonly List<Component> _doomedComponents = [];
+    readonly List<string> _faults = [];
+    double _accumulator;
+
+    public Game(GameOptions? options = null)
+    {
+        options ??= new GameOptions();
+        Options = options;
+        Log = new Log(options.Console);
+        if (options.DataDirectory is { } dir) Log.AttachFile(dir);
+        Store = Store.Open(options.DataDirectory, Log);
+        Time = new GameTime();
+        Scheduler = new Scheduler(this);
+        Starts = new StartQueue(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Input = new InputSystem(this);
+        Tweens = new Tweens(this);
+        Audio = new AudioSystem(this, options.AudioDevice);
+        Text = options.TextPainter;
+        Random = new GameRandom(options.RandomSeed);
+        Browser = options.Browser ?? new SystemBrowser(Log);
+        Screen = new Screen(options.ScreenSize, options.ReferenceResolution);
+    }
+
+    public GameOptions Options { get; }
+    public GameTime Time { get; }
+    public Log Log { get; }
+    public Store Store { get; }
+    public Scheduler Scheduler { get; }
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public InputSystem Input { get; }
+    public Tweens Tweens { get; }
+    public AudioSystem Audio { get; }
+    public ITextPainter Text { get; }
+    public GameRandom Random { get; }
+    public IBrowser Browser { get; }
+    public Screen Screen { get; }
+
+    internal StartQueue Starts { get; }
+
+    /// <summary>Set by <see cref="Quit"/>; the host closes the window after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Exception reports written so far, one line each.</summary>
+    public IReadOnlyList<string> Faults => _faults;
+
+    /// <summary>Asks the host to end the game after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Runs one frame of <paramref name="delta"/> seconds; <paramref name="draw"/> runs where the host draws.</summary>
+    public void RunFrame(float delta, Action? draw = null)
+    {
+        Time.BeginFrame(delta);
+        Starts.Run();
+        RunPhysics();
+        Input.Route();
+        CallAll(_frame, Moment.Frame);
+        Scheduler.Advance();
+        Tweens.Advance(Time.FrameDelta);
+        CallAll(_afterFrame, Moment.AfterFrame);
+        Audio.Update();
+        draw?.Invoke();
+        EndFrame();
+    }
+
+    void RunPhysics()
+    {
+        _accumulator += Time.FrameDelta;
+        int steps = 0;
+        // A hair of tolerance so that 50 frames of 0.02 s make 50 steps despite float rounding.
+        while (_accumulator >= GameTime.FixedStep - 1e-7)
+        {
+            if (steps == Time.MaxStepsPerFrame)
+            {
+                _accumulator = 0; // behind by more than the cap: drop the rest rather than spiral
+                break;
+            }
+            _accumulator -= GameTime.FixedStep;
+            steps++;
+            Time.InPhysics = true;
+            try
+            {
+                CallAll(_physicsStep, Moment.PhysicsStep);
+                Physics.Step(GameTime.FixedStep);
+                Time.PhysicsSteps++;
+            }
+            finally { Time.InPhysics = false; }
+        }
+    }
+
+    void CallAll(List<Behaviour> list, Moment moment)
+    {
+        // Behaviours join these lists only when they start, never during the loop.
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b.IsLive) Invoke(b, moment);
+        }
+    }
+
+    internal void Invoke(Behaviour b, Moment moment)
+    {
+        try
+        {
+            switch (moment)
+            {
+                case Moment.Created: b.CallWhenCreated(); break;
+                case Moment.Start: b.CallAtStart(); break;
+                case Moment.PhysicsStep: b.CallEachPhysicsStep(); break;
+                case Moment.Frame: b.CallEachFrame(); break;
+                case Moment.AfterFrame: b.CallAfterEachFrame(); break;
+                case Moment.Enabled: b.CallWhenEnabled(); break;
+                case Moment.Disabled: b.CallWhenDisabled(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Report(e, b, moment.ToString());
+        }
+    }
+
+    /// <summary>Runs <paramref name="action"/> on behalf of <paramref name="where"/>; an exception becomes one report.</summary>
+    internal void Guard(Component? where, string moment, Action action)
+    {
+        try { action(); }
+        catch (Exception e) { Report(e, where, moment); }
+    }
+
+    /// <summary>Writes one exception report to the log: what threw, in which moment, on which object.</summary>
+    public void Report(Exception exception, Component? where, string moment)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        var who = where is null ? "engine" : $"{where.GetType().Name}.{moment} on \"{where.Object.Name}\"";
+        var line = $"exception in {who}: {exception.GetType().Name}: {exception.Message}";
+        _faults.Add(line);
+        Log.Write(line);
+    }
+
+    internal void Started(Behaviour b)
+    {
+        if ((b.Moments & Moments.PhysicsStep) != 0) _physicsStep.Add(b);
+        if ((b.Moments & Moments.Frame) != 0) _frame.Add(b);
+        if ((b.Moments & Moments.AfterFrame) != 0) _afterFrame.Add(b);
+    }
+
+    // ---- objects ----
+
+    /// <summary>A new, empty, active object in the current scene (or under <paramref name="parent"/>).</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var o = new SceneObject(this, name);
+        Adopt(o, parent?.Object.Scene ?? Scenes.Current, parent);
+        return o;
+    }
+
+    /// <summary>An object built but not yet running; <see cref="Adopt"/> brings it in. For loaders and copies.</summary>
+    public SceneObject BuildObject(string name) => new(this, name);
+
+    /// <summary>
+    /// Copies <paramref name="original"/> whole, children and components, with every reference inside it
+    /// pointing into the copy. Without a parent the copy is a root at the original's world placement;
+    /// under one it keeps the original's local placement.
+    /// </summary>
+    public SceneObject Copy(SceneObject original, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        var copy = Copier.Clone(original);
+        if (parent is null)
+        {
+            copy.Transform.LocalPosition = original.Transform.Position;
+            copy.Transform.LocalRotation = original.Transform.Rotation;
+            copy.Transform.LocalScale = original.Transform.LossyScale;
+        }
+        Adopt(copy, parent?.Object.Scene ?? Scenes.Current, parent);
+        return copy;
+    }
+
+    /// <summary>Copies <paramref name="original"/> and places the copy at a world position and rotation (degrees).</summary>
+    public SceneObject Copy(SceneObject original, Vector3 position, float rotation, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        var copy = Copier.Clone(original);
+        copy.Transform.LocalRotation = rotation;
+        copy.Transform.LocalPosition = position;
+        copy.Transform.LocalScale = original.Transform.LocalScale;
+        Adopt(copy, parent?.Object.Scene ?? Scenes.Current, null);
+        if (parent is not null) copy.Transform.SetParent(parent, keepWorldPlacement: true);
+        return copy;
+    }
+
+    /// <summary>Brings a built object tree into a scene: engine components join their systems, then behaviours are created.</summary>
+    public void Adopt(SceneObject root, Scene scene, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(scene);
+        if (parent is null) root.SetRootScene(scene);
+        else
+        {
+            parent.AddChildRaw(root.Transform);
+            root.MoveToScene(parent.Object.Scene);
+        }
+        var all = new List<SceneObject>();
+        Collect(root, all);
+        foreach (var o in all) o.IsAdopted = true;
+        foreach (var o in all)
+            foreach (var c in o.Components) c.Attached();
+        foreach (var o in all)
+            foreach (var c in o.Components.ToArray())
+                if (c is Behaviour b) Create(b);
+    }
+
+    internal void ComponentJoined(Component c)
+    {
+        c.Attached();
+        if (c is Behaviour b) Create(b);
+    }
+
+    void Create(Behaviour b)
+    {
+        if (b.Created) return;
+        b.Created = true;
+        if ((b.Moments & Moments.Created) != 0) Invoke(b, Moment.Created);
+        Starts.Wake(b);
+    }
+
+    static void Collect(SceneObject o, List<SceneObject> into)
+    {
+        into.Add(o);
+        foreach (var child in o.Transform.Children) Collect(child.Object, into);
+    }
+
+    /// <summary>Destroys the object and everything below it at the end of the frame.</summary>
+    public void Destroy(SceneObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target.IsMarkedForDestroy || target.IsDestroyed) return;
+        target.IsMarkedForDestroy = true;
+        _doomedObjects.Add(target);
+    }
+
+    /// <summary>Removes one component at the end of the frame.</summary>
+    public void Destroy(Component target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target is Transform) throw new InvalidOperationException("a transform goes only with its object");
+        if (target.IsMarkedForDestroy || target.IsDestroyed) return;
+        target.IsMarkedForDestroy = true;
+        _doomedComponents.Add(target);
+    }
+
+    /// <summary>Keeps the object's root, and all below it, alive across scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var root = target.Transform;
+        while (root.Parent is not null) root = root.Parent;
+        if (root.Object.Scene != Scenes.Persistent) root.Object.SetRootScene(Scenes.Persistent);
+    }
+
+    /// <summary>The first active object named exactly <paramref name="name"/>, in the current scene, then the kept objects.</summary>
+    public SceneObject? FindActive(string name)
+    {
+        foreach (var scene in (ReadOnlySpan<Scene>)[Scenes.Current, Scenes.Persistent])
+            foreach (var o in scene.AllObjects())
+                if (o.Name == name && !o.IsDestroyed && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>Every object of the current scene and the kept ones, depth first.</summary>
+    public IEnumerable<SceneObject> AllObjects() => Scenes.Persistent.AllObjects().Concat(Scenes.Current.AllObjects());
+
+    void EndFrame()
+    {
+        DestroyDoomed();
+        if (Scenes.TakeRequest() is { } name)
+        {
+            Scenes.LoadNow(name);
+            DestroyDoomed();
+        }
+        CompactLists();
+    }
+
+    internal void DestroyDoomed()
+    {
+        while (_doomedComponents.Count > 0 || _doomedObjects.Count > 0)
+        {
+            var components = _doomedComponents.ToArray();
+            _doomedComponents.Clear();
+            foreach (var c in components) DestroyComponentNow(c);
+            var objects = _doomedObjects.ToArray();
+            _doomedObjects.Clear();
+            foreach (var o in objects) DestroyObjectNow(o);
+        }
+    }
+
+    void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour { Created: true } b && b.IsLive && (b.Moments & Moments.Disabled) != 0) Invoke(b, Moment.Disabled);
+        c.Detached();
+        c.IsDestroyed = true;
+        c.Object.RemoveComponentRaw(c);
+    }
+
+    /// <summary>Removes an object tree at once: live behaviours are disabled first, then every component leaves.</summary>
+    internal void DestroyObjectNow(SceneObject root)
+    {
+        if (root.IsDestroyed) return;
+        var all = new List<SceneObject>();
+        Collect(root, all);
+        foreach (var o in all)
+            foreach (var c in o.Components.ToArray())
+                if (c is Behaviour { Created: true } b && b.IsLive && (b.Moments & Moments.Disabled) != 0) Invoke(b, Moment.Disabled);
+        foreach (var o in all)
+        {
+            foreach (var c in o.Components)
+            {
+                c.Detached();
+                c.IsDestroyed = true;
+            }
+            o.IsDestroyed = true;
+        }
+        if (root.Transform.Parent is { } parent) parent.RemoveChildRaw(root.Transform);
+        else root.Scene?.Roots.Remove(root);
+    }
+
+    void CompactLists()
+    {
+        _physicsStep.RemoveAll(static b => b.IsDestroyed);
+        _frame.RemoveAll(static b => b.IsDestroyed);
+        _afterFrame.RemoveAll(static b => b.IsDestroyed);
+    }
+
+    public void Dispose()
+    {
+        Store.Dispose();
+        Log.Dispose();
+    }
+}

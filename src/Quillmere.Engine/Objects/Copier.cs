@@ -1,0 +1,107 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Quillmere.Engine;
+
+/// <summary>
+/// Copies an object tree. Every field of every component is copied; a reference to an object or
+/// component inside the tree is pointed at its copy, arrays, lists and plain records are copied
+/// in turn, and everything else (sprites, clips, objects outside the tree) is shared.
+/// Callbacks are not copied, nor fields marked <see cref="NotCopiedAttribute"/>.
+/// </summary>
+internal static class Copier
+{
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
+
+    public static SceneObject Clone(SceneObject original)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CloneShape(original, map);
+        var pairs = new List<(Component From, Component To)>();
+        foreach (var (from, to) in map)
+            if (from is Component fc) pairs.Add((fc, (Component)to));
+        foreach (var (from, to) in pairs) CopyFields(from, to, map);
+        foreach (var (from, to) in pairs) to.Copied(from);
+        return copy;
+    }
+
+    static SceneObject CloneShape(SceneObject original, Dictionary<object, object> map)
+    {
+        var copy = original.Game.BuildObject(original.Name);
+        copy.Tag = original.Tag;
+        if (!original.ActiveSelf) copy.SetActive(false);
+        map[original] = copy;
+        map[original.Transform] = copy.Transform;
+        copy.Transform.LocalPosition = original.Transform.LocalPosition;
+        copy.Transform.LocalRotation = original.Transform.LocalRotation;
+        copy.Transform.LocalScale = original.Transform.LocalScale;
+        foreach (var c in original.Components)
+        {
+            if (c is Transform || c.IsDestroyed) continue;
+            var clone = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            copy.AddComponentInstance(clone);
+            map[c] = clone;
+        }
+        foreach (var child in original.Transform.Children)
+        {
+            if (child.Object.IsDestroyed) continue;
+            var childCopy = CloneShape(child.Object, map);
+            copy.Transform.AddChildRaw(childCopy.Transform);
+        }
+        return copy;
+    }
+
+    static void CopyFields(Component from, Component to, Dictionary<object, object> map)
+    {
+        to.Enabled = from.Enabled;
+        foreach (var f in FieldsOf(from.GetType()))
+            f.SetValue(to, CopyValue(f.GetValue(from), map));
+    }
+
+    /// <summary>The copyable instance fields of a component type, below <see cref="Component"/> itself.</summary>
+    static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var k = t; k is not null && k != typeof(Component) && k != typeof(Behaviour); k = k.BaseType)
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsDefined(typeof(NotCopiedAttribute)) || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                list.Add(f);
+            }
+        return list.ToArray();
+    });
+
+    internal static object? CopyValue(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case string or Sprite or AudioClip or Texture: return value;
+            case SceneObject or Component: return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Array array:
+            {
+                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                foreach (var item in list) copy.Add(CopyValue(item, map));
+                return copy;
+            }
+        }
+        var type = value.GetType();
+        if (type.IsValueType || typeof(Delegate).IsAssignableFrom(type)) return value;
+        if (type.IsDefined(typeof(SerializableAttribute), false))
+        {
+            // A plain record: a fresh instance with its fields copied in turn.
+            var copy = System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type);
+            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+                f.SetValue(copy, CopyValue(f.GetValue(value), map));
+            return copy;
+        }
+        return value;
+    }
+}

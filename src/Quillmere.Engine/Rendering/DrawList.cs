@@ -1,0 +1,39 @@
+namespace Quillmere.Engine;
+
+/// <summary>
+/// One textured (or, with no texture, solid) quad in view space: the reference resolution,
+/// origin top left, y down. The host scales view space to the window.
+/// </summary>
+public struct DrawCommand
+{
+    /// <summary>The picture to sample; null fills the quad with <see cref="Tint"/>.</summary>
+    public Texture? Texture;
+    /// <summary>Source rectangle in texture pixels; may run past the texture when it repeats.</summary>
+    public float SrcX, SrcY, SrcWidth, SrcHeight;
+    /// <summary>Where the pivot lands, in view pixels.</summary>
+    public Vector2 Position;
+    /// <summary>Size on screen, in view pixels. A negative width or height mirrors the picture.</summary>
+    public Vector2 Size;
+    /// <summary>The pivot, in view pixels from the quad's top-left corner.</summary>
+    public Vector2 Origin;
+    /// <summary>Clockwise on screen, in degrees.</summary>
+    public float Rotation;
+    public Color Tint;
+}
+
+/// <summary>What one frame shows, back to front. The engine fills it; the host draws it as it stands.</summary>
+public sealed class DrawList
+{
+    public List<DrawCommand> Commands { get; } = new(512);
+    public Color Background { get; set; } = Color.Black;
+    /// <summary>The view size the commands are laid out in (the UI reference resolution).</summary>
+    public Vector2 ViewSize { get; set; } = new(1280, 720);
+
+    public void Clear() => Commands.Clear();
+
+    public void Add(in DrawCommand command) => Commands.Add(command);
+
+    /// <summary>An axis-aligned solid rectangle, top-left corner at (x, y).</summary>
+    public void AddRect(float x, float y, float width, float height, Color color) =>
+        Commands.Add(new DrawCommand { Position = new(x, y), Size = new(width, height), Tint = color });
+}

@@ -1,0 +1,39 @@
+namespace Quillmere.Engine;
+
+/// <summary>A rectangle in pixels, origin top left of its texture, y down.</summary>
+public readonly record struct PixelRect(int X, int Y, int Width, int Height);
+
+/// <summary>
+/// A named picture: a rectangle of a texture (often of a shared atlas), the number of
+/// its pixels that make one world unit, and its pivot. Sizes are known without a window.
+/// </summary>
+public sealed class Sprite
+{
+    public Sprite(string name, Texture texture, PixelRect rect, float pixelsPerUnit = 100f, Vector2? pivot = null)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (pixelsPerUnit <= 0) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit));
+        Name = name;
+        Texture = texture;
+        Rect = rect;
+        PixelsPerUnit = pixelsPerUnit;
+        Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+    }
+
+    public string Name { get; }
+    public Texture Texture { get; }
+    /// <summary>Where the picture lies in <see cref="Texture"/>, in pixels.</summary>
+    public PixelRect Rect { get; }
+    /// <summary>Pixels per world unit.</summary>
+    public float PixelsPerUnit { get; }
+    /// <summary>Pivot as a fraction of the picture, (0, 0) bottom left, (0.5, 0.5) the centre.</summary>
+    public Vector2 Pivot { get; }
+
+    /// <summary>Size in pixels, the "native size" of a UI image showing this sprite.</summary>
+    public Vector2 PixelSize => new(Rect.Width, Rect.Height);
+
+    /// <summary>Size in world units at scale 1.</summary>
+    public Vector2 WorldSize => PixelSize / PixelsPerUnit;
+
+    public override string ToString() => Name;
+}
