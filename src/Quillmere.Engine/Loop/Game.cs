@@ -50,6 +50,8 @@ public sealed class Game : IDisposable
     public GameRandom Random { get; }
     public IBrowser Browser { get; }
     public Screen Screen { get; }
+    /// <summary>The sprites and clips scenes refer to by name.</summary>
+    public Assets Assets { get; } = new();
 
     internal StartQueue Starts { get; }
 

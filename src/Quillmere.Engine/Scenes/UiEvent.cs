@@ -1,0 +1,79 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Quillmere.Engine;
+
+/// <summary>
+/// A call that a scene binds to an event: a public method of a component, by name, with an
+/// optional string argument. A method with one parameter of the event's data type receives the data.
+/// </summary>
+[Serializable]
+public sealed class Binding
+{
+    public Component? Target;
+    public string Method = "";
+    /// <summary>Passed to a method that takes one string (a scene name, say).</summary>
+    public string? Argument;
+
+    public override string ToString() => $"{Target?.Object.Name}.{Target?.GetType().Name}.{Method}({Argument})";
+}
+
+/// <summary>
+/// An event of a UI element or an animation: the bindings a scene made, then the listeners code added.
+/// </summary>
+[Serializable]
+public sealed class UiEvent
+{
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> s_methods = new();
+
+    public List<Binding> Bindings = [];
+    [NonSerialized] List<Action<object?>>? _listeners;
+
+    public void AddListener(Action<object?> listener) => (_listeners ??= []).Add(listener);
+    public void RemoveListener(Action<object?> listener) => _listeners?.Remove(listener);
+    public int ListenerCount => Bindings.Count + (_listeners?.Count ?? 0);
+
+    /// <summary>Calls every binding, then every listener. An exception in one is reported and the rest still run.</summary>
+    public void Invoke(Game game, object? data = null)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        foreach (var binding in Bindings.ToArray())
+        {
+            var target = binding.Target;
+            if (target is null || target.IsDestroyed) continue;
+            game.Guard(target, binding.Method, () => Call(binding, target, data));
+        }
+        if (_listeners is null) return;
+        foreach (var listener in _listeners.ToArray())
+            game.Guard(null, "listener", () => listener(data));
+    }
+
+    static void Call(Binding binding, Component target, object? data)
+    {
+        var method = Resolve(target.GetType(), binding.Method, binding.Argument is not null, data?.GetType())
+            ?? throw new MissingMethodException($"{target.GetType().Name} has no public method '{binding.Method}' for this event");
+        var ps = method.GetParameters();
+        object?[]? args = ps.Length == 0 ? null : [ps[0].ParameterType == typeof(string) ? binding.Argument : data];
+        try { method.Invoke(target, args); }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+        }
+    }
+
+    /// <summary>The public instance methods named <paramref name="name"/> that an event can call.</summary>
+    public static MethodInfo[] Candidates(Type type, string name) => s_methods.GetOrAdd((type, name), static key =>
+        key.Item1.GetMethods(BindingFlags.Instance | BindingFlags.Public)
+            .Where(m => m.Name == key.Item2 && m.GetParameters().Length <= 1)
+            .ToArray());
+
+    /// <summary>Picks the overload: a string one when the binding has an argument, else a data one, else none.</summary>
+    public static MethodInfo? Resolve(Type type, string name, bool hasArgument, Type? dataType)
+    {
+        var candidates = Candidates(type, name);
+        if (hasArgument)
+            return candidates.FirstOrDefault(m => m.GetParameters() is [{ ParameterType: var p }] && p == typeof(string));
+        return candidates.FirstOrDefault(m => m.GetParameters().Length == 0)
+            ?? candidates.FirstOrDefault(m => m.GetParameters() is [{ ParameterType: var p }] && p != typeof(string) && (dataType is null || p.IsAssignableFrom(dataType)));
+    }
+}

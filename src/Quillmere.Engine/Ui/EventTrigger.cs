@@ -1,0 +1,31 @@
+namespace Quillmere.Engine;
+
+/// <summary>The kinds of pointer event an event trigger can pass on.</summary>
+public enum TriggerKind { PointerDown, PointerUp, PointerClick, BeginDrag, Drag, EndDrag }
+
+/// <summary>One entry of an event trigger: a kind of event and what it calls.</summary>
+[Serializable]
+public sealed class TriggerEntry
+{
+    public TriggerKind Kind;
+    public UiEvent Callback = new();
+}
+
+/// <summary>
+/// Passes pointer events on the press that its object (UI or collider) took to bindings and code
+/// handlers: drags while the pointer that pressed it moves, the end of the drag on release.
+/// </summary>
+public sealed class EventTrigger : Component
+{
+    public List<TriggerEntry> Entries = [];
+
+    /// <summary>Adds an entry whose handler receives the event's data.</summary>
+    public TriggerEntry AddEntry(TriggerKind kind, Action<PointerEventData> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        var entry = new TriggerEntry { Kind = kind };
+        entry.Callback.AddListener(d => handler((PointerEventData)d!));
+        Entries.Add(entry);
+        return entry;
+    }
+}
