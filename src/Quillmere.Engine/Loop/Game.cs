@@ -29,6 +29,7 @@ public sealed class Game : IDisposable
         Physics = new PhysicsWorld(this);
         Input = new InputSystem(this);
         Tweens = new Tweens(this);
+        Animators = new Animators(this);
         Audio = new AudioSystem(this, options.AudioDevice);
         Text = options.TextPainter;
         Random = new GameRandom(options.RandomSeed);
@@ -45,6 +46,7 @@ public sealed class Game : IDisposable
     public PhysicsWorld Physics { get; }
     public InputSystem Input { get; }
     public Tweens Tweens { get; }
+    public Animators Animators { get; }
     public AudioSystem Audio { get; }
     public ITextPainter Text { get; }
     public GameRandom Random { get; }
@@ -74,6 +76,7 @@ public sealed class Game : IDisposable
         CallAll(_frame, Moment.Frame);
         Scheduler.Advance();
         Tweens.Advance(Time.FrameDelta);
+        Animators.Advance(Time.FrameDelta);
         CallAll(_afterFrame, Moment.AfterFrame);
         Audio.Update();
         draw?.Invoke();
