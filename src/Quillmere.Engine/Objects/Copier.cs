@@ -5,10 +5,11 @@ using System.Reflection;
 namespace Quillmere.Engine;
 
 /// <summary>
-/// Copies an object tree. Every field of every component is copied; a reference to an object or
-/// component inside the tree is pointed at its copy, arrays, lists and plain records are copied
-/// in turn, and everything else (sprites, clips, objects outside the tree) is shared.
-/// Callbacks are not copied, nor fields marked <see cref="NotCopiedAttribute"/>.
+/// Copies an object tree. A behaviour's public and <see cref="SerializedAttribute"/> fields are copied
+/// (what a scene can set), its other fields start fresh; an engine component's fields are all copied but
+/// those marked <see cref="NotCopiedAttribute"/>. A reference to an object or component inside the tree
+/// is pointed at its copy, arrays, lists and plain records are copied in turn, and everything else
+/// (sprites, clips, objects outside the tree) is shared. Callbacks are never copied.
 /// </summary>
 internal static class Copier
 {
@@ -63,10 +64,12 @@ internal static class Copier
     static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>
     {
         var list = new List<FieldInfo>();
+        bool behaviour = typeof(Behaviour).IsAssignableFrom(t);
         for (var k = t; k is not null && k != typeof(Component) && k != typeof(Behaviour); k = k.BaseType)
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsDefined(typeof(NotCopiedAttribute)) || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                if (behaviour && !f.IsPublic && !f.IsDefined(typeof(SerializedAttribute))) continue;
                 list.Add(f);
             }
         return list.ToArray();

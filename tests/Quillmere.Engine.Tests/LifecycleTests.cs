@@ -1,0 +1,109 @@
+using Quillmere.Engine;
+
+namespace Quillmere.Engine.Tests;
+
+public class LifecycleTests
+{
+    sealed class Probe : Behaviour
+    {
+        public static List<string> Journal = [];
+        public string Label = "";
+        protected override void WhenCreated() => Journal.Add(Label + ":created");
+        protected override void AtStart() => Journal.Add(Label + ":start");
+    }
+
+    [Fact]
+    public void Every_behaviour_of_a_scene_is_created_before_any_starts()
+    {
+        var journal = new List<string>();
+        Probe.Journal = journal;
+        var game = new Game();
+        game.Scenes.Register("S", g =>
+        {
+            var a = g.BuildObject("a");
+            a.AddComponent<Probe>().Label = "a";
+            var b = g.BuildObject("b");
+            b.AddComponent<Probe>().Label = "b";
+            return [a, b];
+        });
+        game.Scenes.LoadImmediately("S");
+        game.RunFrame(0.02f);
+        Assert.Equal(["a:created", "b:created", "a:start", "b:start"], journal);
+    }
+
+    [Fact]
+    public void A_behaviour_starts_only_once_its_object_is_active_and_it_is_enabled()
+    {
+        var journal = new List<string>();
+        Probe.Journal = journal;
+        var game = new Game();
+        var parent = game.CreateObject("parent");
+        parent.SetActive(false);
+        var child = game.CreateObject("child", parent.Transform);
+        var probe = child.AddComponent<Probe>();
+        probe.Enabled = false;
+
+        game.RunFrame(0.02f);
+        parent.SetActive(true);
+        game.RunFrame(0.02f);
+        Assert.Equal([":created"], journal);
+
+        probe.Enabled = true;
+        game.RunFrame(0.02f);
+        game.RunFrame(0.02f);
+        Assert.Equal([":created", ":start"], journal);
+    }
+
+    [Fact]
+    public void Kept_objects_survive_scene_loads_and_the_rest_go()
+    {
+        var game = new Game();
+        game.Scenes.Register("A", g => [g.BuildObject("keeper"), g.BuildObject("plain")]);
+        game.Scenes.Register("B", g => [g.BuildObject("other")]);
+        game.Scenes.LoadImmediately("A");
+        var keeper = game.FindActive("keeper")!;
+        var plain = game.FindActive("plain")!;
+        game.KeepAcrossLoads(keeper);
+
+        game.Scenes.Load("B");
+        Assert.NotNull(game.FindActive("plain")); // the load waits for the end of the frame
+        game.RunFrame(0.02f);
+
+        Assert.False(keeper.IsDestroyed);
+        Assert.True(plain.IsDestroyed);
+        Assert.Same(keeper, game.FindActive("keeper"));
+        Assert.NotNull(game.FindActive("other"));
+    }
+
+    [Fact]
+    public void Loading_an_unknown_scene_names_it()
+    {
+        var game = new Game();
+        var e = Assert.Throws<KeyNotFoundException>(() => game.Scenes.Load("Nowhere"));
+        Assert.Contains("Nowhere", e.Message);
+    }
+
+    sealed class Thrower : Behaviour
+    {
+        protected override void EachFrame() => throw new InvalidOperationException("boom");
+    }
+
+    sealed class Counter : Behaviour
+    {
+        public int Frames;
+        protected override void EachFrame() => Frames++;
+    }
+
+    [Fact]
+    public void A_throwing_behaviour_is_reported_once_per_throw_and_the_frame_goes_on()
+    {
+        var game = new Game();
+        game.CreateObject("bad").AddComponent<Thrower>();
+        var counter = game.CreateObject("good").AddComponent<Counter>();
+        game.RunFrame(0.02f);
+        game.RunFrame(0.02f);
+        Assert.Equal(2, game.Faults.Count);
+        Assert.Contains("Thrower.Frame on \"bad\": InvalidOperationException: boom", game.Faults[0]);
+        Assert.Equal(2, counter.Frames);
+    }
+}
