@@ -4,7 +4,13 @@ internal static class Program
 {
     static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        using var cancel = new CancellationTokenSource();
+        // Ctrl+C ends the loop after the frame, so the store and the log close as on a normal quit.
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            cancel.Cancel();
+        };
+        return Launcher.Run(args, Console.Out, Console.Error, cancel: cancel.Token);
     }
 }

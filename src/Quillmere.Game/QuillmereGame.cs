@@ -14,6 +14,9 @@ public static class QuillmereGame
     public static Game Create(GameOptions options)
     {
         var game = new Game(options);
+        // Settings first: they are checked (and faults logged) before any scene asks for an address or an ad.
+        GamePlatform.Attach(game, GameSettings.Load(Path.Combine(ContentDirectory, "settings", "game.json"), game.Log));
+        game.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
         return game;
     }
 }

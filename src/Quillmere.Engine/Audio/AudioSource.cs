@@ -3,7 +3,8 @@ namespace Quillmere.Engine;
 /// <summary>
 /// Plays clips: its own clip (<see cref="Play"/>, looping or not) and one-shots layered over it.
 /// Whether it is playing is worked out from clip lengths and start times, so it reads the same
-/// with or without a sound card; the device only mirrors what happens here.
+/// with or without a sound card; the device only mirrors what happens here. A source that is not
+/// live (disabled, or on a hidden object) plays nothing, and going out of play stops it.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -11,13 +12,15 @@ public sealed class AudioSource : Component
     public AudioClip? Clip;
     /// <summary>Loop the source's own clip.</summary>
     public bool Loop;
-    /// <summary>Start the own clip by itself when the object is loaded.</summary>
+    /// <summary>Start the own clip by itself when the object is loaded (or, loaded hidden, when first shown).</summary>
     public bool PlayOnLoad;
 
     [Serialized] float _volume = 1f;
     [NotCopied] double _playEndsAt = double.NegativeInfinity;
     [NotCopied] double _oneShotsEndAt = double.NegativeInfinity;
     [NotCopied] bool _looping;
+    [NotCopied] bool _attached;
+    [NotCopied] bool _startedOnLoad;
 
     /// <summary>0 to 1; a change applies at once to what is already playing.</summary>
     public float Volume
@@ -25,24 +28,22 @@ public sealed class AudioSource : Component
         get => _volume;
         set
         {
-            var v = Math.Clamp(value, 0f, 1f);
+            var v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
             if (v == _volume) return;
             _volume = v;
-            if (IsAttached) Game.Audio.Device.SetVolume(this, v);
+            if (_attached) Game.Audio.Device.SetVolume(this, v);
         }
     }
 
-    bool IsAttached => Object.IsAdopted && !IsDestroyed;
-
     double Now => Game.Time.SinceStartPrecise;
 
-    /// <summary>True from the moment a clip is started until its length has passed (for ever while looping).</summary>
+    /// <summary>True from the moment a clip is started until its length has passed (for ever while looping), until <see cref="Stop"/>.</summary>
     public bool IsPlaying => _looping || Now < _playEndsAt || Now < _oneShotsEndAt;
 
-    /// <summary>Starts the own clip from the beginning, replacing what it was playing.</summary>
+    /// <summary>Starts the own clip from the beginning, replacing what it was playing (one-shots go on).</summary>
     public void Play()
     {
-        if (Clip is null) return;
+        if (Clip is null || !CanPlay()) return;
         _looping = Loop;
         _playEndsAt = Now + Clip.Length;
         Game.Audio.Device.Play(this, Clip, _volume, Loop, oneShot: false);
@@ -52,6 +53,7 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        if (!CanPlay()) return;
         _oneShotsEndAt = Math.Max(_oneShotsEndAt, Now + clip.Length);
         Game.Audio.Device.Play(this, clip, _volume, loop: false, oneShot: true);
     }
@@ -59,19 +61,47 @@ public sealed class AudioSource : Component
     /// <summary>Stops everything the source plays.</summary>
     public void Stop()
     {
+        Forget();
+        Game.Audio.Device.Stop(this);
+    }
+
+    bool CanPlay()
+    {
+        if (IsLive) return true;
+        Game.Log.Write($"audio source on \"{Object.Name}\" is disabled or hidden; nothing plays");
+        return false;
+    }
+
+    void Forget()
+    {
         _looping = false;
         _playEndsAt = _oneShotsEndAt = double.NegativeInfinity;
-        Game.Audio.Device.Stop(this);
     }
 
     internal override void Attached()
     {
-        if (PlayOnLoad && IsLive) Play();
+        _attached = true;
+        if (IsLive) StartOnLoad();
+    }
+
+    internal override void LiveChanged(bool wasLive)
+    {
+        if (!_attached) return;
+        if (IsLive) StartOnLoad();
+        else if (wasLive && IsPlaying) Stop();
+    }
+
+    void StartOnLoad()
+    {
+        if (!PlayOnLoad || _startedOnLoad) return;
+        _startedOnLoad = true;
+        Play();
     }
 
     internal override void Detached()
     {
         if (IsPlaying) Game.Audio.Device.Stop(this);
-        _looping = false;
+        Forget();
+        _attached = false;
     }
 }

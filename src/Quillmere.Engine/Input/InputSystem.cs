@@ -5,29 +5,180 @@ public enum Key { Backspace, Delete, Left, Right, Home, End, Enter, Tab, Up, Dow
 
 /// <summary>
 /// One pointer (mouse or touch), the keyboard and named axes. The host reports events as they come;
-/// they are routed at the input point of the next frame: UI first (topmost first), then colliders.
+/// they are routed in order at the input point of the next frame: UI first (topmost first), then colliders.
 /// Screen positions are pixels of the game's view, origin bottom left, y up.
+/// <para>
+/// The object that takes a press keeps it: its release goes to it wherever the pointer is, and every
+/// move in between is a drag for its event trigger (a drag begins with the first move farther than
+/// <see cref="DragThreshold"/> from the press). A UI hit takes the press even with no handler, so UI
+/// blocks what lies under it. Typed text and editing keys go to the focused input field.
+/// </para>
 /// </summary>
 public sealed class InputSystem
 {
-    internal InputSystem(Game game) => _ = game;
+    readonly Game _game;
+    readonly Axes _axes = new();
+    readonly PointerRouter _pointer;
+    List<InputEvent> _queue = [];
+    List<InputEvent> _routing = [];
+    UiInputField? _focused;
 
-    /// <summary>Where the pointer is, screen pixels.</summary>
+    internal InputSystem(Game game)
+    {
+        _game = game;
+        _pointer = new PointerRouter(game, this);
+    }
+
+    /// <summary>The canvases of the game, for hit testing.</summary>
+    internal CanvasSet Canvases { get; } = new();
+
+    /// <summary>Where the pointer is, screen pixels (as last reported).</summary>
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Where the pointer is on the UI reference resolution, origin top left, y down.</summary>
+    public Vector2 PointerReferencePosition => _game.Screen.ToReference(PointerPosition);
+
+    /// <summary>Whether the pointer is held down (as last reported).</summary>
     public bool IsPointerDown { get; private set; }
 
-    public void PointerDown(Vector2 screen) { PointerPosition = screen; IsPointerDown = true; }
-    public void PointerMove(Vector2 screen) => PointerPosition = screen;
-    public void PointerUp(Vector2 screen) { PointerPosition = screen; IsPointerDown = false; }
-    /// <summary>Characters typed, for the focused input field.</summary>
-    public void TypeText(string text) => _ = text;
-    public void PressKey(Key key) => _ = key;
-    /// <summary>The value held keys give an axis this frame (the host sets it every frame).</summary>
-    public void SetKeyAxis(string axis, float value) { _ = axis; _ = value; }
-    /// <summary>A value on-screen controls give an axis; it stays until changed.</summary>
-    public void SetAxis(string axis, float value) { _ = axis; _ = value; }
-    /// <summary>The axis's value from -1 to 1: the keys' or the controls', whichever is larger.</summary>
-    public float GetAxis(string axis) { _ = axis; return 0; }
+    /// <summary>
+    /// How far, in screen pixels, the pointer must move from where it was pressed before a drag begins.
+    /// 0 (the default): any movement drags, so a dragged object follows from the first pixel.
+    /// </summary>
+    public float DragThreshold { get; set; }
 
-    internal void Route() { }
+    /// <summary>The object that took the press being held, if any.</summary>
+    public SceneObject? PressedObject => _pointer.PressedObject;
+
+    /// <summary>The input field that typed text goes to; null when none is focused (or it went away).</summary>
+    public UiInputField? FocusedField
+    {
+        get
+        {
+            if (_focused is { IsLive: false }) _focused = null;
+            return _focused;
+        }
+    }
+
+    internal UiButton? PressedButton => _pointer.PressedButton;
+
+    /// <summary>Gives <paramref name="field"/> the focus with the caret at its end (null: no field). A field that is not live cannot take it.</summary>
+    public void Focus(UiInputField? field)
+    {
+        if (field is { IsLive: false }) field = null;
+        if (field == FocusedField) return;
+        _focused = field;
+        if (field is null) return;
+        field.Caret = field.Text.Length;
+        field.RestartBlink();
+    }
+
+    public void PointerDown(Vector2 screen)
+    {
+        PointerPosition = screen;
+        IsPointerDown = true;
+        _queue.Add(new InputEvent(InputEventKind.PointerDown, screen));
+    }
+
+    public void PointerMove(Vector2 screen)
+    {
+        PointerPosition = screen;
+        _queue.Add(new InputEvent(InputEventKind.PointerMove, screen));
+    }
+
+    public void PointerUp(Vector2 screen)
+    {
+        PointerPosition = screen;
+        IsPointerDown = false;
+        _queue.Add(new InputEvent(InputEventKind.PointerUp, screen));
+    }
+
+    /// <summary>Characters typed, for the focused input field.</summary>
+    public void TypeText(string text)
+    {
+        if (!string.IsNullOrEmpty(text)) _queue.Add(new InputEvent(InputEventKind.Text, default, text));
+    }
+
+    public void PressKey(Key key) => _queue.Add(new InputEvent(InputEventKind.Key, default, Key: key));
+
+    /// <summary>The value held keys give an axis this frame (the host sets it every frame), clamped to -1..1.</summary>
+    /// <exception cref="ArgumentException">No axis has that name.</exception>
+    public void SetKeyAxis(string axis, float value) => _axes.SetKeys(axis, value);
+
+    /// <summary>A value on-screen controls give an axis, clamped to -1..1; it stays until changed.</summary>
+    /// <exception cref="ArgumentException">No axis has that name.</exception>
+    public void SetAxis(string axis, float value) => _axes.SetControls(axis, value);
+
+    /// <summary>The axis's value from -1 to 1: the keys' or the controls', whichever is larger in magnitude.</summary>
+    /// <exception cref="ArgumentException">No axis has that name ("horizontal" and "vertical" exist from the start).</exception>
+    public float GetAxis(string axis) => _axes.Get(axis);
+
+    /// <summary>Adds an axis to "horizontal" and "vertical"; names are compared exactly.</summary>
+    public void DefineAxis(string name) => _axes.Define(name);
+
+    /// <summary>The frame's input point: canvases follow their cameras, then the reported events are routed in order.</summary>
+    internal void Route()
+    {
+        PlaceCanvases();
+        if (_queue.Count == 0) return;
+        // Events reported by a handler while routing wait for the next frame.
+        (_queue, _routing) = (_routing, _queue);
+        foreach (var e in _routing)
+        {
+            switch (e.Kind)
+            {
+                case InputEventKind.PointerDown: _pointer.Down(e.Position); break;
+                case InputEventKind.PointerMove: _pointer.Move(e.Position); break;
+                case InputEventKind.PointerUp: _pointer.Up(e.Position); break;
+                case InputEventKind.Text: FocusedField?.Type(e.Text!); break;
+                case InputEventKind.Key: RouteKey(e.Key); break;
+            }
+        }
+        _routing.Clear();
+    }
+
+    /// <summary>Puts every live canvas where its camera looks.</summary>
+    internal void PlaceCanvases()
+    {
+        var canvases = Canvases.Live();
+        if (canvases.Count == 0) return;
+        var main = Camera.Main(_game);
+        foreach (var c in canvases) c.Place(main);
+    }
+
+    /// <summary>A press focuses the field it landed on, caret at the press; a press anywhere else unfocuses.</summary>
+    internal void FocusOnPress(UiInputField? field, Vector2 at)
+    {
+        Focus(field);
+        if (FocusedField is not { } focused) return;
+        focused.Caret = focused.CaretAt(at);
+        focused.RestartBlink();
+    }
+
+    void RouteKey(Key key)
+    {
+        if (FocusedField is not { } field) return;
+        switch (key)
+        {
+            case Key.Enter or Key.Escape: Focus(null); break;
+            case Key.Tab: Focus(NextField(field)); break;
+            default: field.Edit(key); break;
+        }
+    }
+
+    /// <summary>The next live input field after <paramref name="field"/> in its scene's hierarchy order, wrapping round.</summary>
+    UiInputField NextField(UiInputField field)
+    {
+        var objects = field.Object.Scene?.AllObjects() ?? _game.AllObjects();
+        UiInputField? first = null;
+        bool passed = false;
+        foreach (var o in objects)
+        {
+            if (o.GetComponent<UiInputField>() is not { IsLive: true } f) continue;
+            if (passed) return f;
+            first ??= f;
+            if (f == field) passed = true;
+        }
+        return first ?? field;
+    }
 }

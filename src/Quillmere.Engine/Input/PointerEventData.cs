@@ -1,6 +1,6 @@
 namespace Quillmere.Engine;
 
-/// <summary>What a pointer event tells its receiver.</summary>
+/// <summary>What a pointer event tells its receiver. Each event gets its own instance.</summary>
 public sealed class PointerEventData
 {
     /// <summary>Screen pixels of the game's view, origin bottom left, y up.</summary>
@@ -9,6 +9,8 @@ public sealed class PointerEventData
     public Vector2 ReferencePosition { get; internal set; }
     /// <summary>Movement since the previous pointer event, screen pixels.</summary>
     public Vector2 Delta { get; internal set; }
+    /// <summary>Where the press that this event belongs to went down, screen pixels.</summary>
+    public Vector2 PressPosition { get; internal set; }
     /// <summary>The object that took the press, if any.</summary>
     public SceneObject? PressedObject { get; internal set; }
 }

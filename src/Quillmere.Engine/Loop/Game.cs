@@ -87,6 +87,8 @@ public sealed class Game : IDisposable
     {
         _accumulator += Time.FrameDelta;
         int steps = 0;
+        // UI objects may carry colliders; put the canvases where the camera is before physics reads them.
+        Input.PlaceCanvases();
         // A hair of tolerance so that 50 frames of 0.02 s make 50 steps despite float rounding.
         while (_accumulator >= GameTime.FixedStep - 1e-7)
         {

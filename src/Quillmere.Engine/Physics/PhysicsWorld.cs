@@ -1,12 +1,172 @@
+using AeAABB = nkast.Aether.Physics2D.Collision.AABB;
+using AeContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
+using AeVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using AeWorld = nkast.Aether.Physics2D.Dynamics.World;
+
 namespace Quillmere.Engine;
 
-/// <summary>The 2D physics world (placeholder until bodies arrive).</summary>
+/// <summary>
+/// The game's 2D physics world. It steps only at the fixed step: first it catches up with what code
+/// changed (components that came, went, were shown, hidden, enabled or disabled; transforms moved by code,
+/// which teleport their bodies; shapes whose size, offset or scale changed), then it hands over the
+/// forces added since the last step and integrates, writes the bodies' poses to their transforms, finds
+/// the trigger overlaps, and last delivers the contact moments, in this order: collisions that began,
+/// triggers that began, triggers that stayed, triggers that ended.
+/// A trigger pair stays from the step after the one it began in, once per step. Structural changes that
+/// contact handlers make (destroying, copying, hiding) reach the physics at the next catch-up, never
+/// inside the library's step.
+/// </summary>
 public sealed class PhysicsWorld
 {
-    internal PhysicsWorld(Game game) => _ = game;
+    readonly record struct Touch(Collider A, Collider B, Vector2 Point, Vector2 RelativeVelocity);
+
+    readonly AeWorld _world;
+    readonly List<RigidBody> _bodies = [];
+    readonly List<Collider> _colliders = [];
+    readonly List<WheelJoint> _joints = [];
+    readonly TriggerOverlaps _triggers;
+    readonly ContactDispatch _dispatch;
+    readonly List<Touch> _touches = [];
+    readonly HashSet<long> _touchKeys = [];
+    bool _locked;
+    bool _anyLeft;
+
+    internal PhysicsWorld(Game game)
+    {
+        _world = new AeWorld(new AeVector2(0f, -9.81f));
+        // Triggers are the engine's own pass; the library pairs only solid fixtures.
+        _world.ContactManager.ContactFilter = static (a, b) => !a.IsSensor && !b.IsSensor;
+        _world.ContactManager.BeginContact = OnBeginContact;
+        _triggers = new TriggerOverlaps(_world);
+        _dispatch = new ContactDispatch(game);
+    }
+
+    /// <summary>Acceleration of every dynamic body, world units per second squared; (0, -9.81) unless set.</summary>
+    public Vector2 Gravity
+    {
+        get => _world.Gravity.ToEngine();
+        set => _world.Gravity = value.ToAether();
+    }
 
     /// <summary>The live colliders that contain <paramref name="worldPoint"/>, triggers included, in no set order.</summary>
-    public List<Collider> OverlapPointAll(Vector2 worldPoint) { _ = worldPoint; return []; }
+    public List<Collider> OverlapPointAll(Vector2 worldPoint)
+    {
+        var found = new List<Collider>();
+        CatchUp();
+        var point = worldPoint.ToAether();
+        var bounds = new AeAABB(point, point);
+        _world.QueryAABB(fixture =>
+        {
+            if (fixture.Tag is Collider { IsLive: true } c && fixture.TestPoint(ref point)) found.Add(c);
+            return true;
+        }, ref bounds);
+        return found;
+    }
 
-    internal void Step(float dt) { _ = dt; }
+    internal void Step(float dt)
+    {
+        CatchUp();
+        var gravity = Gravity;
+        foreach (var b in _bodies) b.BeforeStep(gravity);
+
+        _touches.Clear();
+        _touchKeys.Clear();
+        _locked = true;
+        try { _world.Step(dt); }
+        finally { _locked = false; }
+
+        foreach (var b in _bodies) b.AfterStep();
+        WriteBack();
+
+        _locked = true;
+        try { _triggers.Find(_colliders); }
+        finally { _locked = false; }
+
+        Deliver();
+    }
+
+    internal void Register(RigidBody body) => _bodies.Add(body);
+    internal void Register(Collider collider) => _colliders.Add(collider);
+    internal void Register(WheelJoint joint) => _joints.Add(joint);
+
+    /// <summary>A component left its game; the next catch-up takes it out of the world.</summary>
+    internal void NoteLeft() => _anyLeft = true;
+
+    internal static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    /// <summary>Brings the library's world in line with the components, then teleports what code moved.</summary>
+    void CatchUp()
+    {
+        Reconcile();
+        foreach (var b in _bodies) b.Sim?.SyncFromTransform();
+        foreach (var c in _colliders) c.OwnBody?.SyncFromTransform();
+    }
+
+    /// <summary>
+    /// Builds, reshapes and removes the library's bodies, fixtures and joints to match the components.
+    /// Never while the library steps or the trigger pass runs.
+    /// </summary>
+    internal void Reconcile()
+    {
+        if (_locked) return;
+        // Bodies first: colliders and joints attach to them.
+        foreach (var b in _bodies) b.Reconcile(_world);
+        foreach (var c in _colliders) c.Reconcile(_world);
+        foreach (var b in _bodies)
+            if (b.Sim is { MassDirty: true }) b.ApplyMass();
+        foreach (var j in _joints) j.Reconcile(_world);
+
+        if (!_anyLeft) return;
+        _anyLeft = false;
+        _bodies.RemoveAll(static b => b.Left);
+        _colliders.RemoveAll(static c => c.Left);
+        _joints.RemoveAll(static j => j.Left);
+    }
+
+    void WriteBack()
+    {
+        foreach (var b in _bodies)
+            if (b.Kind != BodyKind.Static) b.Sim?.WriteToTransform();
+        // A body below another body's object was carried along by its parent's write; put it back.
+        foreach (var b in _bodies)
+            if (b.Kind != BodyKind.Static) b.Sim?.RewriteIfDisplaced();
+    }
+
+    void Deliver()
+    {
+        foreach (var t in _touches)
+        {
+            _dispatch.CollisionBegins(t.A, t.B, t.Point, t.RelativeVelocity);
+            _dispatch.CollisionBegins(t.B, t.A, t.Point, -t.RelativeVelocity);
+        }
+        foreach (var (a, b) in _triggers.Began)
+        {
+            _dispatch.TriggerBegins(a, b);
+            _dispatch.TriggerBegins(b, a);
+        }
+        foreach (var (a, b) in _triggers.Stayed)
+        {
+            _dispatch.TriggerStays(a, b);
+            _dispatch.TriggerStays(b, a);
+        }
+        foreach (var (a, b) in _triggers.Ended)
+        {
+            _dispatch.TriggerEnds(a, b);
+            _dispatch.TriggerEnds(b, a);
+        }
+    }
+
+    // Inside the library's step: only note what happened.
+    bool OnBeginContact(AeContact contact)
+    {
+        var fa = contact.FixtureA;
+        var fb = contact.FixtureB;
+        if (fa.IsSensor || fb.IsSensor || fa.Tag is not Collider a || fb.Tag is not Collider b) return true;
+        if (!_touchKeys.Add(PairKey(a.Id, b.Id))) return true;
+        contact.GetWorldManifold(out _, out var points);
+        var point = contact.Manifold.PointCount >= 2 ? (points[0] + points[1]) * 0.5f : points[0];
+        var relative = fb.Body.GetLinearVelocityFromWorldPoint(point) - fa.Body.GetLinearVelocityFromWorldPoint(point);
+        _touches.Add(new Touch(a, b, point.ToEngine(), relative.ToEngine()));
+        return true;
+    }
 }

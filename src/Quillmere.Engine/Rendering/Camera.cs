@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quillmere.Engine;
 
 /// <summary>A ray in world space.</summary>
@@ -13,6 +15,10 @@ public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 /// </summary>
 public sealed class Camera : Component
 {
+    // The cameras of each game that joined it; Main is asked for often (drag handlers), so it
+    // looks through these few instead of walking every object.
+    static readonly ConditionalWeakTable<Game, List<Camera>> s_cameras = new();
+
     /// <summary>Half the height of the view, world units.</summary>
     public float OrthographicSize = 5f;
     /// <summary>What shows where nothing is drawn.</summary>
@@ -20,8 +26,11 @@ public sealed class Camera : Component
     /// <summary>The main camera is the live one with the highest depth (ties: the first found).</summary>
     public float Depth;
 
-    float HalfHeight => OrthographicSize;
-    float HalfWidth => OrthographicSize * Game.Screen.Width / Game.Screen.Height;
+    /// <summary>Half the height of the view, world units (the orthographic size).</summary>
+    public float HalfHeight => OrthographicSize;
+
+    /// <summary>Half the width of the view, world units: the half height stretched by the screen's aspect.</summary>
+    public float HalfWidth => OrthographicSize * Game.Screen.Width / Game.Screen.Height;
 
     /// <summary>World units per screen pixel.</summary>
     public float UnitsPerPixel => 2 * OrthographicSize / Game.Screen.Height;
@@ -53,13 +62,40 @@ public sealed class Camera : Component
         return new Ray(origin, Vector3.UnitZ);
     }
 
-    /// <summary>The live camera with the highest depth, or null.</summary>
+    /// <summary>The live camera with the highest depth, or null. Ties go to the first in hierarchy order (kept objects first).</summary>
     public static Camera? Main(Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
+        if (!s_cameras.TryGetValue(game, out var cameras)) return null;
         Camera? best = null;
-        foreach (var o in game.AllObjects())
-            if (o.GetComponent<Camera>() is { IsLive: true } cam && (best is null || cam.Depth > best.Depth)) best = cam;
+        bool tie = false;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (!cam.IsLive) continue;
+            if (best is null || cam.Depth > best.Depth) { best = cam; tie = false; }
+            else if (cam.Depth == best.Depth) tie = true;
+        }
+        return tie ? FirstInHierarchy(cameras, best!) : best;
+    }
+
+    // Rare: two live cameras share the highest depth, so the hierarchy decides as a walk would.
+    static Camera FirstInHierarchy(List<Camera> cameras, Camera best)
+    {
+        foreach (var cam in cameras)
+            if (cam != best && cam.IsLive && cam.Depth == best.Depth && HierarchyOrder.Compare(cam.Object, best.Object) < 0)
+                best = cam;
         return best;
+    }
+
+    internal override void Attached()
+    {
+        var list = s_cameras.GetValue(Game, static _ => []);
+        if (!list.Contains(this)) list.Add(this);
+    }
+
+    internal override void Detached()
+    {
+        if (s_cameras.TryGetValue(Game, out var list)) list.Remove(this);
     }
 }

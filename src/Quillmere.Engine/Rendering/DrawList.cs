@@ -12,9 +12,16 @@ public struct DrawCommand
     public float SrcX, SrcY, SrcWidth, SrcHeight;
     /// <summary>Where the pivot lands, in view pixels.</summary>
     public Vector2 Position;
-    /// <summary>Size on screen, in view pixels. A negative width or height mirrors the picture.</summary>
+    /// <summary>
+    /// Size on screen, in view pixels. A negative width or height mirrors the picture inside the quad,
+    /// which itself spans the absolute size.
+    /// </summary>
     public Vector2 Size;
-    /// <summary>The pivot, in view pixels from the quad's top-left corner.</summary>
+    /// <summary>
+    /// The pivot, in view pixels from the top-left corner of the quad as it shows (mirroring already
+    /// taken into account), so the quad covers <see cref="Position"/> − Origin to that plus |<see cref="Size"/>|
+    /// before it turns by <see cref="Rotation"/> about <see cref="Position"/>.
+    /// </summary>
     public Vector2 Origin;
     /// <summary>Clockwise on screen, in degrees.</summary>
     public float Rotation;

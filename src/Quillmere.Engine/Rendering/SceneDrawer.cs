@@ -1,14 +1,145 @@
 namespace Quillmere.Engine;
 
-/// <summary>Fills a frame's draw list: world sprites by sorting order, then canvases by sorting order (placeholder).</summary>
+/// <summary>
+/// Fills a frame's draw list: the main camera's background, the live world sprites by sorting order
+/// (ties in hierarchy order, kept objects first), then every live canvas by sorting order. Nothing is
+/// drawn here; the host draws the list as it stands. Builds without allocating once its buffers have grown.
+/// </summary>
 public static class SceneDrawer
 {
+    // Per thread, so that games run side by side in tests never share them.
+    [ThreadStatic] static Buffers? t_buffers;
+
+    /// <summary>Clears <paramref name="list"/> and fills it with what <paramref name="game"/> shows now.</summary>
     public static void Fill(Game game, DrawList list)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(list);
+        var b = t_buffers ??= new Buffers();
         list.Clear();
         list.ViewSize = game.Screen.ReferenceResolution;
-        list.Background = Camera.Main(game)?.Background ?? Color.Black;
+        var camera = Camera.Main(game);
+        list.Background = camera?.Background ?? Color.Black;
+
+        b.Sprites.Clear();
+        b.Canvases.Clear();
+        Collect(game.Scenes.Persistent, b);
+        Collect(game.Scenes.Current, b);
+
+        if (camera is not null)
+        {
+            var view = new View(game, camera);
+            var sprites = b.Sprites.Sorted();
+            for (int i = 0; i < sprites.Length; i++)
+                if (Command(sprites[i], in view, out var command)) list.Add(in command);
+        }
+
+        var canvases = b.Canvases.Sorted();
+        for (int i = 0; i < canvases.Length; i++) UiDrawing.DrawCanvas(canvases[i], list);
+
+        // Let go of components that may be destroyed before the next frame.
+        b.Sprites.Clear();
+        b.Canvases.Clear();
+    }
+
+    static void Collect(Scene scene, Buffers into)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], into);
+    }
+
+    // Depth first in sibling order; a hidden object hides everything below it. A canvas inside
+    // another is a canvas of its own, drawn by its own sorting order (the outer one's pass skips it).
+    static void Collect(SceneObject o, Buffers into)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled || c.IsDestroyed) continue;
+            if (c is SpriteRenderer { Sprite: not null } r) into.Sprites.Add(r, r.SortingOrder);
+            else if (c is Canvas canvas) into.Canvases.Add(canvas, canvas.SortingOrder);
+        }
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).Object, into);
+    }
+
+    /// <summary>How the main camera maps the world into view space this frame.</summary>
+    readonly struct View
+    {
+        public readonly Game Game;
+        public readonly Camera Camera;
+        /// <summary>
+        /// Reference pixels per world unit, per axis; they differ only when the screen's aspect is not the
+        /// reference's, and then a rotated sprite is stretched the way the whole view is.
+        /// </summary>
+        public readonly Vector2 PixelsPerUnit;
+        public readonly Vector2 Size;
+
+        public View(Game game, Camera camera)
+        {
+            Game = game;
+            Camera = camera;
+            Size = game.Screen.ReferenceResolution;
+            PixelsPerUnit = new Vector2(Size.X / (2 * camera.HalfWidth), Size.Y / (2 * camera.HalfHeight));
+        }
+    }
+
+    /// <summary>The command for one renderer, or false when it lies wholly outside the view.</summary>
+    static bool Command(SpriteRenderer renderer, in View view, out DrawCommand command)
+    {
+        command = default;
+        var sprite = renderer.Sprite!;
+        var color = renderer.Color;
+        if (color.A <= 0) return false;
+
+        var t = renderer.Transform;
+        var scale = t.LossyScale;
+        var world = sprite.WorldSize;
+        var size = new Vector2(world.X * scale.X * view.PixelsPerUnit.X, world.Y * scale.Y * view.PixelsPerUnit.Y);
+        if (renderer.FlipX) size.X = -size.X;
+        if (size.X == 0 || size.Y == 0) return false;
+
+        var screen = view.Camera.WorldToScreenPoint(t.Position);
+        var position = view.Game.Screen.ToReference(new Vector2(screen.X, screen.Y));
+
+        // The pivot measured on the quad as it shows: a mirrored axis puts it on the other side.
+        var pivot = sprite.Pivot;
+        float w = MathF.Abs(size.X), h = MathF.Abs(size.Y);
+        var origin = new Vector2(
+            (size.X < 0 ? 1 - pivot.X : pivot.X) * w,
+            (size.Y < 0 ? pivot.Y : 1 - pivot.Y) * h);
+
+        // A circle around the pivot that holds the quad whatever its rotation: cheap and never culls too much.
+        float rx = MathF.Max(origin.X, w - origin.X), ry = MathF.Max(origin.Y, h - origin.Y);
+        float reach = MathF.Sqrt(rx * rx + ry * ry);
+        if (position.X + reach < 0 || position.X - reach > view.Size.X || position.Y + reach < 0 || position.Y - reach > view.Size.Y)
+            return false;
+
+        var rect = sprite.Rect;
+        var offset = renderer.Material.MainTextureOffset;
+        // A repeating texture looks the same every whole offset, and an offset that grows for ever
+        // would lose the fraction that matters, so only the fraction is kept.
+        if (sprite.Texture.Repeat) offset = new Vector2(offset.X - MathF.Floor(offset.X), offset.Y - MathF.Floor(offset.Y));
+
+        command.Texture = sprite.Texture;
+        command.SrcX = rect.X + offset.X * rect.Width;
+        // Texture offsets run up the picture, texture rows run down.
+        command.SrcY = rect.Y - offset.Y * rect.Height;
+        command.SrcWidth = rect.Width;
+        command.SrcHeight = rect.Height;
+        command.Position = position;
+        command.Size = size;
+        command.Origin = origin;
+        command.Rotation = -t.Rotation;
+        command.Tint = color;
+        return true;
+    }
+
+    sealed class Buffers
+    {
+        public readonly SortBuffer<SpriteRenderer> Sprites = new();
+        public readonly SortBuffer<Canvas> Canvases = new();
     }
 }

@@ -13,12 +13,17 @@ public sealed class SpriteRenderer : Component
 {
     public Sprite? Sprite;
     public Color Color = Color.White;
+    /// <summary>Higher draws on top; equal orders draw in hierarchy order.</summary>
     public int SortingOrder;
+    /// <summary>Mirrors the picture left to right about its pivot.</summary>
     public bool FlipX;
     /// <summary>This renderer's own material instance.</summary>
     public Material Material = new();
 
-    /// <summary>The world box the sprite covers (axis aligned, rotation included); empty without a sprite.</summary>
+    /// <summary>
+    /// The world box the sprite covers (axis aligned; position, rotation, scale and <see cref="FlipX"/>
+    /// included), flat in z at the object's depth; an empty box at the position without a sprite.
+    /// </summary>
     public Bounds Bounds
     {
         get
@@ -28,13 +33,11 @@ public sealed class SpriteRenderer : Component
             var size = Sprite.WorldSize;
             var pivot = Sprite.Pivot;
             var m = t.WorldMatrix;
-            Span<Vector2> corners =
-            [
-                new(-pivot.X * size.X, -pivot.Y * size.Y),
-                new((1 - pivot.X) * size.X, -pivot.Y * size.Y),
-                new(-pivot.X * size.X, (1 - pivot.Y) * size.Y),
-                new((1 - pivot.X) * size.X, (1 - pivot.Y) * size.Y),
-            ];
+            // Local corners around the pivot; a flip mirrors them about it.
+            float left = -pivot.X * size.X, right = (1 - pivot.X) * size.X;
+            if (FlipX) (left, right) = (-right, -left);
+            float bottom = -pivot.Y * size.Y, top = (1 - pivot.Y) * size.Y;
+            Span<Vector2> corners = [new(left, bottom), new(right, bottom), new(left, top), new(right, top)];
             var min = new Vector2(float.MaxValue);
             var max = new Vector2(float.MinValue);
             foreach (var c in corners)

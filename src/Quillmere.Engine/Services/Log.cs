@@ -19,14 +19,27 @@ public sealed class Log : IDisposable
     /// <summary>Path of the log file, once one is attached.</summary>
     public string? FilePath { get; private set; }
 
-    /// <summary>Appends the log to <c>log.txt</c> in <paramref name="directory"/>, starting a fresh file.</summary>
+    /// <summary>
+    /// Copies the log to <c>log.txt</c> in <paramref name="directory"/>, starting a fresh file with the lines so far.
+    /// A folder or file that cannot be written leaves the log on standard output only, with a warning.
+    /// </summary>
     public void AttachFile(string directory)
     {
-        Directory.CreateDirectory(directory);
-        FilePath = Path.Combine(directory, "log.txt");
-        _file?.Dispose();
-        _file = new StreamWriter(FilePath, append: false) { AutoFlush = true };
-        foreach (var line in _lines) _file.WriteLine(line);
+        ArgumentNullException.ThrowIfNull(directory);
+        DropFile();
+        try
+        {
+            Directory.CreateDirectory(directory);
+            var path = Path.Combine(directory, "log.txt");
+            _file = new StreamWriter(path, append: false) { AutoFlush = true };
+            FilePath = path;
+            foreach (var line in _lines) _file.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            DropFile();
+            Warn($"the log file cannot be written in \"{directory}\" ({e.Message}); lines go to standard output only");
+        }
     }
 
     public void Write(string line)
@@ -34,7 +47,27 @@ public sealed class Log : IDisposable
         ArgumentNullException.ThrowIfNull(line);
         _lines.Add(line);
         _console?.WriteLine(line);
-        _file?.WriteLine(line);
+        if (_file is null) return;
+        try
+        {
+            _file.WriteLine(line);
+        }
+        catch (IOException e)
+        {
+            // A full disk must not stop the game; the lines stay in memory and on standard output.
+            DropFile();
+            var note = $"warning: the log file stopped ({e.Message}); lines go to standard output only";
+            _lines.Add(note);
+            _console?.WriteLine(note);
+        }
+    }
+
+    void DropFile()
+    {
+        try { _file?.Dispose(); }
+        catch (IOException) { } // its last buffered line is already lost
+        _file = null;
+        FilePath = null;
     }
 
     /// <summary>A line the player never needs but a developer does: prefixed so it stands out.</summary>
@@ -43,9 +76,5 @@ public sealed class Log : IDisposable
     /// <summary>How many lines equal <paramref name="line"/> exactly.</summary>
     public int Count(string line) => _lines.Count(l => l == line);
 
-    public void Dispose()
-    {
-        _file?.Dispose();
-        _file = null;
-    }
+    public void Dispose() => DropFile();
 }

@@ -1,60 +1,9 @@
 namespace Quillmere.Engine;
 
-/// <summary>How a tween repeats.</summary>
-public enum LoopMode { None, PingPong }
-
-/// <summary>How a tween's progress is shaped in time.</summary>
-public enum Ease { Linear, InOutSine }
-
-/// <summary>One running animation of an object's scale or position. It ends with its object.</summary>
-public sealed class Tween
-{
-    internal Tween(SceneObject target, bool isScale, Vector3 from, Vector3 to, float duration, LoopMode loop, Ease ease)
-    {
-        Target = target;
-        IsScale = isScale;
-        From = from;
-        To = to;
-        Duration = duration;
-        Loop = loop;
-        Ease = ease;
-    }
-
-    public SceneObject Target { get; }
-    public bool IsScale { get; }
-    public Vector3 From { get; }
-    public Vector3 To { get; }
-    /// <summary>Seconds of one sweep from <see cref="From"/> to <see cref="To"/>.</summary>
-    public float Duration { get; }
-    public LoopMode Loop { get; }
-    public Ease Ease { get; }
-    /// <summary>Seconds run so far.</summary>
-    public float Elapsed { get; internal set; }
-    public bool IsFinished { get; internal set; }
-
-    public void Stop() => IsFinished = true;
-
-    /// <summary>Progress of the current sweep, 0 to 1, before easing; ping-pong runs it back and forth.</summary>
-    internal float Progress()
-    {
-        if (Duration <= 0) return 1;
-        var t = Elapsed / Duration;
-        if (Loop == LoopMode.None) return Math.Min(t, 1);
-        var cycle = t % 2;
-        return cycle <= 1 ? cycle : 2 - cycle;
-    }
-
-    internal static float Shape(Ease ease, float t) => ease switch
-    {
-        Ease.InOutSine => -(MathF.Cos(MathF.PI * t) - 1) / 2,
-        _ => t,
-    };
-}
-
 /// <summary>
 /// Runs scale and move tweens after the frame's behaviours and scheduler. A scale tween is paced by a
 /// speed: its sweep lasts the distance between the start scale and the target (x and y) divided by the speed.
-/// A move tween's target is fixed when it is asked for.
+/// A move tween's target is fixed when it is asked for. A tween ends with its object.
 /// </summary>
 public sealed class Tweens
 {
@@ -65,12 +14,12 @@ public sealed class Tweens
     /// <summary>Tweens still running.</summary>
     public IReadOnlyList<Tween> Running => _running;
 
-    /// <summary>Animates the local scale of <paramref name="target"/> to (<paramref name="x"/>, <paramref name="y"/>), z kept.</summary>
-    /// <param name="speed">Scale units per second along the straight line from the start scale to the target.</param>
+    /// <summary>Animates the local scale of <paramref name="target"/> to (<paramref name="x"/>, <paramref name="y"/>); z stays.</summary>
+    /// <param name="speed">Scale units per second along the straight line from the start scale (x, y) to the target.</param>
     public Tween Scale(SceneObject target, float x, float y, float speed, LoopMode loop = LoopMode.None, Ease ease = Ease.Linear)
     {
         ArgumentNullException.ThrowIfNull(target);
-        if (speed <= 0) throw new ArgumentOutOfRangeException(nameof(speed), "a scale tween needs a positive speed");
+        if (!(speed > 0) || float.IsInfinity(speed)) throw new ArgumentOutOfRangeException(nameof(speed), speed, "a scale tween needs a positive speed");
         var from = target.Transform.LocalScale;
         var to = new Vector3(x, y, from.Z);
         var duration = Vector2.Distance(new Vector2(from.X, from.Y), new Vector2(x, y)) / speed;
@@ -81,7 +30,18 @@ public sealed class Tweens
     public Tween Move(SceneObject target, Vector3 to, float duration, Ease ease = Ease.InOutSine)
     {
         ArgumentNullException.ThrowIfNull(target);
+        if (!(duration >= 0) || float.IsInfinity(duration)) throw new ArgumentOutOfRangeException(nameof(duration), duration, "a move tween needs a duration of 0 or more seconds");
         return Add(new Tween(target, isScale: false, target.Transform.Position, to, duration, LoopMode.None, ease));
+    }
+
+    /// <summary>
+    /// Animates the world position of <paramref name="target"/> to where <paramref name="destination"/>
+    /// stands now; moving the destination afterwards does not change the tween.
+    /// </summary>
+    public Tween Move(SceneObject target, SceneObject destination, float duration, Ease ease = Ease.InOutSine)
+    {
+        ArgumentNullException.ThrowIfNull(destination);
+        return Move(target, destination.Transform.Position, duration, ease);
     }
 
     Tween Add(Tween tween)
@@ -92,19 +52,19 @@ public sealed class Tweens
 
     internal void Advance(float dt)
     {
+        bool anyFinished = false;
         int count = _running.Count;
         for (int i = 0; i < count; i++)
         {
             var tween = _running[i];
-            if (tween.IsFinished) continue;
-            if (tween.Target.IsDestroyed) { tween.IsFinished = true; continue; }
-            tween.Elapsed += dt;
-            var t = Tween.Shape(tween.Ease, tween.Progress());
-            var value = Vector3.Lerp(tween.From, tween.To, t);
-            if (tween.IsScale) tween.Target.Transform.LocalScale = value;
-            else tween.Target.Transform.Position = value;
-            if (tween.Loop == LoopMode.None && tween.Elapsed >= tween.Duration) tween.IsFinished = true;
+            if (!tween.IsFinished && tween.Target.IsDestroyed) tween.IsFinished = true;
+            if (tween.IsFinished) { anyFinished = true; continue; }
+            var value = tween.Step(dt);
+            var t = tween.Target.Transform;
+            if (tween.IsScale) t.LocalScale = new Vector3(value.X, value.Y, t.LocalScale.Z);
+            else t.Position = value;
+            anyFinished |= tween.IsFinished;
         }
-        _running.RemoveAll(static t => t.IsFinished);
+        if (anyFinished) _running.RemoveAll(static t => t.IsFinished);
     }
 }

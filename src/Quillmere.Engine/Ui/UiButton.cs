@@ -4,6 +4,7 @@ namespace Quillmere.Engine;
 /// Makes the UI element of its object clickable. A click (press and release on it) calls
 /// <see cref="OnClick"/>'s bindings, while the button is enabled and interactable. A button that is
 /// not interactable shows its disabled look: its image dimmed by <see cref="DisabledTint"/>.
+/// The press may land on any raycast target at or below the button's object.
 /// </summary>
 public sealed class UiButton : Component
 {
@@ -12,4 +13,10 @@ public sealed class UiButton : Component
     public Color DisabledTint = new(0.55f, 0.55f, 0.6f, 0.75f);
     /// <summary>Tint while the pointer holds the button down.</summary>
     public Color PressedTint = new(0.85f, 0.85f, 0.85f, 1f);
+
+    /// <summary>The pointer went down on this button and has not been released yet.</summary>
+    public bool IsPressed => Object.IsAdopted && Game.Input.PressedButton == this;
+
+    /// <summary>What the image of the button's own object is multiplied by: disabled, pressed or plain.</summary>
+    internal Color Tint => !Enabled ? Color.White : !Interactable ? DisabledTint : IsPressed ? PressedTint : Color.White;
 }

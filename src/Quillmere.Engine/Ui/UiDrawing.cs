@@ -1,7 +1,168 @@
 namespace Quillmere.Engine;
 
-/// <summary>Lays a canvas's elements into a draw list, in sibling order (placeholder).</summary>
+/// <summary>
+/// Lays a canvas's elements into a draw list: its shown children depth first in sibling order, so
+/// later siblings and deeper children come on top. On each object its image comes first (the
+/// background of a button or an input field), then an input field's text and caret, then a text.
+/// Commands are in view space: reference pixels, origin top left, y down, rotation clockwise.
+/// </summary>
 internal static class UiDrawing
 {
-    internal static void DrawCanvas(Canvas canvas, DrawList list) { _ = canvas; _ = list; }
+    /// <summary>What every element of one canvas is laid out with.</summary>
+    readonly struct Layout(Game game, DrawList list)
+    {
+        public readonly Game Game = game;
+        public readonly DrawList List = list;
+        public readonly Vector2 Half = game.Screen.ReferenceResolution / 2;
+        /// <summary>Texture pixels per view pixel for text, so text stays crisp in a large window.</summary>
+        public readonly float TextScale = game.Screen.Height / game.Screen.ReferenceResolution.Y;
+
+        public bool CanPaint => TextScale > 0 && float.IsFinite(TextScale);
+    }
+
+    internal static void DrawCanvas(Canvas canvas, DrawList list)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        ArgumentNullException.ThrowIfNull(list);
+        if (!canvas.IsLive) return;
+        canvas.FollowCamera();
+        var layout = new Layout(canvas.Game, list);
+        Draw(canvas.Transform, Matrix3x2.Identity, in layout);
+    }
+
+    // toCanvas maps t's local space to canvas space (reference pixels from the centre, y up).
+    static void Draw(Transform t, Matrix3x2 toCanvas, in Layout layout)
+    {
+        var o = t.Object;
+        if (o.GetComponent<UiImage>() is { IsLive: true } image) DrawImage(image, toCanvas, in layout);
+        if (o.GetComponent<UiInputField>() is { IsLive: true } field) DrawField(field, toCanvas, in layout);
+        if (o.GetComponent<UiText>() is { IsLive: true } text) DrawText(text, toCanvas, in layout);
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (UiSpace.Walked(child)) Draw(child, UiSpace.Local(child) * toCanvas, in layout);
+        }
+    }
+
+    static void DrawImage(UiImage image, Matrix3x2 toCanvas, in Layout layout)
+    {
+        var (min, size) = UiSpace.Rect(image);
+        var tint = image.Color;
+        if (image.Object.GetComponent<UiButton>() is { } button) tint *= button.Tint;
+        if (image.Sprite is not { } sprite)
+        {
+            Quad(in layout, toCanvas, min, size, null, default, tint);
+            return;
+        }
+        var rect = sprite.Rect;
+        if (image.PreserveAspect && rect.Width > 0 && rect.Height > 0) (min, size) = Fit(min, size, rect.Width / (float)rect.Height);
+        Quad(in layout, toCanvas, min, size, sprite.Texture, new Vector4(rect.X, rect.Y, rect.Width, rect.Height), tint);
+    }
+
+    /// <summary>The largest rectangle of the given aspect (width / height) centred in a rectangle.</summary>
+    static (Vector2 Min, Vector2 Size) Fit(Vector2 min, Vector2 size, float aspect)
+    {
+        var fitted = size.X > size.Y * aspect ? new Vector2(size.Y * aspect, size.Y) : new Vector2(size.X, size.X / aspect);
+        return (min + (size - fitted) / 2, fitted);
+    }
+
+    static void DrawText(UiText text, Matrix3x2 toCanvas, in Layout layout)
+    {
+        if (string.IsNullOrEmpty(text.Text) || !layout.CanPaint) return;
+        var lines = text.Painted.Lines(layout.Game.Text, text.Text, text.FontSize, text.Bold, layout.TextScale, singleLine: false);
+        float total = 0;
+        foreach (var line in lines) total += line.Size.Y;
+        var (min, size) = UiSpace.Rect(text);
+        float top = min.Y + size.Y / 2 + total / 2;
+        foreach (var line in lines)
+        {
+            top -= line.Size.Y;
+            if (line.Texture is not { } texture) continue;
+            float x = text.Align switch
+            {
+                TextAlign.Left => min.X,
+                TextAlign.Right => min.X + size.X - line.Size.X,
+                _ => min.X + (size.X - line.Size.X) / 2,
+            };
+            Quad(in layout, toCanvas, new Vector2(x, top), line.Size, texture, new Vector4(0, 0, texture.Width, texture.Height), text.Color);
+        }
+    }
+
+    /// <summary>The field's text (or its placeholder, greyed) on one line, cut to the box and scrolled so the caret shows; the caret when focused.</summary>
+    static void DrawField(UiInputField field, Matrix3x2 toCanvas, in Layout layout)
+    {
+        var (min, size) = UiSpace.Rect(field);
+        var painter = layout.Game.Text;
+        bool empty = field.Text.Length == 0;
+        float visible = MathF.Max(0, size.X - 2 * UiInputField.Padding);
+        float left = field.TextLeft;
+        float middle = min.Y + size.Y / 2;
+        float lineHeight = field.FontSize * 1.2f;
+        float caretX = 0, scroll = 0;
+
+        var shown = empty ? field.Placeholder : field.Text;
+        if (shown.Length > 0 && layout.CanPaint)
+        {
+            var cache = empty ? field.PaintedPlaceholder : field.Painted;
+            var line = cache.Lines(painter, shown, field.FontSize, false, layout.TextScale, singleLine: true)[0];
+            lineHeight = line.Size.Y;
+            if (!empty && field.IsFocused) caretX = painter.Measure(field.Text[..Math.Clamp(field.Caret, 0, field.Text.Length)], field.FontSize, false).X;
+            if (!empty) scroll = field.ScrollFor(line.Size.X, caretX, visible);
+            float to = MathF.Min(line.Size.X, scroll + visible);
+            if (line.Texture is { } texture && to > scroll)
+            {
+                // Only the part in the box is drawn: the source rectangle does the clipping.
+                float k = texture.Width / line.Size.X;
+                var color = empty ? field.TextColor.WithAlpha(field.TextColor.A * 0.5f) : field.TextColor;
+                Quad(in layout, toCanvas, new Vector2(left, middle - lineHeight / 2), new Vector2(to - scroll, lineHeight),
+                    texture, new Vector4(scroll * k, 0, (to - scroll) * k, texture.Height), color);
+            }
+        }
+        else field.ScrollFor(0, 0, visible);
+
+        if (!field.CaretShows) return;
+        float width = MathF.Max(2, field.FontSize / 16);
+        Quad(in layout, toCanvas, new Vector2(left + caretX - scroll - width / 2, middle - lineHeight / 2), new Vector2(width, lineHeight), null, default, field.TextColor);
+    }
+
+    /// <summary>
+    /// Adds the quad of a rectangle of an element's own space (bottom-left corner <paramref name="min"/>,
+    /// y up) as the element's transform shows it. <paramref name="source"/> is x, y, width, height in texture pixels.
+    /// </summary>
+    static void Quad(in Layout layout, Matrix3x2 toCanvas, Vector2 min, Vector2 size, Texture? texture, Vector4 source, Color tint)
+    {
+        if (tint.A <= 0 || size.X <= 0 || size.Y <= 0) return;
+        // The transform as scale, then rotation, then translation; a mirrored one flips x.
+        float ax = toCanvas.M11, ay = toCanvas.M12;
+        float sx = MathF.Sqrt(ax * ax + ay * ay);
+        float sy = MathF.Sqrt(toCanvas.M21 * toCanvas.M21 + toCanvas.M22 * toCanvas.M22);
+        if (sx == 0 || sy == 0 || !float.IsFinite(sx) || !float.IsFinite(sy)) return;
+        if (ax * toCanvas.M22 - ay * toCanvas.M21 < 0)
+        {
+            sx = -sx;
+            ax = -ax;
+            ay = -ay;
+        }
+        float degrees = MathF.Atan2(ay, ax) * (180f / MathF.PI);
+
+        // The rectangle scaled about the pivot, as it shows: its left and top edges, y up.
+        float x0 = min.X * sx, x1 = (min.X + size.X) * sx;
+        float leftEdge = MathF.Min(x0, x1), topEdge = (min.Y + size.Y) * sy;
+        float width = MathF.Abs(x1 - x0), height = size.Y * sy;
+
+        var command = new DrawCommand
+        {
+            Texture = texture,
+            SrcX = source.X,
+            SrcY = source.Y,
+            SrcWidth = source.Z,
+            SrcHeight = source.W,
+            Position = new Vector2(layout.Half.X + toCanvas.M31, layout.Half.Y - toCanvas.M32),
+            Size = new Vector2(sx < 0 ? -width : width, height),
+            Origin = new Vector2(-leftEdge, topEdge),
+            Rotation = degrees == 0 ? 0 : -degrees,
+            Tint = tint,
+        };
+        layout.List.Add(in command);
+    }
 }

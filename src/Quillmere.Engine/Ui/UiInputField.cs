@@ -1,11 +1,19 @@
 namespace Quillmere.Engine;
 
 /// <summary>
-/// A box the player types into. A press focuses it; typed text and editing keys go to the focused
-/// field. <see cref="OnValueChanged"/> fires whenever the text changes, also when code sets it.
+/// A box the player types into, on one line. A press focuses it (the caret goes to the nearest
+/// character boundary) and a press anywhere else takes the focus away; typed text and editing keys go
+/// to the focused field; Enter or Escape ends the editing, Tab moves to the next field of the scene.
+/// <see cref="OnValueChanged"/> fires whenever the text changes, also when code sets it.
+/// Its background is whatever UI image its object also has.
 /// </summary>
 public sealed class UiInputField : UiElement
 {
+    /// <summary>Room between the rectangle's left and right edges and the text, reference pixels.</summary>
+    public const float Padding = 10;
+    /// <summary>Seconds of one blink of the caret: shown for the first half.</summary>
+    public const float BlinkPeriod = 1f;
+
     [Serialized] string _text = "";
     /// <summary>Most characters the field holds; 0 for no limit.</summary>
     public int CharacterLimit;
@@ -15,6 +23,12 @@ public sealed class UiInputField : UiElement
     public Color TextColor = Color.Black;
     public UiEvent OnValueChanged = new();
 
+    // How far the text is scrolled out at the left, reference pixels, so the caret stays in view.
+    [NotCopied] float _scroll;
+    [NotCopied] double _blinkFrom;
+    [NotCopied] PaintedText? _painted;
+    [NotCopied] PaintedText? _paintedPlaceholder;
+
     public string Text
     {
         get => _text;
@@ -22,15 +36,112 @@ public sealed class UiInputField : UiElement
     }
 
     /// <summary>Caret position, in characters from the start.</summary>
+    [field: NotCopied]
     public int Caret { get; internal set; }
-    public bool IsFocused { get; internal set; }
+
+    /// <summary>Whether typed text and editing keys come here now.</summary>
+    public bool IsFocused => Object.IsAdopted && Game.Input.FocusedField == this;
+
+    internal PaintedText Painted => _painted ??= new PaintedText();
+    internal PaintedText PaintedPlaceholder => _paintedPlaceholder ??= new PaintedText();
+
+    /// <summary>Whether the caret shows at this moment: focused, in the lit half of its blink.</summary>
+    internal bool CaretShows => IsFocused && (Game.Time.SinceStartPrecise - _blinkFrom) % BlinkPeriod < BlinkPeriod / 2;
 
     void SetText(string value)
     {
-        if (CharacterLimit > 0 && value.Length > CharacterLimit) value = value[..CharacterLimit];
+        if (CharacterLimit > 0 && value.Length > CharacterLimit) value = value[..Cut(value, CharacterLimit)];
         if (value == _text) return;
         _text = value;
         Caret = Math.Min(Caret, _text.Length);
         if (Object.IsAdopted) OnValueChanged.Invoke(Game, _text);
     }
+
+    /// <summary>Inserts typed characters at the caret, as many as the limit leaves room for; control characters are dropped.</summary>
+    internal void Type(string typed)
+    {
+        var chars = new System.Text.StringBuilder(typed.Length);
+        foreach (char ch in typed)
+            if (!char.IsControl(ch)) chars.Append(ch);
+        int room = CharacterLimit > 0 ? CharacterLimit - _text.Length : int.MaxValue;
+        if (chars.Length > room) chars.Length = Math.Max(0, Cut(chars.ToString(), room));
+        RestartBlink();
+        if (chars.Length == 0) return;
+        int caret = CaretInText();
+        Replace(_text.Insert(caret, chars.ToString()), caret + chars.Length);
+    }
+
+    /// <summary>An editing or caret key. Enter, Escape and Tab are the input system's: they move the focus.</summary>
+    internal void Edit(Key key)
+    {
+        int caret = CaretInText();
+        switch (key)
+        {
+            case Key.Backspace when caret > 0:
+                int back = StepBack(caret);
+                Replace(_text.Remove(caret - back, back), caret - back);
+                break;
+            case Key.Delete when caret < _text.Length:
+                Replace(_text.Remove(caret, StepForward(caret)), caret);
+                break;
+            case Key.Left when caret > 0: Caret = caret - StepBack(caret); break;
+            case Key.Right when caret < _text.Length: Caret = caret + StepForward(caret); break;
+            case Key.Home: Caret = 0; break;
+            case Key.End: Caret = _text.Length; break;
+        }
+        RestartBlink();
+    }
+
+    /// <summary>The caret position nearest to a screen point, through the field's transform and its scroll.</summary>
+    internal int CaretAt(Vector2 screenPoint)
+    {
+        if (UiSpace.ToCanvas(Transform) is not { } toCanvas || !Matrix3x2.Invert(toCanvas, out var toLocal)) return _text.Length;
+        var local = Vector2.Transform(UiSpace.CanvasPoint(Game.Screen, screenPoint), toLocal);
+        float x = local.X - TextLeft + _scroll;
+        int best = 0;
+        float bestDistance = MathF.Abs(x);
+        for (int i = 1; i <= _text.Length; i++)
+        {
+            if (i < _text.Length && char.IsLowSurrogate(_text[i])) continue;
+            float d = MathF.Abs(Game.Text.Measure(_text[..i], FontSize, false).X - x);
+            if (d >= bestDistance) break; // widths only grow, so the distance only grows from here
+            best = i;
+            bestDistance = d;
+        }
+        return best;
+    }
+
+    /// <summary>Where the text starts, in the field's own space (reference pixels).</summary>
+    internal float TextLeft => -Pivot.X * Size.X + Padding;
+
+    /// <summary>
+    /// The scroll that keeps the caret in a window of <paramref name="visible"/> pixels, moved no more
+    /// than needed; an unfocused field shows its start.
+    /// </summary>
+    internal float ScrollFor(float textWidth, float caretX, float visible)
+    {
+        if (!IsFocused || _text.Length == 0) return _scroll = 0;
+        if (caretX - _scroll > visible) _scroll = caretX - visible;
+        if (caretX < _scroll) _scroll = caretX;
+        return _scroll = Math.Clamp(_scroll, 0, MathF.Max(0, textWidth - visible));
+    }
+
+    internal void RestartBlink() => _blinkFrom = Game.Time.SinceStartPrecise;
+
+    // Every edit goes through the Text setter, so typing raises the change event just as code does.
+    void Replace(string text, int caret)
+    {
+        Caret = caret;
+        Text = text;
+    }
+
+    int CaretInText() => Math.Clamp(Caret, 0, _text.Length);
+
+    // Steps over a surrogate pair whole, so the caret never splits a character in two.
+    int StepBack(int caret) => caret >= 2 && char.IsLowSurrogate(_text[caret - 1]) && char.IsHighSurrogate(_text[caret - 2]) ? 2 : 1;
+    int StepForward(int caret) => caret + 1 < _text.Length && char.IsHighSurrogate(_text[caret]) && char.IsLowSurrogate(_text[caret + 1]) ? 2 : 1;
+
+    /// <summary>At most <paramref name="length"/> characters of <paramref name="s"/>, one fewer if the cut would split a pair.</summary>
+    static int Cut(string s, int length) =>
+        length <= 0 ? 0 : length < s.Length && char.IsHighSurrogate(s[length - 1]) ? length - 1 : Math.Min(length, s.Length);
 }

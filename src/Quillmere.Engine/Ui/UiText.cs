@@ -1,6 +1,10 @@
 namespace Quillmere.Engine;
 
-/// <summary>A line (or lines) of text on a canvas, painted with the game's text painter.</summary>
+/// <summary>
+/// A line (or lines, split at '\n') of text on a canvas, painted with the game's text painter and
+/// aligned in its rectangle: each line by <see cref="Align"/>, the block centred vertically. Text
+/// wider than the rectangle runs past it. It is painted again only when text, size or weight changes.
+/// </summary>
 public sealed class UiText : UiElement
 {
     public string Text = "";
@@ -9,5 +13,9 @@ public sealed class UiText : UiElement
     public bool Bold;
     public TextAlign Align = TextAlign.Center;
 
+    [NotCopied] PaintedText? _painted;
+
     public UiText() => RaycastTarget = false;
+
+    internal PaintedText Painted => _painted ??= new PaintedText();
 }

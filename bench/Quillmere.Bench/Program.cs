@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using Quillmere;
+using Quillmere.Engine;
+
+// Measures the engine's hot paths headless: run with `dotnet run -c Release --project bench/Quillmere.Bench [scenario]`.
+// Figures are per-operation medians over several rounds, printed one per line.
+
+var scenario = args.Length > 0 ? args[0] : "all";
+if (scenario is "all" or "frame") Frame();
+if (scenario is "all" or "store") StoreWrites();
+if (scenario is "all" or "startup") Startup();
+return 0;
+
+static void Frame()
+{
+    using var game = new Game();
+    var texture = new Texture("bench", 64, 64, new byte[64 * 64 * 4]);
+    var sprite = new Sprite("bench", texture, new PixelRect(0, 0, 64, 64));
+    var camera = game.CreateObject("Main Camera");
+    camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+    camera.AddComponent<Camera>();
+    for (int i = 0; i < 400; i++)
+    {
+        var o = game.CreateObject("sprite" + i);
+        o.Transform.LocalPosition = new Vector3(i % 20 - 10, i / 20 - 5, 0);
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingOrder = i % 7;
+        if (i % 4 == 0) o.AddComponent<Spinner>();
+    }
+    var list = new DrawList();
+    Report("frame: 400 sprites, 100 behaviours, draw list built", 2000, () =>
+    {
+        game.RunFrame(1f / 60, () => SceneDrawer.Fill(game, list));
+    });
+    Console.WriteLine($"frame: draw commands {list.Commands.Count}");
+}
+
+static void StoreWrites()
+{
+    var dir = Directory.CreateTempSubdirectory("quillmere-bench-").FullName;
+    try
+    {
+        using var log = new Log();
+        using var store = Store.Open(dir, log);
+        int i = 0;
+        Report("store: one committed write", 2000, () => store.SetInt("HighScore", ++i));
+    }
+    finally { Directory.Delete(dir, recursive: true); }
+}
+
+static void Startup()
+{
+    Report("startup: game created with its art, sounds and scenes", 5, () =>
+    {
+        using var game = QuillmereGame.Create(new GameOptions());
+    });
+}
+
+static void Report(string what, int operations, Action op)
+{
+    op(); // warm up
+    var rounds = new List<double>();
+    for (int round = 0; round < 5; round++)
+    {
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < operations; i++) op();
+        rounds.Add(watch.Elapsed.TotalMicroseconds / operations);
+    }
+    rounds.Sort();
+    Console.WriteLine($"{what}: median {rounds[2]:0.0} µs (min {rounds[0]:0.0}, max {rounds[4]:0.0}) per operation");
+}
+
+sealed class Spinner : Behaviour
+{
+    protected override void EachFrame() => Transform.LocalRotation += 90 * Game.Time.Delta;
+}

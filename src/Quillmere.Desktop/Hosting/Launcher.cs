@@ -1,0 +1,131 @@
+using Quillmere.Engine;
+
+namespace Quillmere.Desktop;
+
+/// <summary>
+/// The program from command line to exit code: every check that can fail on the command line runs
+/// before any window opens (exit 2); a failure while running is exit 1; a normal end is exit 0.
+/// </summary>
+internal static class Launcher
+{
+    public const int Ok = 0;
+    public const int Failed = 1;
+    public const int BadUsage = 2;
+
+    /// <summary>The scene a plain start falls back to while the game has no first scene registered.</summary>
+    public const string FallbackScene = "Sandbox";
+
+    /// <param name="environment">Reads environment variables; tests pass their own.</param>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr,
+        Func<string, string?>? environment = null, CancellationToken cancel = default)
+    {
+        ArgumentNullException.ThrowIfNull(stdout);
+        ArgumentNullException.ThrowIfNull(stderr);
+        environment ??= Environment.GetEnvironmentVariable;
+
+        HostOptions options;
+        InputScript script;
+        string dataDirectory;
+        try
+        {
+            options = CommandLine.Parse(args);
+            if (options.Help)
+            {
+                stdout.Write(CommandLine.HelpText(DataDirectory.Default()));
+                return Ok;
+            }
+            script = options.InputFile is null ? InputScript.Empty : InputScript.Load(options.InputFile);
+            if (options.Screenshot is { } shot) CheckFolderOf(shot);
+            if (!options.Headless && !Display.Available(environment)) throw new UsageException(Display.Missing);
+            dataDirectory = PrepareDataDirectory(options.DataDirectory);
+        }
+        catch (UsageException e)
+        {
+            stderr.WriteLine("quillmere: " + e.Message);
+            return BadUsage;
+        }
+
+        var audio = new AudioDeviceSlot();
+        Game game;
+        try
+        {
+            // Text is painted with the system's fonts in every run, so headless and windowed runs lay out alike.
+            game = QuillmereGame.Create(GameArt.WithTextPainter(new GameOptions { DataDirectory = dataDirectory, Console = stdout, AudioDevice = audio }));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            stderr.WriteLine($"quillmere: the game could not be made: {e.GetType().Name}: {OneLine(e.Message)}");
+            return Failed;
+        }
+
+        using (game)
+        {
+            string scene;
+            try { scene = PickScene(game, options.Scene); }
+            catch (UsageException e)
+            {
+                stderr.WriteLine("quillmere: " + e.Message);
+                return BadUsage;
+            }
+            catch (InvalidOperationException e)
+            {
+                stderr.WriteLine("quillmere: " + e.Message);
+                return Failed;
+            }
+            try
+            {
+                game.Scenes.LoadImmediately(scene);
+                var player = new ScriptPlayer(script);
+                if (options.Headless) HeadlessHost.Run(game, options, player, cancel);
+                else WindowHost.Run(game, options, player, script.DrivesPointer, audio, cancel);
+                return Ok;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                game.Log.Write($"fatal: {e.GetType().Name}: {OneLine(e.Message)}");
+                stderr.WriteLine($"quillmere: {e}");
+                return Failed;
+            }
+        }
+    }
+
+    /// <summary>The scene to start in: the one asked for, else the game's first, else the sandbox.</summary>
+    internal static string PickScene(Game game, string? requested)
+    {
+        var names = game.Scenes;
+        if (requested is not null)
+        {
+            return names.Exists(requested)
+                ? requested
+                : throw new UsageException($"--scene: no scene named '{requested}' (known: {string.Join(", ", names.Names)})");
+        }
+        if (names.Exists(QuillmereGame.FirstScene)) return QuillmereGame.FirstScene;
+        if (names.Exists(FallbackScene)) return FallbackScene;
+        throw new InvalidOperationException("the game registers no scene to start in");
+    }
+
+    static void CheckFolderOf(string file)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+            throw new UsageException($"--screenshot: folder '{folder}' does not exist");
+    }
+
+    static string PrepareDataDirectory(string? given)
+    {
+        var path = given ?? DataDirectory.Default();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(full);
+            return full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            var what = given is null ? $"the data directory '{path}' cannot be used (choose one with --data-dir)" : $"--data-dir: cannot use '{path}'";
+            throw new UsageException($"{what}: {OneLine(e.Message)}", e);
+        }
+    }
+
+    static string OneLine(string s) => s.ReplaceLineEndings(" ");
+}

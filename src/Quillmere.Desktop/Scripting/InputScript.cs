@@ -1,0 +1,122 @@
+using System.Globalization;
+using Quillmere.Engine;
+
+namespace Quillmere.Desktop;
+
+/// <summary>
+/// The events of an <c>--input</c> file, in frame order (lines of one frame keep their order).
+/// Each line is <c>FRAME KIND ARGS</c>; blank lines and lines starting with # are skipped.
+/// </summary>
+internal sealed class InputScript
+{
+    static readonly Dictionary<string, Key> s_keys = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["backspace"] = Key.Backspace, ["delete"] = Key.Delete, ["left"] = Key.Left, ["right"] = Key.Right,
+        ["home"] = Key.Home, ["end"] = Key.End, ["enter"] = Key.Enter, ["tab"] = Key.Tab,
+        ["up"] = Key.Up, ["down"] = Key.Down, ["escape"] = Key.Escape,
+    };
+
+    static readonly string[] s_axes = ["vertical"];
+
+    /// <summary>The key names a script may use, in the order the help lists them.</summary>
+    public static IReadOnlyList<string> KeyNames { get; } = [.. s_keys.Keys];
+
+    public static readonly InputScript Empty = new([]);
+
+    InputScript(IReadOnlyList<ScriptEvent> events) => Events = events;
+
+    public IReadOnlyList<ScriptEvent> Events { get; }
+
+    /// <summary>True when the script moves the pointer, so a window ignores the real mouse.</summary>
+    public bool DrivesPointer => Events.Any(e => e.Kind is ScriptEventKind.Down or ScriptEventKind.Move or ScriptEventKind.Up);
+
+    /// <summary>Reads and checks a script file.</summary>
+    /// <exception cref="UsageException">The file cannot be read, or a line is malformed (named by file and line).</exception>
+    public static InputScript Load(string path)
+    {
+        string[] lines;
+        try { lines = File.ReadAllLines(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"--input: cannot read '{path}': {OneLine(e.Message)}", e);
+        }
+        return Parse(lines, path);
+    }
+
+    /// <summary>Parses script lines; <paramref name="source"/> names them in errors.</summary>
+    public static InputScript Parse(IReadOnlyList<string> lines, string source)
+    {
+        ArgumentNullException.ThrowIfNull(lines);
+        var events = new List<ScriptEvent>();
+        for (int i = 0; i < lines.Count; i++)
+        {
+            // Leading space goes; trailing space stays, since it may be part of typed text.
+            var line = lines[i].TrimEnd('\r', '\n').TrimStart();
+            if (line.Trim().Length == 0 || line[0] == '#') continue;
+            try { events.Add(ParseLine(line)); }
+            catch (FormatException e) { throw new UsageException($"--input: {source} line {i + 1}: {e.Message}", e); }
+        }
+        // A stable sort: events of one frame stay in the order the file gives them.
+        return new InputScript([.. events.OrderBy(e => e.Frame)]);
+    }
+
+    static ScriptEvent ParseLine(string line)
+    {
+        var (frameText, rest) = NextWord(line);
+        var (kindText, args) = NextWord(rest);
+        if (!long.TryParse(frameText, NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
+            throw new FormatException($"'{frameText}' is not a frame number (0 or more)");
+        if (kindText.Length == 0) throw new FormatException("an event kind must follow the frame number (down, move, up, text, key, axis)");
+        switch (kindText)
+        {
+            case "down" or "move" or "up":
+            {
+                var words = Words(args);
+                if (words.Length != 2) throw new FormatException($"'{kindText}' takes two numbers, X and Y");
+                var kind = kindText switch { "down" => ScriptEventKind.Down, "move" => ScriptEventKind.Move, _ => ScriptEventKind.Up };
+                return new ScriptEvent(frame, kind) { Position = new(Number(words[0]), Number(words[1])) };
+            }
+            case "text":
+                // The rest of the line after one separator, spaces included, is what gets typed.
+                if (args.Length == 0) throw new FormatException("'text' needs something to type");
+                return new ScriptEvent(frame, ScriptEventKind.Text) { Text = args };
+            case "key":
+            {
+                var words = Words(args);
+                if (words.Length != 1) throw new FormatException("'key' takes one key name");
+                if (!s_keys.TryGetValue(words[0], out var key))
+                    throw new FormatException($"unknown key '{words[0]}' (known: {string.Join(", ", KeyNames)})");
+                return new ScriptEvent(frame, ScriptEventKind.Key) { Key = key };
+            }
+            case "axis":
+            {
+                var words = Words(args);
+                if (words.Length != 2) throw new FormatException("'axis' takes an axis name and a value");
+                if (!s_axes.Contains(words[0], StringComparer.Ordinal))
+                    throw new FormatException($"unknown axis '{words[0]}' (known: {string.Join(", ", s_axes)})");
+                var value = Number(words[1]);
+                if (value is < -1 or > 1) throw new FormatException($"axis value {words[1]} is outside -1 to 1");
+                return new ScriptEvent(frame, ScriptEventKind.Axis) { Axis = words[0], Value = value };
+            }
+            default:
+                throw new FormatException($"unknown event kind '{kindText}' (known: down, move, up, text, key, axis)");
+        }
+    }
+
+    static (string Word, string After) NextWord(string s)
+    {
+        int end = 0;
+        while (end < s.Length && !char.IsWhiteSpace(s[end])) end++;
+        var rest = end < s.Length ? s[(end + 1)..] : "";
+        return (s[..end], rest);
+    }
+
+    static string[] Words(string s) => s.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+
+    static float Number(string s) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
+            ? v
+            : throw new FormatException($"'{s}' is not a number");
+
+    static string OneLine(string s) => s.ReplaceLineEndings(" ");
+}

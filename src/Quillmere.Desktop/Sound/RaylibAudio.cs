@@ -1,0 +1,141 @@
+using Quillmere.Engine;
+using Raylib_cs;
+
+namespace Quillmere.Desktop;
+
+/// <summary>
+/// The sound card through Raylib: mirrors the engine's audio model. One-shots layer over each other
+/// (on one source and across sources); a looping play streams its clip without a gap; a plain play
+/// replaces the source's previous plain play; volume changes reach what is already sounding.
+/// Made only when the device opened, and silent again once closed: every call is gated on that,
+/// since sounds are invalid without a device while a stream still reports itself valid.
+/// </summary>
+internal sealed class RaylibAudio : IAudioDevice, IDisposable
+{
+    /// <summary>Something sounding for a source: a voice of a clip, or a looping stream.</summary>
+    sealed class Playing(AudioSource source, bool plain)
+    {
+        public AudioSource Source = source;
+        /// <summary>Started by a plain play (not a one-shot), so the next plain play replaces it.</summary>
+        public bool Plain = plain;
+        public ClipSound? Clip;
+        public Sound Voice;
+        public LoopStream? Loop;
+    }
+
+    readonly Dictionary<AudioClip, ClipSound> _clips = new(ReferenceEqualityComparer.Instance);
+    readonly List<Playing> _playing = [];
+    bool _ready;
+
+    RaylibAudio() => _ready = true;
+
+    /// <summary>Opens the default device; null (and nothing left open) when there is none.</summary>
+    public static RaylibAudio? TryOpen()
+    {
+        AlsaMessages.Silence();
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady()) return null;
+        // Loop streams rely on this size to feed exactly one half-buffer at a time.
+        Raylib.SetAudioStreamBufferSizeDefault(LoopStream.FramesPerBuffer);
+        return new RaylibAudio();
+    }
+
+    /// <summary>How many things are sounding now (for tests and the log).</summary>
+    public int PlayingCount => _playing.Count;
+
+    public void Play(AudioSource source, AudioClip clip, float volume, bool loop, bool oneShot)
+    {
+        if (!_ready || clip.Samples.Length == 0) return;
+        if (!oneShot) StopWhere(p => p.Source == source && p.Plain);
+        var playing = new Playing(source, plain: !oneShot);
+        if (loop)
+        {
+            playing.Loop = new LoopStream(clip, volume);
+        }
+        else
+        {
+            var sound = SoundFor(clip);
+            if (!sound.TryTakeVoice(out var voice))
+            {
+                // Every voice of this clip is busy: the oldest gives way.
+                var oldest = _playing.First(p => p.Clip == sound);
+                Raylib.StopSound(oldest.Voice);
+                _playing.Remove(oldest);
+                voice = oldest.Voice;
+            }
+            playing.Clip = sound;
+            playing.Voice = voice;
+            Raylib.SetSoundVolume(voice, volume);
+            Raylib.PlaySound(voice);
+        }
+        _playing.Add(playing);
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (_ready) StopWhere(p => p.Source == source);
+    }
+
+    public void SetVolume(AudioSource source, float volume)
+    {
+        if (!_ready) return;
+        foreach (var p in _playing)
+        {
+            if (p.Source != source) continue;
+            if (p.Loop is { } loop) loop.SetVolume(volume);
+            else Raylib.SetSoundVolume(p.Voice, volume);
+        }
+    }
+
+    public void Update()
+    {
+        if (!_ready) return;
+        for (int i = _playing.Count - 1; i >= 0; i--)
+        {
+            var p = _playing[i];
+            if (p.Loop is { } loop) loop.Feed();
+            else if (!Raylib.IsSoundPlaying(p.Voice))
+            {
+                p.Clip!.ReturnVoice(p.Voice);
+                _playing.RemoveAt(i);
+            }
+        }
+    }
+
+    ClipSound SoundFor(AudioClip clip)
+    {
+        if (!_clips.TryGetValue(clip, out var sound))
+        {
+            sound = new ClipSound(clip);
+            _clips.Add(clip, sound);
+        }
+        return sound;
+    }
+
+    void StopWhere(Predicate<Playing> match)
+    {
+        for (int i = _playing.Count - 1; i >= 0; i--)
+        {
+            var p = _playing[i];
+            if (!match(p)) continue;
+            if (p.Loop is { } loop) loop.Dispose();
+            else
+            {
+                Raylib.StopSound(p.Voice);
+                p.Clip!.ReturnVoice(p.Voice);
+            }
+            _playing.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Stops everything, frees the card's copies and closes the device.</summary>
+    public void Dispose()
+    {
+        if (!_ready) return;
+        StopWhere(_ => true);
+        foreach (var sound in _clips.Values) sound.Dispose();
+        _clips.Clear();
+        _ready = false;
+        Raylib.CloseAudioDevice();
+    }
+}

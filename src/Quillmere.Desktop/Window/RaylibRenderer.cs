@@ -1,0 +1,83 @@
+using System.Runtime.InteropServices;
+using Quillmere.Engine;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Quillmere.Desktop;
+
+/// <summary>
+/// Draws the engine's draw list as it stands, in order (so consecutive draws from one atlas page
+/// batch together), scaled from view space onto the letterboxed part of the window.
+/// </summary>
+internal sealed class RaylibRenderer : IDisposable
+{
+    /// <summary>A texture nothing has drawn for this many frames leaves the card (10 s at 60 FPS).</summary>
+    const long IdleFrames = 600;
+    /// <summary>How often idle textures are looked for.</summary>
+    const long SweepEvery = 120;
+
+    readonly TextureCache _textures = new();
+    long _frame;
+    Scene? _scene;
+
+    public int TextureCount => _textures.Count;
+
+    /// <summary>Draws one frame; call between BeginDrawing and EndDrawing. <paramref name="scene"/> tells a scene change.</summary>
+    public void Draw(DrawList list, Letterbox box, Scene? scene)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        _frame++;
+        Raylib.ClearBackground(RColor.Black);
+        if (box.Width < 1 || box.Height < 1) return;
+
+        int bx = (int)box.X, by = (int)box.Y, bw = (int)box.Width, bh = (int)box.Height;
+        Raylib.DrawRectangle(bx, by, bw, bh, ToRaylib(list.Background));
+        // Nothing the scene draws may spill onto the bars.
+        Raylib.BeginScissorMode(bx, by, bw, bh);
+        var view = list.ViewSize.X > 0 && list.ViewSize.Y > 0 ? list.ViewSize : box.Size;
+        float sx = box.Width / view.X, sy = box.Height / view.Y;
+        foreach (ref readonly var c in CollectionsMarshal.AsSpan(list.Commands)) DrawOne(c, box, sx, sy);
+        Raylib.EndScissorMode();
+
+        if (!ReferenceEquals(scene, _scene))
+        {
+            // A new scene has drawn its first frame: whatever it did not use belonged to the old one.
+            _scene = scene;
+            _textures.UnloadUnusedSince(_frame);
+        }
+        else if (_frame % SweepEvery == 0)
+        {
+            _textures.UnloadUnusedSince(_frame - IdleFrames);
+        }
+    }
+
+    void DrawOne(in DrawCommand c, Letterbox box, float sx, float sy)
+    {
+        // A negative size mirrors the picture inside the quad, whose corner and origin stay as they
+        // show; raylib wants a positive destination and a negative source extent for the flip.
+        float w = c.Size.X, h = c.Size.Y;
+        float srcW = c.SrcWidth, srcH = c.SrcHeight;
+        if (w < 0) { w = -w; srcW = -srcW; }
+        if (h < 0) { h = -h; srcH = -srcH; }
+        if (w == 0 || h == 0) return;
+
+        var dest = new Rectangle(box.X + c.Position.X * sx, box.Y + c.Position.Y * sy, w * sx, h * sy);
+        var origin = new Vector2(c.Origin.X * sx, c.Origin.Y * sy);
+        var tint = ToRaylib(c.Tint);
+        if (tint.A == 0) return;
+        if (c.Texture is null)
+        {
+            Raylib.DrawRectanglePro(dest, origin, c.Rotation, tint);
+            return;
+        }
+        var gpu = _textures.Get(c.Texture, _frame);
+        if (gpu.Id == 0) return;
+        Raylib.DrawTexturePro(gpu, new Rectangle(c.SrcX, c.SrcY, srcW, srcH), dest, origin, c.Rotation, tint);
+    }
+
+    static byte Channel(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+
+    static RColor ToRaylib(Engine.Color c) => new(Channel(c.R), Channel(c.G), Channel(c.B), Channel(c.A));
+
+    public void Dispose() => _textures.Dispose();
+}

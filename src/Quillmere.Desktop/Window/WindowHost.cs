@@ -1,0 +1,97 @@
+using Quillmere.Engine;
+using Raylib_cs;
+
+namespace Quillmere.Desktop;
+
+/// <summary>
+/// Runs a game in a resizable window: the clock (or a fixed delta) drives the frames, the view keeps
+/// the reference aspect with black bars, F11 toggles fullscreen, and closing the window ends the run.
+/// </summary>
+internal static class WindowHost
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Quillmere";
+
+    /// <summary>A stalled frame (a drag of the window, a breakpoint) counts as no more than this, in seconds.</summary>
+    public const float MaxDelta = 0.1f;
+
+    public static void Run(Game game, HostOptions options, ScriptPlayer script, bool scriptDrivesPointer,
+        AudioDeviceSlot audioSlot, CancellationToken cancel)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        using var audio = RaylibAudio.TryOpen();
+        if (audio is null) game.Log.Warn("no audio device could be opened; the game runs silent");
+        else audioSlot.Device = audio;
+
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        var renderer = new RaylibRenderer();
+        try
+        {
+            // Escape belongs to the game, not to a hidden quit.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(60);
+            Raylib.SetWindowMinSize(320, 180);
+            Loop(game, options, script, scriptDrivesPointer, renderer, cancel);
+        }
+        finally
+        {
+            // Sounds and textures go before the device and the window that hold them.
+            audioSlot.Device = SilentAudioDevice.Instance;
+            audio?.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    static void Loop(Game game, HostOptions options, ScriptPlayer script, bool scriptDrivesPointer,
+        RaylibRenderer renderer, CancellationToken cancel)
+    {
+        var input = new RaylibInput();
+        var list = new DrawList();
+        var view = ViewOfWindow(game);
+        for (long frame = 0; options.Frames is not { } n || frame < n; frame++)
+        {
+            if (Raylib.WindowShouldClose() || cancel.IsCancellationRequested) break;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            view = ViewOfWindow(game);
+
+            input.Poll(game, view, readMouse: !scriptDrivesPointer);
+            script.Deliver(frame, game);
+            float delta = options.Delta ?? MathF.Min(Raylib.GetFrameTime(), MaxDelta);
+            // The list is taken where the frame order puts the drawing; the card draws it after the frame.
+            game.RunFrame(delta, () => SceneDrawer.Fill(game, list));
+
+            Raylib.BeginDrawing();
+            renderer.Draw(list, view, game.Scenes.Current);
+            Raylib.EndDrawing();
+            if (game.QuitRequested) break;
+        }
+        if (options.Screenshot is { } path) Screenshot(game, renderer, list, view, path);
+    }
+
+    /// <summary>Letterboxes the window and tells the game its view size; a minimised window keeps the last one.</summary>
+    static Letterbox ViewOfWindow(Game game)
+    {
+        var view = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), game.Screen.ReferenceResolution);
+        if (view.Width >= 1 && view.Height >= 1) game.Screen.Size = view.Size;
+        return view;
+    }
+
+    /// <summary>Draws the last frame once more and reads the window back before it is shown, bars included.</summary>
+    static void Screenshot(Game game, RaylibRenderer renderer, DrawList list, Letterbox view, string path)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(list, view, game.Scenes.Current);
+        // The batch must reach the framebuffer before it is read.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool written = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        if (!written) throw new IOException($"the screenshot could not be written to '{path}'");
+        game.Log.Write($"screenshot: {Path.GetFullPath(path)}");
+    }
+}

@@ -1,0 +1,159 @@
+namespace Quillmere.Engine;
+
+/// <summary>
+/// Routes the one pointer. A press goes to the topmost UI raycast target, else to the topmost
+/// collider under it; the object that took it keeps it, so its release and drags go to it wherever
+/// the pointer is. Handlers are found on the pressed object or, failing that, on the first object
+/// above it that has one of that kind (UI pointer moments, button, event trigger, input field);
+/// collider moments go to the collider's own object only.
+/// </summary>
+internal sealed class PointerRouter(Game game, InputSystem input)
+{
+    Press? _press;
+    Vector2 _last;
+
+    /// <summary>What one held press knows: who took it, where it began, and what it drives.</summary>
+    sealed class Press(SceneObject target, bool onUi, Vector2 start)
+    {
+        public readonly SceneObject Object = target;
+        public readonly bool OnUi = onUi;
+        public readonly Vector2 Start = start;
+        public UiButton? Button;
+        public EventTrigger? Trigger;
+        public bool Dragging;
+    }
+
+    public SceneObject? PressedObject => _press?.Object;
+    public UiButton? PressedButton => _press?.Button;
+
+    public void Down(Vector2 at)
+    {
+        // A release the host never reported: end the old press here before the new one begins.
+        if (_press is not null) Up(at);
+        var delta = at - _last;
+        _last = at;
+
+        if (UiHitTest.TopmostAt(game, at) is { } ui)
+        {
+            input.FocusOnPress(Above<UiInputField>(ui), at);
+            var press = _press = new Press(ui, onUi: true, at) { Button = Above<UiButton>(ui), Trigger = Above<EventTrigger>(ui) };
+            var data = Data(at, delta, press);
+            Call(Handlers(ui, Moments.UiPointerDown, bubble: true), "WhenUiPointerDown", b => b.CallWhenUiPointerDown(data));
+            Fire(press.Trigger, TriggerKind.PointerDown, data);
+            return;
+        }
+
+        input.FocusOnPress(null, at);
+        if (ColliderObjectAt(at) is { } hit)
+        {
+            var press = _press = new Press(hit, onUi: false, at) { Trigger = Above<EventTrigger>(hit) };
+            Call(Handlers(hit, Moments.PointerPressed, bubble: false), "WhenPointerPressed", static b => b.CallWhenPointerPressed());
+            Fire(press.Trigger, TriggerKind.PointerDown, Data(at, delta, press));
+        }
+    }
+
+    public void Move(Vector2 at)
+    {
+        var delta = at - _last;
+        _last = at;
+        var press = _press;
+        if (press is null || delta == Vector2.Zero || press.Trigger is not { IsLive: true } trigger) return;
+        if (!press.Dragging)
+        {
+            if (Vector2.Distance(at, press.Start) <= input.DragThreshold) return;
+            press.Dragging = true;
+            Fire(trigger, TriggerKind.BeginDrag, Data(at, delta, press));
+        }
+        Fire(trigger, TriggerKind.Drag, Data(at, delta, press));
+    }
+
+    public void Up(Vector2 at)
+    {
+        var delta = at - _last;
+        _last = at;
+        var press = _press;
+        _press = null;
+        if (press is null) return;
+
+        // What the release is over, taken before any handler changes the scene.
+        var over = UiHitTest.TopmostAt(game, at) ?? ColliderObjectAt(at);
+        var data = Data(at, delta, press);
+        if (press.OnUi)
+            Call(Handlers(press.Object, Moments.UiPointerUp, bubble: true), "WhenUiPointerUp", b => b.CallWhenUiPointerUp(data));
+        else
+            Call(Handlers(press.Object, Moments.PointerReleased, bubble: false), "WhenPointerReleased", static b => b.CallWhenPointerReleased());
+        Fire(press.Trigger, TriggerKind.PointerUp, data);
+
+        if (press.Button is { IsLive: true, Interactable: true } button && over is not null && Above<UiButton>(over) == button)
+            button.OnClick.Invoke(game);
+        if (press.Trigger is not null && over is not null && Above<EventTrigger>(over) == press.Trigger)
+            Fire(press.Trigger, TriggerKind.PointerClick, Data(at, delta, press));
+        if (press.Dragging) Fire(press.Trigger, TriggerKind.EndDrag, Data(at, delta, press));
+    }
+
+    /// <summary>The object of the topmost live collider under a screen point: highest sprite sorting order, then later in the hierarchy.</summary>
+    SceneObject? ColliderObjectAt(Vector2 at)
+    {
+        if (Camera.Main(game) is not { } camera) return null;
+        var world = camera.ScreenToWorldPoint(new Vector3(at, 0));
+        var colliders = game.Physics.OverlapPointAll(new Vector2(world.X, world.Y));
+        Collider? best = null;
+        int bestOrder = 0;
+        foreach (var c in colliders)
+        {
+            if (c is not { IsLive: true }) continue;
+            // An object without a sprite renderer sits at the default order, 0.
+            int order = c.Object.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
+            if (best is null || order > bestOrder || (order == bestOrder && HierarchyOrder.Compare(c.Object, best.Object) > 0))
+            {
+                best = c;
+                bestOrder = order;
+            }
+        }
+        return best?.Object;
+    }
+
+    PointerEventData Data(Vector2 at, Vector2 delta, Press press) => new()
+    {
+        Position = at,
+        ReferencePosition = game.Screen.ToReference(at),
+        Delta = delta,
+        PressPosition = press.Start,
+        PressedObject = press.Object,
+    };
+
+    /// <summary>The first live <typeparamref name="T"/> on <paramref name="o"/> or above it.</summary>
+    static T? Above<T>(SceneObject o) where T : Component
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (t.Object.GetComponent<T>() is { IsLive: true } found) return found;
+        return null;
+    }
+
+    /// <summary>The live behaviours overriding <paramref name="moment"/> on the first object that has any, from <paramref name="start"/> up.</summary>
+    static List<Behaviour>? Handlers(SceneObject start, Moments moment, bool bubble)
+    {
+        for (var t = start.Transform; t is not null; t = bubble ? t.Parent : null)
+        {
+            List<Behaviour>? found = null;
+            foreach (var c in t.Object.Components)
+                if (c is Behaviour { IsLive: true } b && (b.Moments & moment) != 0) (found ??= []).Add(b);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    void Call(List<Behaviour>? handlers, string moment, Action<Behaviour> call)
+    {
+        if (handlers is null) return;
+        foreach (var b in handlers)
+            if (b.IsLive) game.Guard(b, moment, () => call(b));
+    }
+
+    void Fire(EventTrigger? trigger, TriggerKind kind, PointerEventData data)
+    {
+        if (trigger is not { IsLive: true }) return;
+        foreach (var entry in trigger.Entries.ToArray())
+            if (entry is not null && entry.Kind == kind) entry.Callback?.Invoke(game, data);
+    }
+}

@@ -1,0 +1,58 @@
+namespace Quillmere.Engine;
+
+/// <summary>
+/// Hands contact moments to the behaviours of a collider's object: only live behaviours whose type uses
+/// the moment, each call on its own, so a handler that throws is reported and the others still run.
+/// </summary>
+internal sealed class ContactDispatch(Game game)
+{
+    readonly List<Behaviour> _receivers = [];
+
+    public void TriggerBegins(Collider self, Collider other) => Trigger(self, other, Moments.TriggerBegin, "WhenTriggerBegins");
+    public void TriggerStays(Collider self, Collider other) => Trigger(self, other, Moments.TriggerStay, "WhileTriggerStays");
+    public void TriggerEnds(Collider self, Collider other) => Trigger(self, other, Moments.TriggerEnd, "WhenTriggerEnds");
+
+    public void CollisionBegins(Collider self, Collider other, Vector2 point, Vector2 relativeVelocity)
+    {
+        if (!Collect(self, Moments.CollisionBegin)) return;
+        var collision = new Collision(self, other, point, relativeVelocity);
+        foreach (var b in _receivers)
+        {
+            if (!b.IsLive) continue;
+            try { b.CallWhenCollisionBegins(collision); }
+            catch (Exception e) { game.Report(e, b, "WhenCollisionBegins"); }
+        }
+        _receivers.Clear();
+    }
+
+    void Trigger(Collider self, Collider other, Moments moment, string name)
+    {
+        if (!Collect(self, moment)) return;
+        foreach (var b in _receivers)
+        {
+            // An earlier handler may have hidden the object or disabled this behaviour.
+            if (!b.IsLive) continue;
+            try
+            {
+                switch (moment)
+                {
+                    case Moments.TriggerBegin: b.CallWhenTriggerBegins(other); break;
+                    case Moments.TriggerStay: b.CallWhileTriggerStays(other); break;
+                    default: b.CallWhenTriggerEnds(other); break;
+                }
+            }
+            catch (Exception e) { game.Report(e, b, name); }
+        }
+        _receivers.Clear();
+    }
+
+    /// <summary>The behaviours of <paramref name="self"/>'s object that use <paramref name="moment"/>, taken before any runs.</summary>
+    bool Collect(Collider self, Moments moment)
+    {
+        _receivers.Clear();
+        var components = self.Object.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && (b.Moments & moment) != 0 && b.IsLive) _receivers.Add(b);
+        return _receivers.Count > 0;
+    }
+}

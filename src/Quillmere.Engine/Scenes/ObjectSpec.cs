@@ -1,0 +1,54 @@
+using YamlDotNet.RepresentationModel;
+
+namespace Quillmere.Engine;
+
+/// <summary>One object of a scene or template file as written: checked for shape, not yet built.</summary>
+internal sealed class ObjectSpec
+{
+    public ObjectSpec(YamlMappingNode node, string path)
+    {
+        Node = node;
+        Path = path;
+    }
+
+    public YamlMappingNode Node { get; }
+    /// <summary>From the top of its file, for faults: "Canvas/Play".</summary>
+    public string Path { get; }
+
+    public string? Name { get; set; }
+    public string? Tag { get; set; }
+    public bool? Active { get; set; }
+    public Vector3? Position { get; set; }
+    /// <summary>Degrees, counter-clockwise.</summary>
+    public float? Rotation { get; set; }
+    public Vector3? Scale { get; set; }
+
+    /// <summary>The template this object is an instance of, if any.</summary>
+    public string? Template { get; set; }
+    public YamlNode? TemplateNode { get; set; }
+    /// <summary>An instance's field overrides, read once the template is built.</summary>
+    public YamlMappingNode? Overrides { get; set; }
+
+    public List<ComponentSpec> Components { get; } = [];
+    public List<ObjectSpec> Children { get; } = [];
+}
+
+/// <summary>One component as written: its type name and its fields, values still YAML.</summary>
+internal sealed class ComponentSpec(string typeName, YamlNode typeNode)
+{
+    public string TypeName { get; } = typeName;
+    public YamlNode TypeNode { get; } = typeNode;
+    public List<FieldSpec> Fields { get; } = [];
+}
+
+/// <summary>A field's name and its value as written.</summary>
+internal readonly record struct FieldSpec(string Name, YamlNode KeyNode, YamlNode Value);
+
+/// <summary>A parsed scene or template file: its top objects and the faults of its shape.</summary>
+internal sealed class SceneDocument(string file, IReadOnlyList<ObjectSpec> roots, IReadOnlyList<SceneLoadError> faults)
+{
+    /// <summary>The name faults give the file: "MainMenu.yaml", "templates/Coin.yaml".</summary>
+    public string File { get; } = file;
+    public IReadOnlyList<ObjectSpec> Roots { get; } = roots;
+    public IReadOnlyList<SceneLoadError> Faults { get; } = faults;
+}

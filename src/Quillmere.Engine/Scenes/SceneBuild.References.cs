@@ -1,0 +1,207 @@
+using System.Reflection;
+using YamlDotNet.RepresentationModel;
+
+namespace Quillmere.Engine;
+
+// References to objects and components, template values, and the bindings of events.
+internal sealed partial class SceneBuild
+{
+    const string ReferenceForms = "{ ref: Path/To/Object }, { template: Name } or null";
+    const string BindingForm = "{ target: Path/To/Object, component: Type, method: Name, argument: text }";
+
+    /// <summary>
+    /// <c>{ ref: Path }</c> or <c>{ template: Name }</c>, with an optional <c>component: Type</c>, read into a
+    /// <see cref="SceneObject"/>, a <see cref="Transform"/> or the component of the field's type there.
+    /// </summary>
+    bool ReadReference(YamlNode node, Type type, Where where, Scope scope, out object? value)
+    {
+        value = null;
+        if (node is not YamlMappingNode map) return Fail(where, $"expected {ReferenceForms}, found {Yaml.Describe(node)}", node);
+        YamlNode? refNode = null, templateNode = null, componentNode = null;
+        bool ok = true;
+        foreach (var (k, v) in map.Children)
+        {
+            switch (Yaml.Text(k))
+            {
+                case "ref": refNode = v; break;
+                case "template": templateNode = v; break;
+                case "component": componentNode = v; break;
+                default: ok = Fail(where, $"unknown key '{Yaml.Text(k)}' in a reference; expected {ReferenceForms}", k); break;
+            }
+        }
+        if (!ok) return false;
+        if ((refNode is null) == (templateNode is null))
+            return Fail(where, $"a reference has either 'ref' or 'template'; expected {ReferenceForms}", node);
+
+        SceneObject? target;
+        string label;
+        if (refNode is not null)
+        {
+            if (Yaml.Text(refNode) is not { Length: > 0 } path) return Fail(where, $"expected a path, found {Yaml.Describe(refNode)}", refNode);
+            target = Follow(path, where, scope, refNode);
+            label = path;
+        }
+        else
+        {
+            if (Yaml.Text(templateNode!) is not { Length: > 0 } name) return Fail(where, $"expected a template's name, found {Yaml.Describe(templateNode!)}", templateNode);
+            target = TemplateValue(name, where, templateNode);
+            label = $"template {name}";
+        }
+        if (target is null) return false;
+
+        string? componentName = null;
+        if (componentNode is not null && (componentName = Yaml.Text(componentNode)) is not { Length: > 0 })
+            return Fail(where, $"expected a component type's name, found {Yaml.Describe(componentNode)}", componentNode);
+        return Pick(target, type, componentName, label, where, componentNode ?? node, out value);
+    }
+
+    /// <summary>The object at <paramref name="path"/>; null with a fault (none when the path runs into a broken template).</summary>
+    SceneObject? Follow(string path, Where where, Scope scope, YamlNode node)
+    {
+        var target = scope.Resolve(path, _placeholders.Contains, out var fault, out var broken);
+        if (target is null && !broken) Fail(where, $"reference '{path}' leads nowhere: {fault}", node);
+        return target;
+    }
+
+    /// <summary>What a field of <paramref name="type"/> takes from <paramref name="target"/>: the object, its transform or a component.</summary>
+    bool Pick(SceneObject target, Type type, string? componentName, string label, Where where, YamlNode node, out object? value)
+    {
+        value = null;
+        if (type == typeof(SceneObject) || type == typeof(Transform))
+        {
+            if (componentName is not null) return Fail(where, $"'component' picks a component, but the field holds a {type.Name}", node);
+            value = type == typeof(SceneObject) ? target : target.Transform;
+            return true;
+        }
+        var wanted = type;
+        if (componentName is not null)
+        {
+            var named = _library.Types.FindAny(componentName, out var fault);
+            if (named is null) return Fail(where, fault!, node);
+            if (!type.IsAssignableFrom(named)) return Fail(where, $"{named.Name} is not a {type.Name}, the field's type", node);
+            wanted = named;
+        }
+        value = target.GetComponent(wanted);
+        if (value is not null) return true;
+        if (_placeholders.Contains(target) || _incomplete.Contains(target)) return false;
+        return Fail(where, $"'{label}' has no {wanted.Name} component (it has {Has(target)})", node);
+    }
+
+    static string Has(SceneObject o) => string.Join(", ", o.Components.Select(c => c.GetType().Name));
+
+    /// <summary>An event's bindings: a list of <see cref="BindingForm"/>, each checked against the method it calls.</summary>
+    bool ReadEvent(YamlNode node, Where where, Scope scope, SceneMember? site, out object? value)
+    {
+        var ev = new UiEvent();
+        value = ev;
+        if (Yaml.IsNull(node)) return true;
+        if (node is not YamlSequenceNode seq) return Fail(where, $"expected a list of bindings {BindingForm}, found {Yaml.Describe(node)}", node);
+        var dataType = EventDataType(site);
+        bool ok = true;
+        for (int i = 0; i < seq.Children.Count; i++)
+        {
+            if (ReadBinding(seq.Children[i], where.Index(i), scope, dataType) is { } binding) ev.Bindings.Add(binding);
+            else ok = false;
+        }
+        return ok;
+    }
+
+    /// <summary>What an event hands a bound method that takes one non-string parameter.</summary>
+    static Type EventDataType(SceneMember? site) =>
+        site is not null && site.DeclaringType == typeof(UiInputField) && site.Name == nameof(UiInputField.OnValueChanged)
+            ? typeof(string)
+            : typeof(PointerEventData);
+
+    Binding? ReadBinding(YamlNode node, Where where, Scope scope, Type dataType)
+    {
+        if (node is not YamlMappingNode map)
+        {
+            Fail(where, $"a binding is a mapping {BindingForm}, found {Yaml.Describe(node)}", node);
+            return null;
+        }
+        YamlNode? targetNode = null, componentNode = null, methodNode = null, argumentNode = null;
+        bool ok = true;
+        foreach (var (k, v) in map.Children)
+        {
+            switch (Yaml.Text(k))
+            {
+                case "target": targetNode = v; break;
+                case "component": componentNode = v; break;
+                case "method": methodNode = v; break;
+                case "argument": argumentNode = v; break;
+                default: ok = Fail(where.Member(Yaml.Text(k) ?? "?"), $"unknown key in a binding; expected {BindingForm}", k); break;
+            }
+        }
+        if (Yaml.Text(targetNode ?? map) is not { Length: > 0 } path || targetNode is null)
+            ok = Fail(where.Member("target"), $"a binding needs its target, the path of an object", targetNode ?? map);
+        if (methodNode is null || Yaml.Text(methodNode) is not { Length: > 0 })
+            ok = Fail(where.Member("method"), "a binding needs the name of the method it calls", methodNode ?? map);
+        if (componentNode is not null && Yaml.Text(componentNode) is not { Length: > 0 })
+            ok = Fail(where.Member("component"), $"expected a component type's name, found {Yaml.Describe(componentNode)}", componentNode);
+        if (argumentNode is not null && argumentNode is not YamlScalarNode)
+            ok = Fail(where.Member("argument"), $"an argument is text, found {Yaml.Describe(argumentNode)}", argumentNode);
+        if (!ok) return null;
+
+        var method = Yaml.Text(methodNode!)!;
+        var argument = Yaml.IsNull(argumentNode ?? new YamlScalarNode()) ? null : Yaml.Text(argumentNode!);
+        var target = Follow(Yaml.Text(targetNode!)!, where.Member("target"), scope, targetNode!);
+        if (target is null) return null;
+        var component = BoundComponent(target, componentNode is null ? null : Yaml.Text(componentNode), method, where, componentNode ?? map);
+        if (component is null) return null;
+
+        if (UiEvent.Resolve(component.GetType(), method, argument is not null, dataType) is null)
+        {
+            Fail(where.Member("method"), Misfit(component.GetType(), method, argument is not null, dataType), methodNode);
+            return null;
+        }
+        return new Binding { Target = component, Method = method, Argument = argument };
+    }
+
+    /// <summary>The named component of the target, or the one component there that has the method.</summary>
+    Component? BoundComponent(SceneObject target, string? componentName, string method, Where where, YamlNode node)
+    {
+        bool quiet = _placeholders.Contains(target) || _incomplete.Contains(target);
+        if (componentName is not null)
+        {
+            var type = _library.Types.FindAny(componentName, out var fault);
+            if (type is null)
+            {
+                Fail(where.Member("component"), fault!, node);
+                return null;
+            }
+            var named = target.GetComponent(type);
+            if (named is null && !quiet) Fail(where.Member("component"), $"'{target.Name}' has no {componentName} component (it has {Has(target)})", node);
+            return named;
+        }
+        var withMethod = target.Components.Where(c => UiEvent.Candidates(c.GetType(), method).Length > 0).ToList();
+        if (withMethod.Count == 1) return withMethod[0];
+        // One component with a method of that name that no binding can call: let the caller say why.
+        if (withMethod.Count == 0 && target.Components.Where(c => HasMethodNamed(c.GetType(), method)).ToList() is [var only]) return only;
+        if (quiet) return null;
+        Fail(where.Member("component"), withMethod.Count == 0
+            ? $"no component of '{target.Name}' has a public method '{method}' (it has {Has(target)})"
+            : $"{withMethod.Count} components of '{target.Name}' have a method '{method}'; name one with 'component:'", node);
+        return null;
+    }
+
+    static bool HasMethodNamed(Type type, string method) =>
+        type.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic).Any(m => m.Name == method);
+
+    /// <summary>Why no overload of <paramref name="method"/> on <paramref name="type"/> suits the binding.</summary>
+    static string Misfit(Type type, string method, bool hasArgument, Type dataType)
+    {
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        var named = type.GetMethods(all).Where(m => m.Name == method).ToList();
+        if (named.Count == 0)
+        {
+            var near = Suggest.Closest(method, type.GetMethods(BindingFlags.Instance | BindingFlags.Public).Select(m => m.Name).Distinct());
+            return $"{type.Name} has no method '{method}'" + (near is null ? "" : $" (did you mean '{near}'?)");
+        }
+        if (named.All(m => !m.IsPublic)) return $"{type.Name}.{method} is not public; a binding calls public methods only";
+        if (named.All(m => m.IsStatic)) return $"{type.Name}.{method} is static; a binding calls a method of the component";
+        var shapes = string.Join(" or ", named.Where(m => m.IsPublic && !m.IsStatic).Select(m => $"{method}({string.Join(", ", m.GetParameters().Select(p => p.ParameterType.Name))})"));
+        return hasArgument
+            ? $"{type.Name}.{shapes} does not take the binding's argument: a binding with an argument calls a method taking one string"
+            : $"{type.Name}.{shapes} does not fit: a binding without an argument calls a method taking nothing or one {dataType.Name}";
+    }
+}

@@ -1,0 +1,245 @@
+using YamlDotNet.RepresentationModel;
+
+namespace Quillmere.Engine;
+
+/// <summary>
+/// One load of a scene (or of a template on its own). First every object and component is made,
+/// so that every path has something to lead to; then every field is read and set, references and
+/// bindings resolved. Nothing is adopted here and no behaviour moment runs; the faults of the whole
+/// file come out together from <see cref="Finish"/>.
+/// </summary>
+internal sealed partial class SceneBuild
+{
+    readonly record struct Assignment(object Target, SceneMember Member, YamlNode Value, Where Where, Scope Scope);
+
+    readonly Game _game;
+    readonly SceneLibrary _library;
+    readonly List<SceneLoadError> _faults = [];
+    readonly List<Assignment> _assignments = [];
+    // Stand-ins for templates that could not be built: what lies inside them is unknown, so paths
+    // into them and components on them fail silently (the template's own fault is reported).
+    readonly HashSet<SceneObject> _placeholders = new(ReferenceEqualityComparer.Instance);
+    // Objects missing a component that could not be made: a missing component there is no news.
+    readonly HashSet<SceneObject> _incomplete = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<string, SceneObject?> _prototypes = new(StringComparer.Ordinal);
+    readonly List<string> _templateChain = [];
+    readonly Dictionary<SceneObject, bool> _activeFlags = new(ReferenceEqualityComparer.Instance);
+
+    public SceneBuild(Game game, SceneLibrary library)
+    {
+        _game = game;
+        _library = library;
+    }
+
+    /// <summary>Makes the scene's root objects with their trees; fields are set by <see cref="Finish"/>.</summary>
+    public IReadOnlyList<SceneObject> Scene(SceneDocument document)
+    {
+        _faults.AddRange(document.Faults);
+        var scope = new Scope();
+        var roots = new List<SceneObject>(document.Roots.Count);
+        foreach (var spec in document.Roots)
+        {
+            var root = Build(spec, document.File, scope);
+            scope.Add(root.Name, root);
+            roots.Add(root);
+        }
+        return roots;
+    }
+
+    /// <summary>
+    /// The template <paramref name="name"/> built once per load as an object outside every scene,
+    /// never adopted, for code to copy at run time. Null (with a fault) when it cannot be built.
+    /// </summary>
+    public SceneObject? TemplateValue(string name, Where where, YamlNode? node)
+    {
+        if (_prototypes.TryGetValue(name, out var built)) return built;
+        var document = _library.Template(name, out var fault);
+        if (document is null)
+        {
+            _faults.Add(where.Error(fault!, node));
+            _prototypes[name] = null;
+            return null;
+        }
+        _faults.AddRange(document.Faults);
+        var prototype = document.Roots.Count == 1 ? BuildTemplateRoot(document, name) : null;
+        _prototypes[name] = prototype;
+        return prototype;
+    }
+
+    /// <summary>Sets every field, then the active flags; gives every fault of the load, each once.</summary>
+    public IReadOnlyList<SceneLoadError> Finish()
+    {
+        // Template values read here add their own assignments to the end of the list.
+        for (int i = 0; i < _assignments.Count; i++) Apply(_assignments[i]);
+        foreach (var (o, active) in _activeFlags) o.SetActive(active);
+        return _faults.Distinct().ToArray();
+    }
+
+    SceneObject Build(ObjectSpec spec, string file, Scope scope)
+    {
+        var where = new Where(file).Object(spec.Path);
+        var o = spec.Template is { } template ? Instance(spec, template, where) : _game.BuildObject(spec.Name ?? "");
+        if (spec.Name is { } name) o.Name = name;
+        if (spec.Tag is { } tag) o.Tag = tag;
+        if (spec.Position is { } position) o.Transform.LocalPosition = position;
+        if (spec.Rotation is { } rotation) o.Transform.LocalRotation = rotation;
+        if (spec.Scale is { } scale) o.Transform.LocalScale = scale;
+        // Set last, after the template's own flag, so an instance's word wins.
+        if (spec.Active is { } active) _activeFlags[o] = active;
+        if (spec.Overrides is { } overrides && !_placeholders.Contains(o)) Override(o, spec, overrides, where, scope);
+        foreach (var component in spec.Components) AddComponent(o, component, where, scope);
+        foreach (var childSpec in spec.Children)
+        {
+            var child = Build(childSpec, file, scope);
+            o.Transform.AddChildRaw(child.Transform);
+        }
+        return o;
+    }
+
+    SceneObject Instance(ObjectSpec spec, string template, Where where)
+    {
+        var at = where.At("template");
+        if (_templateChain.Contains(template, StringComparer.Ordinal))
+        {
+            _faults.Add(at.Error($"template '{template}' contains itself: {string.Join(" > ", _templateChain)} > {template}", spec.TemplateNode));
+            return Placeholder(spec.Name ?? template);
+        }
+        var document = _library.Template(template, out var fault);
+        if (document is null)
+        {
+            _faults.Add(at.Error(fault!, spec.TemplateNode));
+            return Placeholder(spec.Name ?? template);
+        }
+        _faults.AddRange(document.Faults);
+        return document.Roots.Count == 1 ? BuildTemplateRoot(document, template) : Placeholder(spec.Name ?? template);
+    }
+
+    /// <summary>Builds a template file's root; its paths start at the root's own name in that file.</summary>
+    SceneObject BuildTemplateRoot(SceneDocument document, string template)
+    {
+        var scope = new Scope();
+        _templateChain.Add(template);
+        var root = Build(document.Roots[0], document.File, scope);
+        _templateChain.RemoveAt(_templateChain.Count - 1);
+        scope.Add(root.Name, root);
+        return root;
+    }
+
+    SceneObject Placeholder(string name)
+    {
+        var o = _game.BuildObject(name);
+        _placeholders.Add(o);
+        return o;
+    }
+
+    void AddComponent(SceneObject o, ComponentSpec spec, Where where, Scope scope)
+    {
+        var at = where.InComponent(spec.TypeName);
+        var type = _library.Types.Find(spec.TypeName, out var fault);
+        if (type is null)
+        {
+            _faults.Add(at.At("type").Error(fault!, spec.TypeNode));
+            _incomplete.Add(o);
+            return;
+        }
+        Component component;
+        try { component = o.AddComponent(type); }
+        catch (Exception e)
+        {
+            _faults.Add(at.At("type").Error($"{type.Name} could not be made: {(e.InnerException ?? e).Message}", spec.TypeNode));
+            _incomplete.Add(o);
+            return;
+        }
+        QueueFields(component, spec.Fields, at, scope);
+    }
+
+    void QueueFields(Component target, IEnumerable<FieldSpec> fields, Where where, Scope scope)
+    {
+        var type = target.GetType();
+        var members = SceneMembers.For(type);
+        foreach (var field in fields)
+        {
+            if (members.Find(field.Name) is { } member) _assignments.Add(new Assignment(target, member, field.Value, where.At(field.Name), scope));
+            else _faults.Add(where.At(field.Name).Error(members.WhyNot(field.Name, type), field.KeyNode));
+        }
+    }
+
+    /// <summary>
+    /// An instance's overrides: a key naming a component type of the instance's root sets that
+    /// component's fields; any other key is a path inside the instance, mapping component types to fields.
+    /// </summary>
+    void Override(SceneObject instance, ObjectSpec spec, YamlMappingNode overrides, Where where, Scope scope)
+    {
+        var at = where.At("overrides");
+        foreach (var (keyNode, value) in overrides.Children)
+        {
+            var key = Yaml.Text(keyNode) ?? "";
+            var own = instance.Components.Where(c => c.GetType().Name == key).ToList();
+            if (own.Count > 0)
+            {
+                if (own.Count > 1) _faults.Add(at.Error($"the instance has {own.Count} {key} components; an override cannot tell them apart", keyNode));
+                else OverrideComponent(own[0], value, where.InComponent(key), scope);
+                continue;
+            }
+            var inside = new Scope($"inside '{spec.Path}'");
+            foreach (var child in instance.Transform.Children) inside.Add(child.Object.Name, child.Object);
+            var target = inside.Resolve(key, _placeholders.Contains, out var fault, out var broken);
+            if (target is null)
+            {
+                if (!broken)
+                    _faults.Add(at.Error($"'{key}' is neither a component of the instance ({string.Join(", ", instance.Components.Skip(1).Select(c => c.GetType().Name))}) nor an object inside it: {fault}", keyNode));
+                continue;
+            }
+            var targetWhere = where.Object($"{spec.Path}/{key}");
+            if (value is not YamlMappingNode byType)
+            {
+                _faults.Add(targetWhere.Error($"expected a mapping of component types to fields, found {Yaml.Describe(value)}", value));
+                continue;
+            }
+            foreach (var (typeNode, fields) in byType.Children)
+            {
+                var typeName = Yaml.Text(typeNode) ?? "";
+                var matches = target.Components.Where(c => c.GetType().Name == typeName).ToList();
+                if (matches.Count == 1) OverrideComponent(matches[0], fields, targetWhere.InComponent(typeName), scope);
+                else if (!_placeholders.Contains(target) && !_incomplete.Contains(target))
+                    _faults.Add(targetWhere.InComponent(typeName).Error(matches.Count == 0
+                        ? $"'{key}' has no {typeName} component"
+                        : $"'{key}' has {matches.Count} {typeName} components; an override cannot tell them apart", typeNode));
+            }
+        }
+    }
+
+    void OverrideComponent(Component component, YamlNode value, Where where, Scope scope)
+    {
+        if (value is not YamlMappingNode fields)
+        {
+            _faults.Add(where.Error($"expected a mapping of fields to values, found {Yaml.Describe(value)}", value));
+            return;
+        }
+        var specs = new List<FieldSpec>();
+        foreach (var (k, v) in fields.Children)
+            specs.Add(new FieldSpec(Yaml.Text(k) ?? "", k, v));
+        QueueFields(component, specs, where, scope);
+    }
+
+    void Apply(Assignment a)
+    {
+        if (!TryRead(a.Value, a.Member.Type, a.Where, a.Scope, a.Member, out var value)) return;
+        Set(a.Member, a.Target, value, a.Where, a.Value);
+    }
+
+    void Set(SceneMember member, object target, object? value, Where where, YamlNode node)
+    {
+        try { member.Set(target, value); }
+        catch (Exception e)
+        {
+            _faults.Add(where.Error($"setting it failed: {e.Message}", node));
+        }
+    }
+
+    bool Fail(Where where, string reason, YamlNode? node)
+    {
+        _faults.Add(where.Error(reason, node));
+        return false;
+    }
+}

@@ -1,0 +1,38 @@
+using System.Reflection;
+
+namespace Quillmere.Engine;
+
+/// <summary>
+/// Scenes as data: every <c>*.yaml</c> of a scenes directory becomes a scene of the game under its
+/// file name. A scene is built when it loads, fully checked before any of its objects runs.
+/// The format is described in docs/scene-format.md.
+/// </summary>
+public static class SceneFiles
+{
+    /// <summary>Registers every scene file of <paramref name="scenesDirectory"/> with <paramref name="game"/>'s scenes.</summary>
+    /// <param name="templatesDirectory">Where <c>template: Name</c> finds <c>Name.yaml</c>.</param>
+    /// <param name="behaviourAssemblies">The game's assemblies, searched for component types besides the engine's.</param>
+    /// <returns>The library, for building a template by name or checking the files.</returns>
+    public static SceneLibrary RegisterDirectory(Game game, string scenesDirectory, string templatesDirectory, params Assembly[] behaviourAssemblies)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        var library = new SceneLibrary(scenesDirectory, templatesDirectory, behaviourAssemblies);
+        library.Register(game);
+        return library;
+    }
+
+    /// <summary>
+    /// Loads every scene and template file without running anything; a test calls it so that a broken
+    /// scene never reaches a player. <paramref name="game"/> supplies the sprites and clips by name.
+    /// </summary>
+    /// <returns>The scene names checked.</returns>
+    /// <exception cref="SceneLoadException">Every fault of every file.</exception>
+    public static IReadOnlyList<string> Check(Game game, string scenesDirectory, string templatesDirectory, params Assembly[] behaviourAssemblies)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        var library = new SceneLibrary(scenesDirectory, templatesDirectory, behaviourAssemblies);
+        var faults = library.Check(game);
+        if (faults.Count > 0) throw new SceneLoadException(faults);
+        return library.SceneNames;
+    }
+}

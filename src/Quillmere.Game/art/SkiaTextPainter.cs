@@ -1,0 +1,69 @@
+using SkiaSharp;
+using Quillmere.Engine;
+
+namespace Quillmere;
+
+/// <summary>
+/// Paints text with a real font found on the system (see <see cref="FontLibrary"/>): white glyphs on
+/// transparent, tight to the measured box, lines split at '\n'. Safe to share between games and threads.
+/// </summary>
+public sealed class SkiaTextPainter : ITextPainter
+{
+    /// <summary>The painter every game of this process uses unless told otherwise.</summary>
+    public static SkiaTextPainter Shared { get; } = new();
+
+    /// <summary>The family the painter found, for the log.</summary>
+    public string FamilyName => FontLibrary.Regular.FamilyName;
+
+    /// <inheritdoc/>
+    public Vector2 Measure(string text, float fontSize, bool bold)
+    {
+        if (fontSize <= 0) return Vector2.Zero;
+        using var font = FontLibrary.CreateFont(fontSize, bold);
+        return MeasureLines(Lines(text), font);
+    }
+
+    /// <inheritdoc/>
+    /// <remarks>Several lines are centred on each other; use the overload with an alignment for others.</remarks>
+    public Texture Paint(string text, float fontSize, bool bold, float scale) => Paint(text, fontSize, bold, scale, TextAlign.Center);
+
+    /// <summary>As <see cref="Paint(string, float, bool, float)"/>, with the lines aligned as asked.</summary>
+    public Texture Paint(string text, float fontSize, bool bold, float scale, TextAlign align)
+    {
+        float size = fontSize * scale;
+        if (size <= 0) return new Texture("text", 1, 1, new byte[4]);
+        using var font = FontLibrary.CreateFont(size, bold);
+        var lines = Lines(text);
+        var box = MeasureLines(lines, font);
+        int w = Math.Max(1, (int)box.X), h = Math.Max(1, (int)box.Y);
+
+        using var bitmap = StraightAlpha.NewBitmap(w, h);
+        using (var canvas = new SKCanvas(bitmap))
+        using (var paint = new SKPaint { IsAntialias = true, Color = SKColors.White })
+        {
+            canvas.Clear(SKColors.Transparent);
+            float spacing = font.Spacing, ascent = font.Metrics.Ascent;
+            for (int i = 0; i < lines.Length; i++)
+            {
+                float lineWidth = font.MeasureText(lines[i]);
+                float x = align switch
+                {
+                    TextAlign.Left => 0f,
+                    TextAlign.Right => w - lineWidth,
+                    _ => (w - lineWidth) / 2f,
+                };
+                canvas.DrawText(lines[i], x, i * spacing - ascent, SKTextAlign.Left, font, paint);
+            }
+        }
+        return new Texture("text", w, h, StraightAlpha.Read(bitmap));
+    }
+
+    static string[] Lines(string? text) => (text ?? "").Replace("\r", "", StringComparison.Ordinal).Split('\n');
+
+    static Vector2 MeasureLines(string[] lines, SKFont font)
+    {
+        float width = 0;
+        foreach (var line in lines) width = MathF.Max(width, font.MeasureText(line));
+        return new Vector2(MathF.Ceiling(width), MathF.Ceiling(lines.Length * font.Spacing));
+    }
+}

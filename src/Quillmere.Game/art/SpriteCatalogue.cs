@@ -1,0 +1,146 @@
+namespace Quillmere;
+
+/// <summary>
+/// Every picture of the game, by name. UI pictures are sized in pixels of the 1280x720 reference layout,
+/// so a UI image's native size is its size on screen; world pictures use 100 pixels per unit.
+/// To add a picture: one line here with its name, size and painter (see <see cref="ArtCanvas"/>).
+/// </summary>
+/// <remarks>
+/// <code>
+/// name                       size        what
+/// menu_background            1280x720    sunny airport: sky, sun, clouds, tower, terminal, runway
+/// title_logo                 760x240     "Quillmere" in bouncing coloured letters with a little plane
+/// button_play                260x260     big round green play button
+/// button_levels              144x144     round: four tiles (the level list, "index")
+/// button_reveal              144x144     round: a framed picture with a sparkle (the reveal screen)
+/// button_more_games          144x144     round: a game pad
+/// button_sound_on / _off     144x144     round: speaker with waves / muted with a red X
+/// button_music_on / _off     144x144     round: two notes / muted with a red slash
+/// button_rate                144x144     round: a star
+/// button_settings            144x144     round: a gear
+/// button_privacy             144x144     round: a shield with a tick
+/// button_exit                144x144     round: the power sign
+/// button_close               144x144     round: an X
+/// button_home                144x144     round: a house
+/// button_next                144x144     round: an arrow
+/// button_restart             144x144     round: a circling arrow
+/// button_wide_{colour}       360x120     blank pill for a label: green blue orange pink purple red yellow
+/// panel_settings             760x520     card with a "Settings" header band
+/// panel_loading              640x400     card with the plane in a sky window and "Loading..."
+/// spinner_0 .. spinner_7     96x96       frames of a ring of dots, the lit dot going clockwise
+/// levels_background          1280x720    calm sky with a dashed flight path and hills
+/// level_button_1 .. _6       220x220     number tiles: suitcase, passport, seat, brush, boxes, bucket
+/// icon_suitcase .. _bucket   96x96       the six level pictures alone
+/// lock_badge                 110x110     a padlock on a cream disc
+/// ad_card                    900x560     advert frame with an "AD" tag
+/// ad_close                   72x72       small dark close button of an advert
+/// hint_hand                  140x170     pointing hand, fingertip at the top
+/// coin                       96x96       gold coin with a star (world)
+/// plane                      320x170     friendly airliner, nose right (world)
+/// cloud_1 .. cloud_3         300x150, 220x110, 380x170   soft clouds (world)
+/// crate                      128x128     wooden crate (world, sandbox)
+/// ball                       112x112     beach ball (world, sandbox)
+/// star                       128x128     smiling star (world, sandbox)
+/// floor_grass                1024x128    grass over soil; its ends join (world, sandbox)
+/// conveyor_belt              256x64      repeating texture: belt ridges, scrolls with a texture offset
+/// sky_clouds                 1024x256    repeating texture: a band of clouds on transparent
+/// </code>
+/// </remarks>
+internal static class SpriteCatalogue
+{
+    const int Round = 144;
+    const int WideW = 360, WideH = 120;
+    const int Tile = 220;
+    const int Icon = 96;
+
+    static readonly (string Name, Buttons.Glyph Glyph)[] s_levelIcons =
+    [
+        ("suitcase", LevelIcons.Suitcase), ("passport", LevelIcons.Passport), ("seat", LevelIcons.Seat),
+        ("brush", LevelIcons.Brush), ("boxes", LevelIcons.Boxes), ("bucket", LevelIcons.Bucket),
+    ];
+
+    static readonly SkiaSharp.SKColor[] s_levelColours =
+        [Palette.Blue, Palette.Orange, Palette.Purple, Palette.Teal, Palette.Pink, Palette.Green];
+
+    public static readonly IReadOnlyList<SpriteRecipe> All = Build();
+
+    static List<SpriteRecipe> Build()
+    {
+        var slate = new SkiaSharp.SKColor(0x6E, 0x7F, 0xB0);
+        var list = new List<SpriteRecipe>
+        {
+            // Main menu
+            new("menu_background", 1280, 720, Scenery.MenuBackground),
+            new("title_logo", 760, 240, Panels.Title),
+            new("button_play", 260, 260, Buttons.Round(Palette.Green, Icons.Play)),
+            new("button_levels", Round, Round, Buttons.Round(Palette.Orange, Icons.Grid)),
+            new("button_reveal", Round, Round, Buttons.Round(Palette.Purple, Icons.Picture)),
+            new("button_more_games", Round, Round, Buttons.Round(Palette.Pink, Icons.GamePad)),
+            new("button_sound_on", Round, Round, Buttons.Round(Palette.Blue, Icons.Speaker)),
+            new("button_sound_off", Round, Round, Buttons.RoundOff(Palette.Blue, Icons.SpeakerOff)),
+            new("button_music_on", Round, Round, Buttons.Round(Palette.Teal, Icons.Note)),
+            new("button_music_off", Round, Round, Buttons.RoundOff(Palette.Teal, Icons.NoteOff)),
+            new("button_rate", Round, Round, Buttons.Round(Palette.Yellow, Icons.Star)),
+            new("button_settings", Round, Round, Buttons.Round(slate, Icons.Gear)),
+            new("button_privacy", Round, Round, Buttons.Round(Palette.Green, Icons.Shield)),
+            new("button_exit", Round, Round, Buttons.Round(Palette.Red, Icons.Power)),
+            new("button_close", Round, Round, Buttons.Round(Palette.Red, Icons.Close)),
+            new("button_home", Round, Round, Buttons.Round(Palette.Orange, Icons.Home)),
+            new("button_next", Round, Round, Buttons.Round(Palette.Green, Icons.Next)),
+            new("button_restart", Round, Round, Buttons.Round(Palette.Blue, Icons.Restart)),
+
+            // Panels
+            new("panel_settings", 760, 520, Panels.Card("Settings", Palette.Blue)),
+            new("panel_loading", 640, 400, Panels.Loading),
+
+            // Level selection
+            new("levels_background", 1280, 720, Scenery.LevelsBackground),
+            new("lock_badge", 110, 110, Buttons.Lock),
+
+            // Adverts
+            new("ad_card", 900, 560, Panels.AdCard),
+            new("ad_close", 72, 72, Buttons.AdClose),
+
+            // World things
+            new("hint_hand", 140, 170, Props.Hand),
+            new("coin", 96, 96, Props.Coin),
+            new("plane", 320, 170, Props.Plane),
+            new("cloud_1", 300, 150, Props.Cloud),
+            new("cloud_2", 220, 110, Props.Cloud),
+            new("cloud_3", 380, 170, Props.Cloud),
+
+            // Sandbox
+            new("crate", 128, 128, Props.Crate),
+            new("ball", 112, 112, Props.Ball),
+            new("star", 128, 128, Props.Star),
+            new("floor_grass", 1024, 128, Scenery.GrassStrip),
+
+            // Repeating textures
+            new("conveyor_belt", 256, 64, Scenery.ConveyorBelt) { Repeat = true },
+            new("sky_clouds", 1024, 256, Scenery.CloudBand) { Repeat = true },
+        };
+
+        foreach (var (name, colour) in new[]
+        {
+            ("green", Palette.Green), ("blue", Palette.Blue), ("orange", Palette.Orange), ("pink", Palette.Pink),
+            ("purple", Palette.Purple), ("red", Palette.Red), ("yellow", Palette.Yellow),
+        })
+            list.Add(new($"button_wide_{name}", WideW, WideH, Buttons.Wide(colour)));
+
+        const int spinnerFrames = 8;
+        for (int i = 0; i < spinnerFrames; i++)
+            list.Add(new($"spinner_{i}", 96, 96, Panels.Spinner(i, spinnerFrames)));
+
+        for (int i = 0; i < s_levelIcons.Length; i++)
+        {
+            var glyph = s_levelIcons[i].Glyph;
+            list.Add(new($"level_button_{i + 1}", Tile, Tile, Buttons.Level(i + 1, s_levelColours[i], glyph)));
+            list.Add(new($"icon_{s_levelIcons[i].Name}", Icon, Icon, c =>
+            {
+                c.Line = 5f;
+                glyph(c, c.CentreX, c.CentreY, c.Width * 0.86f);
+            }));
+        }
+        return list;
+    }
+}

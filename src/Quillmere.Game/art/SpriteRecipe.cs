@@ -1,0 +1,21 @@
+namespace Quillmere;
+
+/// <summary>
+/// One picture of the catalogue: its name, its size in pixels and the code that paints it.
+/// The size is known without painting, so layouts and tests can ask for it for free.
+/// </summary>
+/// <param name="Name">The name scenes use.</param>
+/// <param name="Width">Width in pixels (UI pictures: pixels of the 1280x720 reference layout).</param>
+/// <param name="Height">Height in pixels.</param>
+/// <param name="Paint">Draws the picture into a canvas of exactly that size.</param>
+internal sealed record SpriteRecipe(string Name, int Width, int Height, Action<ArtCanvas> Paint)
+{
+    /// <summary>Pixels per world unit, for pictures used in the world.</summary>
+    public float PixelsPerUnit { get; init; } = 100f;
+
+    /// <summary>Pivot as a fraction of the picture, (0, 0) bottom left.</summary>
+    public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
+
+    /// <summary>Gets a texture of its own, sampled with wrap-around (scrolling belts, tiled layers).</summary>
+    public bool Repeat { get; init; }
+}

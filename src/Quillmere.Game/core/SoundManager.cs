@@ -1,0 +1,115 @@
+using Quillmere.Engine;
+
+namespace Quillmere;
+
+/// <summary>
+/// The game's single audio service: numbered effects, each on a source of its own, the music
+/// source, and the two stored switches "SoundOn" and "MusicOn", applied by volume alone.
+/// The first copy registers and survives scene loads; any later copy destroys itself.
+/// </summary>
+public sealed class SoundManager : Behaviour
+{
+    /// <summary>Element i plays effect i.</summary>
+    public AudioSource[] EffectsSource = [];
+    public AudioSource MusicSource = null!;
+    /// <summary>Element i is the clip of effect i.</summary>
+    public AudioClip[] audioClips = [];
+    /// <summary>The clip <see cref="PlayMusic"/> puts on <see cref="MusicSource"/>.</summary>
+    public AudioClip musicClip = null!;
+    /// <summary>0: music on, 1: music off.</summary>
+    [Serialized] Sprite[] musicBtnSprite = [];
+    /// <summary>0: sound on, 1: sound off.</summary>
+    [Serialized] Sprite[] soundBtnSprite = [];
+
+    // One per thread: a game runs on one thread, so tests can run games side by side.
+    [ThreadStatic] static SoundManager? s_instance;
+
+    /// <summary>The registered instance; a request made before one registers is a fault of the scene.</summary>
+    public static SoundManager instance => s_instance ?? throw new InvalidOperationException("no SoundManager has registered: the scene needs the SoundManager object");
+
+    internal const string SoundKey = "SoundOn";
+    internal const string MusicKey = "MusicOn";
+
+    protected override void WhenCreated()
+    {
+        // An instance of another game (a finished test's, say) counts as gone, like a destroyed one.
+        var registered = s_instance;
+        if (registered is null || registered.Object.IsDestroyed || registered.Game != Game) s_instance = this;
+        else if (registered != this) Destroy(Object);
+        Game.KeepAcrossLoads(Object);
+    }
+
+    /// <summary>Plays effect <paramref name="index"/> once, unless it is still sounding.</summary>
+    public void PlayEffect(int index)
+    {
+        var source = EffectsSource[index];
+        var clip = audioClips[index];
+        if (source.IsPlaying) return;
+        source.PlayOneShot(clip);
+    }
+
+    public void StopEffect(int index) => EffectsSource[index].Stop();
+
+    public void PlayMusic()
+    {
+        MusicSource.Clip = musicClip;
+        MusicSource.Play();
+    }
+
+    /// <summary>Shows the stored switches on both pictures and applies them to the volumes; writes nothing.</summary>
+    public void CheckOnStart(UiImage soundImae, UiImage musicImage)
+    {
+        ArgumentNullException.ThrowIfNull(soundImae);
+        ArgumentNullException.ThrowIfNull(musicImage);
+        bool musicOn = Game.Store.GetInt(MusicKey, 1) == 1;
+        musicImage.Sprite = musicBtnSprite[musicOn ? 0 : 1];
+        MusicSource.Volume = musicOn ? 1 : 0;
+
+        bool soundOn = Game.Store.GetInt(SoundKey, 1) == 1;
+        soundImae.Sprite = soundBtnSprite[soundOn ? 0 : 1];
+        SetEffectVolumes(soundOn ? 1 : 0);
+    }
+
+    /// <summary>Flips the sound switch: effect 0 first, then the store, the picture and every effect volume.</summary>
+    public void SoundSettingBtn_OnClick(UiImage image)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        instance.PlayEffect(0);
+        if (Game.Store.GetInt(SoundKey, 1) == 1)
+        {
+            Game.Store.SetInt(SoundKey, 0);
+            image.Sprite = soundBtnSprite[1];
+            SetEffectVolumes(0);
+        }
+        else
+        {
+            Game.Store.SetInt(SoundKey, 1);
+            image.Sprite = soundBtnSprite[0];
+            SetEffectVolumes(1);
+        }
+    }
+
+    /// <summary>Flips the music switch: effect 0 first, then the store, the picture and the music volume.</summary>
+    public void MusicSettingBtn_OnClick(UiImage image)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        instance.PlayEffect(0);
+        if (Game.Store.GetInt(MusicKey, 1) == 1)
+        {
+            Game.Store.SetInt(MusicKey, 0);
+            image.Sprite = musicBtnSprite[1];
+            MusicSource.Volume = 0;
+        }
+        else
+        {
+            Game.Store.SetInt(MusicKey, 1);
+            image.Sprite = musicBtnSprite[0];
+            MusicSource.Volume = 1;
+        }
+    }
+
+    void SetEffectVolumes(float volume)
+    {
+        foreach (var source in EffectsSource) source.Volume = volume;
+    }
+}

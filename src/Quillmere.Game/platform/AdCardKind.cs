@@ -1,0 +1,4 @@
+namespace Quillmere;
+
+/// <summary>What an advertising card shows.</summary>
+public enum AdCardKind { Interstitial, RewardedVideo, TestSuite }

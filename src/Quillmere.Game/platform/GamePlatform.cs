@@ -1,0 +1,61 @@
+using System.Runtime.CompilerServices;
+using Quillmere.Engine;
+
+namespace Quillmere;
+
+/// <summary>
+/// What the game reaches beyond the engine, one set per game: its settings and its advertising
+/// facility. Behaviours find it with <see cref="Of"/>; a game made without one (a test's) gets the
+/// built-in settings and the local facility on first use.
+/// </summary>
+public sealed class GamePlatform
+{
+    static readonly ConditionalWeakTable<Game, GamePlatform> s_platforms = new();
+
+    readonly Game _game;
+
+    GamePlatform(Game game, GameSettings settings, IAdvertising? ads)
+    {
+        _game = game;
+        Settings = settings;
+        Ads = ads ?? new LocalAdvertising(game, settings);
+    }
+
+    public GameSettings Settings { get; }
+    public IAdvertising Ads { get; }
+
+    /// <summary>
+    /// Gives <paramref name="game"/> its settings (checked now, with a log line for each fault) and its
+    /// advertising facility (the local one unless given). Replaces what the game had.
+    /// </summary>
+    public static GamePlatform Attach(Game game, GameSettings settings, IAdvertising? ads = null)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(settings);
+        settings.Check(game.Log);
+        var platform = new GamePlatform(game, settings, ads);
+        s_platforms.AddOrUpdate(game, platform);
+        return platform;
+    }
+
+    /// <summary>The platform of <paramref name="game"/>, made with the built-in settings if it has none yet.</summary>
+    public static GamePlatform Of(Game game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        return s_platforms.TryGetValue(game, out var platform) ? platform : Attach(game, GameSettings.Defaults());
+    }
+
+    /// <summary>
+    /// Opens a web address from the settings in the system browser. One that was refused at start
+    /// is null here: nothing is opened and a line says which link it was.
+    /// </summary>
+    public void OpenAddress(string? address, string link)
+    {
+        if (address is null || !GameSettings.IsWebAddress(address))
+        {
+            _game.Log.Write($"link '{link}' has no http or https address; nothing opened");
+            return;
+        }
+        _game.Browser.Open(address);
+    }
+}

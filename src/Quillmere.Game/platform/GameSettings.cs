@@ -1,0 +1,143 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Quillmere.Engine;
+
+namespace Quillmere;
+
+/// <summary>
+/// The game's settings file (<c>content/settings/game.json</c>): the addresses its link buttons open,
+/// the advertising facility's application identifier and the switch that turns advertising off.
+/// Checked once, at start: an address that is not http or https and a malformed identifier are
+/// reported in the log, and a refused address is never opened.
+/// </summary>
+public sealed partial class GameSettings
+{
+    /// <summary>The game's own store listing, opened by the main menu's rating button.</summary>
+    public string? StoreListingAddress { get; private set; } = "https://play.google.com/store/apps/details?id=com.quillmere.airport";
+    /// <summary>The developer's page on the store, opened by both more-games buttons.</summary>
+    public string? DeveloperPageAddress { get; private set; } = "https://play.google.com/store/apps/developer?id=Quillmere+Games";
+    /// <summary>The settings panel's rating address: the listing of another app of the same developer.</summary>
+    public string? RateUsAddress { get; private set; } = "https://play.google.com/store/apps/details?id=com.quillmere.kitchen";
+    /// <summary>The developer's privacy policy page.</summary>
+    public string? PrivacyPolicyAddress { get; private set; } = "https://quillmere.example/privacy-policy";
+    /// <summary>AdMob's application identifier: "ca-app-pub-", 16 digits, "~", 10 digits.</summary>
+    public string AdMobApplicationId { get; private set; } = "ca-app-pub-3940256099942544~3347511713";
+    /// <summary>False turns all advertising off: nothing is shown and every request is logged and ignored.</summary>
+    public bool AdsEnabled { get; private set; } = true;
+    /// <summary>Seconds before an interstitial's close button appears; at most 5.</summary>
+    public float InterstitialCloseDelay { get; private set; } = 2f;
+    /// <summary>Seconds a rewarded video runs before it counts as watched.</summary>
+    public float RewardedVideoLength { get; private set; } = 5f;
+
+    /// <summary>Whether <see cref="AdMobApplicationId"/> has AdMob's published form.</summary>
+    public bool AdMobApplicationIdIsValid => IsAdMobApplicationId(AdMobApplicationId);
+
+    /// <summary>Whether <paramref name="id"/> has the published form "ca-app-pub-" + 16 digits + "~" + 10 digits.</summary>
+    public static bool IsAdMobApplicationId(string? id) => id is not null && AdMobIdPattern().IsMatch(id);
+
+    /// <summary>The longest a child may have to wait for an advertisement's close button.</summary>
+    public const float LongestCloseDelay = 5f;
+
+    /// <summary>The settings a game has when no file is given.</summary>
+    public static GameSettings Defaults() => new();
+
+    /// <summary>Reads <paramref name="path"/>; a missing or unreadable file leaves the defaults, with a warning.</summary>
+    public static GameSettings Load(string path, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(log);
+        var settings = new GameSettings();
+        if (!File.Exists(path))
+        {
+            log.Warn($"settings: no file at {path}; using the built-in settings");
+            return settings;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
+            {
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+            });
+            settings.Apply(doc.RootElement, path, log);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        {
+            log.Warn($"settings: {path} cannot be read ({e.Message}); using the built-in settings");
+            return new GameSettings();
+        }
+        return settings;
+    }
+
+    /// <summary>Settings from JSON text (tests, tools).</summary>
+    public static GameSettings Parse(string json, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(log);
+        var settings = new GameSettings();
+        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        settings.Apply(doc.RootElement, "(text)", log);
+        return settings;
+    }
+
+    void Apply(JsonElement root, string source, Log log)
+    {
+        if (root.ValueKind != JsonValueKind.Object) throw new InvalidOperationException("the settings must be one JSON object");
+        foreach (var p in root.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "storeListingAddress": StoreListingAddress = p.Value.GetString(); break;
+                case "developerPageAddress": DeveloperPageAddress = p.Value.GetString(); break;
+                case "rateUsAddress": RateUsAddress = p.Value.GetString(); break;
+                case "privacyPolicyAddress": PrivacyPolicyAddress = p.Value.GetString(); break;
+                case "admobApplicationId": AdMobApplicationId = p.Value.GetString() ?? ""; break;
+                case "adsEnabled": AdsEnabled = p.Value.GetBoolean(); break;
+                case "interstitialCloseDelaySeconds": InterstitialCloseDelay = p.Value.GetSingle(); break;
+                case "rewardedVideoSeconds": RewardedVideoLength = p.Value.GetSingle(); break;
+                default: log.Warn($"settings: {source}: unknown key '{p.Name}' ignored"); break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Checks the settings once, at start, and writes a line for each fault: addresses that are not
+    /// http or https are refused (they will never be opened), a malformed identifier is reported,
+    /// and an interstitial's close delay is held to at most <see cref="LongestCloseDelay"/> seconds.
+    /// </summary>
+    public void Check(Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        StoreListingAddress = CheckAddress("storeListingAddress", StoreListingAddress, log);
+        DeveloperPageAddress = CheckAddress("developerPageAddress", DeveloperPageAddress, log);
+        RateUsAddress = CheckAddress("rateUsAddress", RateUsAddress, log);
+        PrivacyPolicyAddress = CheckAddress("privacyPolicyAddress", PrivacyPolicyAddress, log);
+        if (!AdMobApplicationIdIsValid)
+            log.Warn($"settings: admobApplicationId '{AdMobApplicationId}' is malformed; an AdMob application identifier is ca-app-pub-, 16 digits, ~ and 10 digits");
+        if (!(InterstitialCloseDelay is >= 0 and <= LongestCloseDelay))
+        {
+            log.Warn($"settings: interstitialCloseDelaySeconds {InterstitialCloseDelay} is outside 0 to {LongestCloseDelay}; using {LongestCloseDelay}");
+            InterstitialCloseDelay = LongestCloseDelay;
+        }
+        if (!(RewardedVideoLength > 0))
+        {
+            log.Warn($"settings: rewardedVideoSeconds {RewardedVideoLength} is not positive; using 5");
+            RewardedVideoLength = 5;
+        }
+    }
+
+    /// <summary>The address itself when it is an absolute http or https address; otherwise null, with a log line.</summary>
+    static string? CheckAddress(string key, string? address, Log log)
+    {
+        if (IsWebAddress(address)) return address;
+        log.Warn($"settings: {key} '{address}' refused: only http and https addresses are opened");
+        return null;
+    }
+
+    /// <summary>An absolute http or https address.</summary>
+    public static bool IsWebAddress(string? address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    [GeneratedRegex(@"^ca-app-pub-[0-9]{16}~[0-9]{10}$", RegexOptions.CultureInvariant)]
+    private static partial Regex AdMobIdPattern();
+}

@@ -1,0 +1,221 @@
+using Quillmere.Engine;
+
+namespace Quillmere;
+
+/// <summary>
+/// The game's own advertising facility: no network is reached; it draws its own cards. Cards and the
+/// banner sit on canvases above every scene's (kept across scene loads), and a card's full-window
+/// blocker takes every press while it is shown. With advertising off in the settings, every request
+/// is logged and ignored.
+/// </summary>
+public sealed class LocalAdvertising : IAdvertising
+{
+    /// <summary>Canvas order of cards: above the game, its loading panel and the banner.</summary>
+    public const int CardSortingOrder = 1000;
+    /// <summary>Canvas order of the banner: above the game, below a card.</summary>
+    public const int BannerSortingOrder = 900;
+
+    static readonly Color Ink = Color.FromHex("#2B2D42");
+    static readonly Color Sky = Color.FromHex("#4CC9F0");
+    static readonly Color Sun = Color.FromHex("#FFD23F");
+    static readonly Color Leaf = Color.FromHex("#06D6A0");
+    static readonly Color Berry = Color.FromHex("#EF476F");
+    static readonly Color Cream = Color.FromHex("#FFF8E7");
+
+    readonly Game _game;
+    readonly GameSettings _settings;
+    readonly List<EventHandler> _dismissListeners = [];
+    AdCard? _card;
+    int _nextNetwork;
+
+    public LocalAdvertising(Game game, GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(settings);
+        _game = game;
+        _settings = settings;
+    }
+
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>The card now shown, if any.</summary>
+    public AdCard? ShownCard => _card;
+
+    /// <summary>The banner's root object, once one is shown.</summary>
+    public SceneObject? Banner { get; private set; }
+
+    public int DismissListenerCount => _dismissListeners.Count;
+
+    public void Initialize()
+    {
+        if (!_settings.AdsEnabled) { Ignored("initialise"); return; }
+        if (IsInitialized) return;
+        IsInitialized = true;
+        _game.Log.Write($"ads: local facility ready with {AdNetworks.Count} networks");
+    }
+
+    public void ShowInterstitial(Action? closed = null)
+    {
+        if (!Admit("interstitial")) return;
+        int network = _nextNetwork;
+        _nextNetwork = (_nextNetwork + 1) % AdNetworks.Count;
+        ShowInterstitialCard(network, closed);
+    }
+
+    public void ShowInterstitialOf(int advertiser, Action? closed)
+    {
+        if (!Admit("interstitial of " + AdNetworks.NameOf(advertiser))) return;
+        if (!AdNetworks.IsKnown(advertiser))
+        {
+            _game.Log.Write($"ads: no network has code {advertiser}; interstitial not shown");
+            return;
+        }
+        ShowInterstitialCard(advertiser, closed);
+    }
+
+    public void ShowRewardedVideo(Action<bool> completed)
+    {
+        ArgumentNullException.ThrowIfNull(completed);
+        if (!Admit("rewarded video")) return;
+        var root = CardRoot("AdRewardedVideo", out var card, out var panel);
+        card.Kind = AdCardKind.RewardedVideo;
+        card.VideoLength = _settings.RewardedVideoLength;
+        UiBuild.Text(panel, "Headline", "Watch to win a gold star!", 0, 180, 900, 54, Ink, bold: true);
+        var screen = UiBuild.Image(panel, "Video", 0, 10, 620, 240, Ink);
+        UiBuild.Image(screen.Object, "Star", 0, 20, 120, 120, Sun, _game.Assets.FindSprite("star"));
+        card.Caption = UiBuild.Text(screen.Object, "Caption", "The video is playing...", 0, -85, 600, 30, Cream);
+        UiBuild.Image(panel, "BarBack", 0, -170, 700, 36, Color.FromHex("#D9D9E3"));
+        var fill = UiBuild.Image(panel, "BarFill", -350, -170, 0, 36, Leaf);
+        fill.Pivot = new Vector2(0, 0.5f);
+        card.BarFill = fill;
+        card.BarWidth = 700;
+        AddCloseButton(root, card, delay: 0);
+        card.OnClosed = c =>
+        {
+            _card = null;
+            _game.Log.Write(c.Watched ? "ads: rewarded video watched to the end" : "ads: rewarded video closed early");
+            completed(c.Watched);
+        };
+        Present(root, card, "rewarded video");
+    }
+
+    public void ShowBanner(BannerPosition position, BannerType type)
+    {
+        if (!_settings.AdsEnabled) { Ignored("banner"); return; }
+        if (!IsInitialized) { _game.Log.Write("ads: not initialised; banner request ignored"); return; }
+        if (Banner is { IsDestroyed: false } old) _game.Destroy(old);
+
+        float width = type == BannerType.Standard ? 640 : 1280;
+        float height = type switch { BannerType.Standard => 100, BannerType.Adaptive => 110, _ => 90 };
+        float y = (position == BannerPosition.Top ? 1 : -1) * (360 - height / 2);
+        var root = UiBuild.Canvas(_game, "AdBanner", BannerSortingOrder);
+        var strip = UiBuild.Image(root, "Strip", 0, y, width, height, Sky);
+        UiBuild.Image(strip.Object, "Badge", -width / 2 + 45, height / 2 - 20, 60, 30, Sun);
+        UiBuild.Text(strip.Object.Transform.GetChild(0).Object, "Mark", "Ad", 0, 0, 60, 22, Ink, bold: true);
+        UiBuild.Text(strip.Object, "Line", "Quillmere Games: more fun for little travellers!", 20, 0, width - 120, 30, Color.White, bold: true);
+        _game.Adopt(root, _game.Scenes.Persistent);
+        Banner = root;
+        _game.Log.Write($"ads: banner shown at the {(position == BannerPosition.Top ? "top" : "bottom")} ({type.ToString().ToLowerInvariant()})");
+    }
+
+    public void AddTestSuiteDismissedListener(EventHandler listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        _dismissListeners.Add(listener);
+    }
+
+    public void ShowTestSuite(string applicationId)
+    {
+        if (!_settings.AdsEnabled) { Ignored("test suite"); return; }
+        if (_card is not null) { _game.Log.Write("ads: a card is already shown; test suite request ignored"); return; }
+        var root = CardRoot("AdTestSuite", out var card, out var panel);
+        card.Kind = AdCardKind.TestSuite;
+        panel.GetComponent<UiImage>()!.Size = new Vector2(1100, 640);
+        UiBuild.Text(panel, "Title", "Mediation test suite", 0, 260, 900, 48, Ink, bold: true);
+        bool valid = GameSettings.IsAdMobApplicationId(applicationId);
+        UiBuild.Text(panel, "AppId", "AdMob app ID: " + applicationId + (valid ? "" : "  (malformed)"), 0, 205, 1000, 28, valid ? Ink : Berry);
+        for (int code = 0; code < AdNetworks.Count; code++)
+        {
+            float x = code < 5 ? -265 : 265;
+            float y = 130 - (code % 5) * 80;
+            var row = UiBuild.Image(panel, "Network" + code, x, y, 500, 64, code % 2 == 0 ? Color.FromHex("#E8F7FF") : Color.FromHex("#FFF1D6"));
+            UiBuild.Text(row.Object, "Name", $"{code}  {AdNetworks.NameOf(code)}", -60, 0, 340, 30, Ink, bold: true);
+            UiBuild.Image(row.Object, "Ready", 170, 0, 120, 40, Leaf);
+            UiBuild.Text(row.Object.Transform.GetChild(1).Object, "Text", "ready", 0, 0, 120, 24, Color.White, bold: true);
+        }
+        AddCloseButton(root, card, delay: 0, x: 505, y: 275);
+        card.OnClosed = _ =>
+        {
+            _card = null;
+            _game.Log.Write("ads: test suite closed");
+            foreach (var listener in _dismissListeners.ToArray()) listener(this, EventArgs.Empty);
+        };
+        Present(root, card, "test suite for " + applicationId);
+    }
+
+    void ShowInterstitialCard(int network, Action? closed)
+    {
+        var root = CardRoot("AdInterstitial", out var card, out var panel);
+        card.Kind = AdCardKind.Interstitial;
+        card.Advertiser = network;
+        UiBuild.Text(panel, "Network", "Ad by " + AdNetworks.NameOf(network), 0, 215, 900, 30, Color.FromHex("#6C6F85"));
+        UiBuild.Text(panel, "Headline", "Quillmere Games", 0, 140, 900, 72, Ink, bold: true);
+        var art = UiBuild.Image(panel, "Art", 0, -10, 520, 200, Sky, _game.Assets.FindSprite("plane"));
+        art.PreserveAspect = true;
+        UiBuild.Text(panel, "Tagline", "More fun games for little travellers!", 0, -170, 900, 40, Ink, bold: true);
+        AddCloseButton(root, card, Math.Clamp(_settings.InterstitialCloseDelay, 0, GameSettings.LongestCloseDelay));
+        card.OnClosed = _ =>
+        {
+            _card = null;
+            _game.Log.Write("ads: interstitial closed");
+            closed?.Invoke();
+        };
+        Present(root, card, "interstitial of " + AdNetworks.NameOf(network));
+    }
+
+    /// <summary>The card's canvas, its full-window blocker, the card panel and its "Advertisement" badge.</summary>
+    SceneObject CardRoot(string name, out AdCard card, out SceneObject panel)
+    {
+        var root = UiBuild.Canvas(_game, name, CardSortingOrder);
+        card = root.AddComponent<AdCard>();
+        card.ShownAt = _game.Time.SinceStartPrecise;
+        var reference = _game.Screen.ReferenceResolution;
+        // Covers the whole view and takes every press, so nothing under the card can be touched.
+        UiBuild.Image(root, "Blocker", 0, 0, reference.X, reference.Y, Ink.WithAlpha(0.82f)).RaycastTarget = true;
+        panel = UiBuild.Image(root, "Card", 0, 0, 1000, 560, Cream).Object;
+        var badge = UiBuild.Image(panel, "Badge", -370, 245, 220, 46, Sun);
+        UiBuild.Text(badge.Object, "Mark", "Advertisement", 0, 0, 220, 26, Ink, bold: true);
+        return root;
+    }
+
+    /// <summary>A large round close button at the card's top right, hidden until <paramref name="delay"/> seconds have passed.</summary>
+    static void AddCloseButton(SceneObject root, AdCard card, float delay, float x = 455, float y = 240)
+    {
+        var game = root.Game;
+        card.CloseDelay = delay;
+        var button = UiBuild.Button(root, "Close", "X", x, y, 120, 120, Berry, 64, card.Close, game.Assets.FindSprite("circle"));
+        card.CloseButton = button.Object;
+        if (delay <= 0) return;
+        button.Object.SetActive(false);
+        var countdown = UiBuild.Image(root, "Countdown", x, y, 90, 90, Color.FromHex("#8D99AE"), game.Assets.FindSprite("circle"));
+        card.CountdownBadge = countdown.Object;
+        card.Countdown = UiBuild.Text(countdown.Object, "Seconds", ((int)MathF.Ceiling(delay)).ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0, 90, 44, Color.White, bold: true);
+    }
+
+    void Present(SceneObject root, AdCard card, string what)
+    {
+        _game.Adopt(root, _game.Scenes.Persistent);
+        _card = card;
+        _game.Log.Write("ads: showing " + what);
+    }
+
+    bool Admit(string what)
+    {
+        if (!_settings.AdsEnabled) { Ignored(what); return false; }
+        if (!IsInitialized) { _game.Log.Write($"ads: not initialised; {what} request ignored"); return false; }
+        if (_card is not null) { _game.Log.Write($"ads: a card is already shown; {what} request ignored"); return false; }
+        return true;
+    }
+
+    void Ignored(string what) => _game.Log.Write($"ads: off; {what} request ignored");
+}

@@ -1,0 +1,151 @@
+using Quillmere.Engine;
+
+namespace Quillmere;
+
+/// <summary>
+/// A demonstration scene outside the game's flow: sprites (turned, scaled, faded, mirrored, layered),
+/// a UI title and a button that logs and sounds, a crate to drag, and a ball that falls onto a floor.
+/// Built in code so the host can be tried with nothing else in place.
+/// </summary>
+public static class SandboxScene
+{
+    public const string Name = "Sandbox";
+
+    /// <summary>The scene's root objects, not yet running.</summary>
+    public static IReadOnlyList<SceneObject> Build(Game game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        var roots = new List<SceneObject>();
+
+        var camera = game.BuildObject("Main Camera");
+        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var cam = camera.AddComponent<Camera>();
+        cam.OrthographicSize = 5;
+        cam.Background = Color.FromHex("#BFE6FF");
+        roots.Add(camera);
+
+        // The floor: as wide as the view, a static collider as big as its picture.
+        var floor = SpriteObject(game, "Floor", "floor_grass", new Vector3(0, -4.3f, 0), Vector3.One);
+        var floorSize = floor.GetComponent<SpriteRenderer>()!.Sprite!.WorldSize;
+        floor.Transform.LocalScale = new Vector3(18f / floorSize.X, 1.4f / floorSize.Y, 1);
+        floor.AddComponent<BoxCollider>().Size = floorSize;
+        roots.Add(floor);
+
+        var ball = SpriteObject(game, "Ball", "ball", new Vector3(2.5f, 3.4f, 0), new Vector3(1.2f, 1.2f, 1));
+        ball.AddComponent<RigidBody>();
+        ball.AddComponent<CircleCollider>().Radius = ball.GetComponent<SpriteRenderer>()!.Sprite!.WorldSize.X / 2;
+        ball.AddComponent<SandboxBall>();
+        roots.Add(ball);
+
+        // Moved by code while dragged, so a kinematic body: it pushes the ball and is not pushed back.
+        var crate = SpriteObject(game, "Crate", "crate", new Vector3(-3.5f, -0.5f, 0), new Vector3(1.4f, 1.4f, 1));
+        crate.GetComponent<SpriteRenderer>()!.SortingOrder = 5;
+        crate.AddComponent<RigidBody>().Kind = BodyKind.Kinematic;
+        crate.AddComponent<BoxCollider>().Size = crate.GetComponent<SpriteRenderer>()!.Sprite!.WorldSize;
+        crate.AddComponent<EventTrigger>();
+        crate.AddComponent<SandboxDrag>();
+        roots.Add(crate);
+
+        roots.Add(Showcase(game));
+        roots.Add(Ui(game));
+        return roots;
+    }
+
+    /// <summary>A row of one sprite drawn the ways a renderer can draw it.</summary>
+    static SceneObject Showcase(Game game)
+    {
+        var row = game.BuildObject("Sprites");
+        row.Transform.LocalPosition = new Vector3(-6.5f, 2.4f, 0);
+        var looks = new (string Name, string Sprite, float X, float Rotation, float Scale, Color Color, bool Flip, int Order)[]
+        {
+            ("Plain", "star", 0f, 0f, 0.8f, Color.White, false, 0),
+            ("Turned", "star", 1.4f, 30f, 0.8f, Color.White, false, 0),
+            ("Big", "star", 3.0f, 0f, 1.2f, Color.White, false, 0),
+            ("Faded", "star", 4.6f, 0f, 0.8f, new Color(0.5f, 0.8f, 1f, 0.5f), false, 0),
+            // Two planes: the second mirrored, and drawn over the first by its sorting order.
+            ("Plane", "plane", 6.6f, 0f, 0.45f, Color.White, false, 1),
+            ("Mirrored", "plane", 7.6f, 0f, 0.45f, Color.White, true, 2),
+        };
+        foreach (var look in looks)
+        {
+            var o = SpriteObject(game, look.Name, look.Sprite, new Vector3(look.X, 0, 0), new Vector3(look.Scale, look.Scale, 1));
+            o.Transform.LocalRotation = look.Rotation;
+            var r = o.GetComponent<SpriteRenderer>()!;
+            r.Color = look.Color;
+            r.FlipX = look.Flip;
+            r.SortingOrder = look.Order;
+            o.Transform.SetParent(row.Transform, keepWorldPlacement: false);
+        }
+        return row;
+    }
+
+    static SceneObject Ui(Game game)
+    {
+        var canvasObject = game.BuildObject("Canvas");
+        canvasObject.AddComponent<Canvas>();
+
+        var title = Child(game, canvasObject, "Title", new Vector2(0, 300));
+        var titleText = title.AddComponent<UiText>();
+        titleText.Text = "Sandbox";
+        titleText.FontSize = 64;
+        titleText.Bold = true;
+        titleText.Size = new Vector2(600, 90);
+        titleText.Color = Color.FromHex("#23415A");
+
+        var hint = Child(game, canvasObject, "Hint", new Vector2(0, 236));
+        var hintText = hint.AddComponent<UiText>();
+        hintText.Text = "Drag the crate. Press the button.";
+        hintText.FontSize = 28;
+        hintText.Size = new Vector2(700, 40);
+        hintText.Color = Color.FromHex("#23415A");
+
+        var speaker = game.BuildObject("Speaker");
+        var source = speaker.AddComponent<AudioSource>();
+        var panel = speaker.AddComponent<SandboxPanel>();
+        panel.Speaker = source;
+        panel.Sound = SandboxSound.Get(game);
+        speaker.Transform.SetParent(canvasObject.Transform, keepWorldPlacement: false);
+
+        var button = Child(game, canvasObject, "Button", new Vector2(450, 100));
+        var image = button.AddComponent<UiImage>();
+        image.Sprite = Picture(game, "button_wide_blue");
+        image.Size = new Vector2(300, 100);
+        var click = button.AddComponent<UiButton>();
+        click.OnClick.Bindings.Add(new Binding { Target = panel, Method = nameof(SandboxPanel.PressButton) });
+
+        var label = Child(game, button, "Label", Vector2.Zero);
+        var labelText = label.AddComponent<UiText>();
+        labelText.Text = "Play a sound";
+        labelText.FontSize = 34;
+        labelText.Bold = true;
+        labelText.Size = new Vector2(280, 80);
+        labelText.Color = Color.White;
+        return canvasObject;
+    }
+
+    static SceneObject SpriteObject(Game game, string name, string sprite, Vector3 position, Vector3 scale)
+    {
+        var o = game.BuildObject(name);
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalScale = scale;
+        o.AddComponent<SpriteRenderer>().Sprite = Picture(game, sprite);
+        return o;
+    }
+
+    /// <summary>A sprite of the game's catalogue, painted into the game's assets on first need.</summary>
+    static Sprite Picture(Game game, string name)
+    {
+        if (game.Assets.FindSprite(name) is { } sprite) return sprite;
+        GameArt.AddTo(game.Assets);
+        return game.Assets.Sprite(name);
+    }
+
+    /// <summary>A UI child placed in reference pixels from its parent's centre, y up.</summary>
+    static SceneObject Child(Game game, SceneObject parent, string name, Vector2 position)
+    {
+        var o = game.BuildObject(name);
+        o.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        o.Transform.LocalPosition = new Vector3(position, 0);
+        return o;
+    }
+}

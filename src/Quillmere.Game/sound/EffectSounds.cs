@@ -1,0 +1,90 @@
+namespace Quillmere;
+
+/// <summary>
+/// The nine sound effects, by their number. Each is short, soft at its edges and peaks at
+/// <see cref="Peak"/>, so effects sit together without clipping.
+/// </summary>
+internal static class EffectSounds
+{
+    /// <summary>The loudest sample of every effect.</summary>
+    public const float Peak = 0.8f;
+
+    /// <summary>The effects in number order: element i is effect i.</summary>
+    public static readonly Func<float[]>[] All =
+        [StepDone, Touch, SpareBlip, SpareRise, RevealFanfare, Crash, Coin, BulbsLight, PassengerDone];
+
+    // Notes by MIDI number.
+    const int C5 = 72, E5 = 76, G5 = 79, A5 = 81, B5 = 83, C6 = 84, E6 = 88, G6 = 91, C7 = 96;
+
+    /// <summary>0, a step done or accepted: a bright two-note chime, up a fifth.</summary>
+    static float[] StepDone() => new Track(0.55f)
+        .Add(Synth.Chime(Synth.Hz(E6), 0.3f), 0f, 0.8f)
+        .Add(Synth.Chime(Synth.Hz(B5 + 12), 0.45f), 0.09f, 1f)
+        .Normalised(Peak);
+
+    /// <summary>1, the general touch: a short soft pop, falling in pitch.</summary>
+    static float[] Touch() => new Track(0.09f)
+        .Add(Synth.Chirp(900f, 380f, 0.05f, Wave.Sine, new Envelope(0.002f, 0.04f, 0.2f, 0.03f)), 0f)
+        .Add(Synth.Noise(0.008f, 3000f, new Envelope(0.001f, 0.006f, 0.3f, 0.006f), seed: 11), 0f, 0.25f)
+        .Normalised(Peak);
+
+    /// <summary>2, a spare: a round little blip.</summary>
+    static float[] SpareBlip() => new Track(0.14f)
+        .Add(Synth.Tone(Synth.Hz(A5), 0.08f, Wave.Triangle, Envelope.Blip), 0f)
+        .Normalised(Peak);
+
+    /// <summary>3, a spare: two blips going up.</summary>
+    static float[] SpareRise() => new Track(0.2f)
+        .Add(Synth.Tone(Synth.Hz(E5), 0.05f, Wave.Triangle, Envelope.Blip), 0f)
+        .Add(Synth.Tone(Synth.Hz(A5), 0.07f, Wave.Triangle, Envelope.Blip), 0.08f)
+        .Normalised(Peak);
+
+    /// <summary>4, the reveal's ending: a quick rising arpeggio that lands in a sparkle.</summary>
+    static float[] RevealFanfare()
+    {
+        var t = new Track(0.8f);
+        int[] notes = [C5, E5, G5, C6];
+        for (int i = 0; i < notes.Length; i++)
+            t.Add(Synth.Tone(Synth.Hz(notes[i]), 0.07f, Wave.SoftSquare, Envelope.Pluck), i * 0.07f, 0.35f);
+        t.Add(Synth.Chime(Synth.Hz(C6), 0.5f, decay: 0.3f), 0.28f, 0.8f);
+        t.Add(Synth.Chime(Synth.Hz(E6), 0.5f, decay: 0.3f), 0.28f, 0.5f);
+        var rng = new Random(4);
+        for (int i = 0; i < 6; i++)
+            t.Add(Synth.Chime(Synth.Hz(C7 + rng.Next(0, 8)), 0.15f, [1f], 0.05f), 0.32f + i * 0.06f, 0.25f);
+        return t.Normalised(Peak);
+    }
+
+    /// <summary>5, a crash: a soft low thud under a muffled burst, nothing sharp.</summary>
+    static float[] Crash() => new Track(0.5f)
+        .Add(Synth.Chirp(140f, 45f, 0.25f, Wave.Sine, new Envelope(0.003f, 0.2f, 0.3f, 0.15f)), 0f)
+        .Add(Synth.Noise(0.15f, 900f, new Envelope(0.002f, 0.12f, 0.3f, 0.2f), seed: 5), 0f, 0.9f)
+        .Normalised(Peak);
+
+    /// <summary>6, a coin: the classic two-step ding, up a fourth.</summary>
+    static float[] Coin() => new Track(0.42f)
+        .Add(Synth.Tone(Synth.Hz(B5), 0.06f, Wave.SoftSquare, new Envelope(0.002f, 0.02f, 0.8f, 0.01f)), 0f, 0.6f)
+        .Add(Synth.Tone(Synth.Hz(E6), 0.05f, Wave.SoftSquare, new Envelope(0.002f, 0.3f, 0.0f, 0.3f)), 0.065f, 0.6f)
+        .Normalised(Peak);
+
+    /// <summary>7, bulbs lighting: a rising electric hum with a shimmer and sparkles on top.</summary>
+    static float[] BulbsLight()
+    {
+        var t = new Track(0.7f);
+        t.Add(Synth.Tone(Synth.Hz(C5), 0.45f, Wave.SoftSquare, new Envelope(0.05f, 0.1f, 0.6f, 0.15f), vibratoHz: 30f, vibratoDepth: 0.01f), 0f, 0.12f);
+        t.Add(Synth.Chirp(Synth.Hz(C5), Synth.Hz(C7), 0.45f, Wave.Triangle, new Envelope(0.05f, 0.1f, 0.8f, 0.15f)), 0f, 0.35f);
+        int[] sparkles = [G6, C7, E6 + 12, G6 + 12];
+        for (int i = 0; i < sparkles.Length; i++)
+            t.Add(Synth.Chime(Synth.Hz(sparkles[i]), 0.2f, [1f, 2f], 0.06f), 0.2f + i * 0.08f, 0.35f);
+        return t.Normalised(Peak);
+    }
+
+    /// <summary>8, a passenger done: a happy three-note arpeggio of a major chord.</summary>
+    static float[] PassengerDone()
+    {
+        var t = new Track(0.65f);
+        int[] notes = [C6, E6, G6];
+        for (int i = 0; i < notes.Length; i++)
+            t.Add(Synth.Chime(Synth.Hz(notes[i]), i == 2 ? 0.45f : 0.3f, [1f, 2f, 4f], 0.18f), i * 0.1f, i == 2 ? 1f : 0.8f);
+        return t.Normalised(Peak);
+    }
+}

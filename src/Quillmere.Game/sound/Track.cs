@@ -1,0 +1,47 @@
+namespace Quillmere;
+
+/// <summary>
+/// A mixing buffer: sounds are added at times with gains, then the whole is brought to a peak.
+/// A looping track wraps what runs past its end round to its start, so the loop joins without a seam.
+/// </summary>
+internal sealed class Track
+{
+    readonly float[] _samples;
+    readonly bool _loop;
+
+    /// <param name="seconds">Length of the track.</param>
+    /// <param name="loop">Whether sound past the end continues at the start.</param>
+    public Track(float seconds, bool loop = false)
+    {
+        _samples = new float[Synth.Samples(seconds)];
+        _loop = loop;
+    }
+
+    public int Length => _samples.Length;
+
+    /// <summary>Mixes <paramref name="sound"/> in from <paramref name="atSeconds"/>; a one-shot track drops what overruns.</summary>
+    public Track Add(float[] sound, float atSeconds, float gain = 1f)
+    {
+        int start = (int)MathF.Round(atSeconds * Synth.SampleRate);
+        for (int i = 0; i < sound.Length; i++)
+        {
+            int at = start + i;
+            if (_loop) at %= _samples.Length;
+            else if (at >= _samples.Length) break;
+            if (at >= 0) _samples[at] += sound[i] * gain;
+        }
+        return this;
+    }
+
+    /// <summary>Scales the track so its loudest sample is <paramref name="peak"/> (0 to 1); silence stays silent.</summary>
+    public float[] Normalised(float peak)
+    {
+        float max = 0;
+        foreach (float s in _samples) max = MathF.Max(max, MathF.Abs(s));
+        var result = (float[])_samples.Clone();
+        if (max <= 0) return result;
+        float k = peak / max;
+        for (int i = 0; i < result.Length; i++) result[i] *= k;
+        return result;
+    }
+}

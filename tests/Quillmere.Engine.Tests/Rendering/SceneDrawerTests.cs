@@ -1,0 +1,166 @@
+using Quillmere.Engine;
+
+namespace Quillmere.Engine.Tests;
+
+public class SceneDrawerTests
+{
+    static List<DrawCommand> Draw(Game game)
+    {
+        var list = new DrawList();
+        SceneDrawer.Fill(game, list);
+        return list.Commands;
+    }
+
+    [Fact]
+    public void A_sprite_at_the_world_origin_lands_at_the_view_centre_with_the_camera_scale()
+    {
+        using var game = new Game();
+        var camera = TestArt.Camera(game);
+        camera.Background = Color.FromHex("#336699");
+        var r = TestArt.Renderer(game, "s", TestArt.Sprite());
+        r.Color = new Color(1, 0, 0, 0.5f);
+
+        var list = new DrawList();
+        SceneDrawer.Fill(game, list);
+
+        Assert.Equal(Color.FromHex("#336699"), list.Background);
+        var c = Assert.Single(list.Commands);
+        Assert.Same(r.Sprite!.Texture, c.Texture);
+        Assert.Equal(new Vector2(640, 360), c.Position);
+        Assert.Equal(new Vector2(72, 72), c.Size);
+        Assert.Equal(new Vector2(36, 36), c.Origin);
+        Assert.Equal((0f, 0f, 100f, 100f), (c.SrcX, c.SrcY, c.SrcWidth, c.SrcHeight));
+        Assert.Equal(0f, c.Rotation);
+        Assert.Equal(r.Color, c.Tint);
+    }
+
+    [Fact]
+    public void Placement_follows_the_camera_y_up_rotation_turns_clockwise_on_screen_and_negative_scale_mirrors()
+    {
+        using var game = new Game();
+        var camera = TestArt.Camera(game);
+        camera.Transform.LocalPosition = new Vector3(1, 0, -10);
+        var r = TestArt.Renderer(game, "s", TestArt.Sprite(width: 200, height: 100, pivot: new Vector2(0, 0)));
+        r.Transform.LocalPosition = new Vector3(2, 1, 0);
+        r.Transform.LocalRotation = 30;
+        r.Transform.LocalScale = new Vector3(-1, 0.5f, 1);
+
+        var c = Assert.Single(Draw(game));
+        // One unit right of the camera and one up: 72 pixels right of the centre and 72 above it.
+        Assert.Equal(712f, c.Position.X, 3);
+        Assert.Equal(288f, c.Position.Y, 3);
+        Assert.Equal(new Vector2(-144, 36), c.Size);
+        // Mirrored in x, the bottom-left pivot shows at the quad's right edge.
+        Assert.Equal(new Vector2(144, 36), c.Origin);
+        Assert.Equal(-30f, c.Rotation, 4);
+    }
+
+    [Fact]
+    public void Sorting_order_orders_the_commands_and_ties_keep_hierarchy_order()
+    {
+        using var game = new Game();
+        TestArt.Camera(game);
+        var a = TestArt.Renderer(game, "a", TestArt.Sprite("a"));
+        var parent = game.CreateObject("parent");
+        var b = TestArt.Renderer(game, "b", TestArt.Sprite("b"), parent.Transform);
+        var c = TestArt.Renderer(game, "c", TestArt.Sprite("c"));
+        (a.SortingOrder, b.SortingOrder, c.SortingOrder) = (5, -1, 5);
+
+        Assert.Equal(["b", "a", "c"], Draw(game).Select(x => x.Texture!.Name));
+
+        c.Transform.SetAsFirstSibling();
+        Assert.Equal(["b", "c", "a"], Draw(game).Select(x => x.Texture!.Name));
+    }
+
+    public static TheoryData<string, Action<SpriteRenderer>> Hidden => new()
+    {
+        { "renderer disabled", r => r.Enabled = false },
+        { "object hidden", r => r.Object.SetActive(false) },
+        { "parent hidden", r => r.Transform.Parent!.Object.SetActive(false) },
+        { "no sprite", r => r.Sprite = null },
+        { "wholly left of the view", r => r.Transform.Position = new Vector3(-9.7f, 0, 0) },
+        { "wholly above the view", r => r.Transform.Position = new Vector3(0, 5.8f, 0) },
+        { "destroyed", r => r.Game.Destroy(r) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hidden))]
+    public void What_does_not_show_is_absent(string why, Action<SpriteRenderer> hide)
+    {
+        using var game = new Game();
+        TestArt.Camera(game);
+        var parent = game.CreateObject("parent");
+        var r = TestArt.Renderer(game, "s", TestArt.Sprite(), parent.Transform);
+        Assert.Single(Draw(game));
+
+        hide(r);
+        game.RunFrame(0.02f);
+        Assert.True(Draw(game).Count == 0, why);
+    }
+
+    [Fact]
+    public void A_sprite_that_pokes_into_the_view_is_kept()
+    {
+        using var game = new Game();
+        TestArt.Camera(game);
+        // The view's left edge is at x -8.89; turned 45 degrees, the sprite reaches to -8.39.
+        var r = TestArt.Renderer(game, "s", TestArt.Sprite());
+        r.Transform.Position = new Vector3(-9.1f, 0, 0);
+        r.Transform.LocalRotation = 45;
+        Assert.Single(Draw(game));
+    }
+
+    [Theory]
+    [InlineData(true, 2.25f, 0.5f, 25f, -50f)]
+    [InlineData(true, -0.25f, 0f, 75f, 0f)]
+    [InlineData(true, 1_000_000.25f, 0f, 25f, 0f)]
+    [InlineData(false, 1.5f, 0f, 150f, 0f)]
+    public void The_texture_offset_shifts_the_source_and_a_repeating_texture_keeps_only_the_fraction(
+        bool repeat, float offsetX, float offsetY, float srcX, float srcY)
+    {
+        using var game = new Game();
+        TestArt.Camera(game);
+        var r = TestArt.Renderer(game, "belt", TestArt.Sprite(repeat: repeat));
+        r.Material.MainTextureOffset = new Vector2(offsetX, offsetY);
+
+        var c = Assert.Single(Draw(game));
+        Assert.Equal(srcX, c.SrcX, 3);
+        Assert.Equal(srcY, c.SrcY, 3);
+        Assert.Equal((100f, 100f), (c.SrcWidth, c.SrcHeight));
+    }
+
+    [Fact]
+    public void Canvases_come_after_the_world_sprites_by_sorting_order_a_nested_one_by_its_own()
+    {
+        using var game = new Game();
+        TestArt.Camera(game);
+        var sprite = TestArt.Renderer(game, "world", TestArt.Sprite());
+        sprite.SortingOrder = 100;
+        Color over = new(1, 0, 0), under = new(0, 0, 1), nested = new(0, 1, 0);
+        var top = Canvas(game, "overlay", 2, over, null);
+        Canvas(game, "hud", 1, under, null);
+        Canvas(game, "inner", -5, nested, top.Transform);
+
+        var tints = Draw(game).Select(c => c.Texture is null ? c.Tint : Color.White).ToList();
+        Assert.Equal([Color.White, nested, under, over], tints);
+    }
+
+    static Canvas Canvas(Game game, string name, int order, Color color, Transform? parent)
+    {
+        var canvas = game.CreateObject(name, parent).AddComponent<Canvas>();
+        canvas.SortingOrder = order;
+        game.CreateObject(name + " image", canvas.Transform).AddComponent<UiImage>().Color = color;
+        return canvas;
+    }
+
+    [Fact]
+    public void Without_a_camera_no_world_sprite_is_drawn()
+    {
+        using var game = new Game();
+        TestArt.Renderer(game, "s", TestArt.Sprite());
+        var list = new DrawList();
+        SceneDrawer.Fill(game, list);
+        Assert.Empty(list.Commands);
+        Assert.Equal(Color.Black, list.Background);
+    }
+}

@@ -1,0 +1,295 @@
+using Microsoft.Data.Sqlite;
+
+namespace Quillmere.Engine.Tests;
+
+public class StoreTests
+{
+    static readonly DateTime Now = new(2024, 1, 2, 3, 4, 5);
+    const string Stamp = "20240102-030405";
+
+    [Fact]
+    public void Values_survive_a_dispose_and_reopen_and_the_file_is_left_whole()
+    {
+        using var dir = new TempDirectory();
+        var log = new Log();
+        using (var store = Store.Open(dir.Path, log))
+        {
+            Assert.True(store.IsSaved);
+            Assert.Equal(dir.File("store.db"), store.FilePath);
+            store.SetInt("level", 4);
+            store.SetInt("HighScore", int.MaxValue);
+            store.SetInt("SoundOn", -1);
+            store.SetInt("", 7);
+        }
+
+        // The WAL was folded back in and the connection closed: one file, nothing held open.
+        Assert.Equal(["store.db"], dir.Names());
+
+        using var reopened = Store.Open(dir.Path, log);
+        Assert.Equal(4, reopened.GetInt("level", 1));
+        Assert.Equal(int.MaxValue, reopened.GetInt("HighScore", 0));
+        Assert.Equal(-1, reopened.GetInt("SoundOn", 1));
+        Assert.Equal(7, reopened.GetInt("", 0));
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Absent_keys_read_as_the_callers_default(bool onDisk)
+    {
+        using var dir = new TempDirectory();
+        using var store = Store.Open(onDisk ? dir.Path : null, new Log());
+        store.SetInt("level", 3);
+
+        Assert.Equal(1, store.GetInt("Level", 1)); // keys are case-sensitive
+        Assert.Equal(0, store.GetInt("HighScore", 0));
+        Assert.Equal(-5, store.GetInt("HighScore", -5));
+        Assert.False(store.HasKey("HighScore"));
+        Assert.True(store.HasKey("level"));
+    }
+
+    [Fact]
+    public void Each_write_is_committed_before_SetInt_returns_and_survives_a_crash()
+    {
+        using var dir = new TempDirectory();
+        using var store = Store.Open(dir.Path, new Log());
+        store.SetInt("HighScore", 12);
+        store.SetInt("HighScore", 13);
+
+        // What a crash of the process leaves on disk: the files as they are while the store is open.
+        using var crashed = new TempDirectory();
+        foreach (var name in dir.Names()) File.Copy(dir.File(name), crashed.File(name));
+        var log = new Log();
+        using (var recovered = Store.Open(crashed.Path, log)) Assert.Equal(13, recovered.GetInt("HighScore", 0));
+        Assert.Empty(log.Lines);
+
+        using var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = dir.File("store.db"), Pooling = false }.ToString());
+        other.Open();
+        using var read = other.CreateCommand();
+        read.CommandText = "PRAGMA journal_mode";
+        Assert.Equal("wal", read.ExecuteScalar());
+    }
+
+    [Fact]
+    public void Many_writes_then_a_reopen_keep_the_last_values()
+    {
+        using var dir = new TempDirectory();
+        using (var store = Store.Open(dir.Path, new Log()))
+        {
+            for (int step = 1; step <= 2000; step++)
+            {
+                store.SetInt("HighScore", step);
+                store.SetInt("key" + (step % 7), step);
+            }
+        }
+
+        using var reopened = Store.Open(dir.Path, new Log());
+        Assert.Equal(2000, reopened.GetInt("HighScore", 0));
+        for (int k = 0; k < 7; k++) Assert.Equal(2000 - (2000 - k) % 7, reopened.GetInt("key" + k, 0));
+    }
+
+    public static TheoryData<string> Damages => ["garbage", "foreign database", "torn page"];
+
+    /// <summary>Spoils the store file at <paramref name="path"/> in one of the ways of <see cref="Damages"/>.</summary>
+    static void Spoil(string path, string damage)
+    {
+        switch (damage)
+        {
+            case "garbage":
+                var bytes = new byte[5000];
+                new Random(1).NextBytes(bytes);
+                File.WriteAllBytes(path, bytes);
+                break;
+            case "foreign database":
+                using (var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString()))
+                {
+                    other.Open();
+                    using var create = other.CreateCommand();
+                    create.CommandText = "CREATE TABLE notes (text TEXT)";
+                    create.ExecuteNonQuery();
+                }
+                break;
+            case "torn page":
+                using (var store = Store.Open(Path.GetDirectoryName(path), new Log()))
+                    for (int i = 0; i < 500; i++) store.SetInt("a long key to fill several pages " + i, i);
+                using (var file = new FileStream(path, FileMode.Open, FileAccess.Write))
+                {
+                    // The whole of the table's root page, the one after the header page.
+                    file.Position = 4096;
+                    file.Write(Enumerable.Repeat((byte)0xA5, 4096).ToArray());
+                }
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_file_is_moved_aside_and_the_game_starts_from_defaults_with_a_fresh_file(string damage)
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("store.db");
+        Spoil(path, damage);
+        var spoiled = File.ReadAllBytes(path);
+        var log = new Log();
+
+        using (var store = Store.Open(dir.Path, log, Now))
+        {
+            var moved = path + ".damaged-" + Stamp;
+            var warning = Assert.Single(log.Lines);
+            Assert.StartsWith("warning: ", warning, StringComparison.Ordinal);
+            Assert.Contains($"\"{moved}\"", warning, StringComparison.Ordinal);
+            Assert.Equal(spoiled, File.ReadAllBytes(moved)); // kept as it was, for whoever wants to look
+
+            Assert.True(store.IsSaved);
+            Assert.Equal(1, store.GetInt("level", 1));
+            Assert.False(store.HasKey("a long key to fill several pages 0"));
+            store.SetInt("level", 2);
+        }
+
+        var quiet = new Log();
+        using var reopened = Store.Open(dir.Path, quiet);
+        Assert.Equal(2, reopened.GetInt("level", 1));
+        Assert.Empty(quiet.Lines);
+    }
+
+    [Fact]
+    public void A_moved_aside_file_never_replaces_an_earlier_one_and_takes_its_companions_along()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("store.db");
+        var earlier = path + ".damaged-" + Stamp;
+        File.WriteAllText(earlier, "an earlier damaged store");
+        File.WriteAllText(path, "the store");
+        File.WriteAllText(path + "-wal", "its journal");
+        File.WriteAllText(path + "-shm", "its shared memory");
+
+        var moved = DamagedFile.MoveAside(path, Now);
+
+        Assert.Equal(earlier + "-2", moved);
+        Assert.Equal("an earlier damaged store", File.ReadAllText(earlier));
+        Assert.Equal("the store", File.ReadAllText(moved));
+        Assert.Equal("its journal", File.ReadAllText(moved + "-wal"));
+        Assert.Equal("its shared memory", File.ReadAllText(moved + "-shm"));
+        Assert.False(DamagedFile.Exists(path));
+    }
+
+    [Fact]
+    public void A_store_held_by_another_program_is_left_in_place()
+    {
+        using var dir = new TempDirectory();
+        using (var store = Store.Open(dir.Path, new Log())) store.SetInt("level", 3);
+        using var holder = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = dir.File("store.db"), Pooling = false }.ToString());
+        holder.Open();
+        using (var hold = holder.CreateCommand())
+        {
+            hold.CommandText = "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; COMMIT;";
+            hold.ExecuteNonQuery();
+        }
+        var log = new Log();
+
+        using (var blocked = Store.Open(dir.Path, log))
+        {
+            Assert.False(blocked.IsSaved);
+            Assert.Contains("in use", Assert.Single(log.Lines), StringComparison.Ordinal);
+        }
+
+        holder.Close();
+        Assert.DoesNotContain(dir.Names(), n => n.Contains("damaged", StringComparison.Ordinal));
+        using var again = Store.Open(dir.Path, new Log());
+        Assert.Equal(3, again.GetInt("level", 1));
+    }
+
+    [Fact]
+    public void A_refused_write_keeps_the_game_going_and_is_saved_again_at_the_end()
+    {
+        using var dir = new TempDirectory();
+        var log = new Log();
+        var store = Store.Open(dir.Path, log);
+        store.SetInt("level", 1);
+        using (var holder = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = dir.File("store.db"), Pooling = false }.ToString()))
+        {
+            holder.Open();
+            using var writing = holder.BeginTransaction(deferred: false); // holds the write lock
+
+            store.SetInt("level", 2);
+            store.SetInt("HighScore", 40);
+
+            Assert.Contains("could not save \"level\"", Assert.Single(log.Lines), StringComparison.Ordinal);
+            Assert.False(store.IsSaved);
+            Assert.Equal(2, store.GetInt("level", 1));
+        }
+
+        store.Dispose();
+
+        Assert.Equal(2, log.Lines.Count);
+        using var reopened = Store.Open(dir.Path, new Log());
+        Assert.Equal(2, reopened.GetInt("level", 1));
+        Assert.Equal(40, reopened.GetInt("HighScore", 0));
+    }
+
+    [Fact]
+    public void An_empty_file_is_taken_as_a_new_store()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllBytes(dir.File("store.db"), []);
+        var log = new Log();
+        using var store = Store.Open(dir.Path, log);
+        store.SetInt("level", 2);
+        Assert.Empty(log.Lines);
+        Assert.DoesNotContain(dir.Names(), n => n.Contains("damaged", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("data directory is a file", "cannot be used")]
+    [InlineData("store file is a folder", "no store can be made")]
+    public void Where_no_file_can_be_made_the_store_keeps_values_in_memory_and_warns(string obstacle, string warning)
+    {
+        using var dir = new TempDirectory();
+        var dataDirectory = dir.File("data");
+        if (obstacle == "data directory is a file") File.WriteAllText(dataDirectory, "in the way");
+        else Directory.CreateDirectory(Path.Combine(dataDirectory, "store.db"));
+        var log = new Log();
+
+        using var store = Store.Open(dataDirectory, log);
+
+        Assert.False(store.IsSaved);
+        Assert.Null(store.FilePath);
+        var line = Assert.Single(log.Lines);
+        Assert.StartsWith("warning: ", line, StringComparison.Ordinal);
+        Assert.Contains(warning, line, StringComparison.Ordinal);
+        Assert.Contains(dataDirectory, line, StringComparison.Ordinal);
+        store.SetInt("level", 3);
+        Assert.Equal(3, store.GetInt("level", 1));
+    }
+
+    [Fact]
+    public void A_game_whose_data_directory_is_unusable_still_starts_and_keeps_values_for_the_run()
+    {
+        using var dir = new TempDirectory();
+        var inTheWay = dir.File("data");
+        File.WriteAllText(inTheWay, "a file, not a folder");
+
+        using var game = new Game(new GameOptions { DataDirectory = inTheWay });
+
+        Assert.False(game.Store.IsSaved);
+        Assert.Equal(2, game.Log.Lines.Count(l => l.StartsWith("warning: ", StringComparison.Ordinal)));
+        game.Store.SetInt("level", 2);
+        Assert.Equal(2, game.Store.GetInt("level", 1));
+    }
+
+    [Fact]
+    public void A_memory_store_says_nothing_and_forgets_at_dispose()
+    {
+        var log = new Log();
+        using (var store = Store.Open(null, log))
+        {
+            Assert.False(store.IsSaved);
+            store.SetInt("level", 5);
+            Assert.Equal(5, store.GetInt("level", 1));
+        }
+        using var fresh = Store.Open(null, log);
+        Assert.Equal(1, fresh.GetInt("level", 1));
+        Assert.Empty(log.Lines);
+    }
+}

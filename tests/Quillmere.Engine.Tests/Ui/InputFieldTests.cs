@@ -1,0 +1,148 @@
+using Quillmere.Engine;
+
+namespace Quillmere.Engine.Tests;
+
+public class InputFieldTests
+{
+    // With the measuring painter every glyph is half an em wide: 16 pixels at the default 32.
+    static (UiRig Rig, UiInputField Field, List<string> Changes) Desk()
+    {
+        var rig = new UiRig();
+        var field = rig.Element<UiInputField>("name", 0, 0, 400, 60);
+        var changes = new List<string>();
+        field.OnValueChanged.AddListener(t => changes.Add((string)t!));
+        return (rig, field, changes);
+    }
+
+    static void Type(UiRig rig, params object[] inputs)
+    {
+        foreach (var input in inputs)
+        {
+            if (input is Key key) rig.Input.PressKey(key);
+            else rig.Input.TypeText((string)input);
+        }
+        rig.Frame();
+    }
+
+    [Fact]
+    public void A_press_focuses_the_field_and_typed_text_goes_in_with_a_change_event_each_time()
+    {
+        var (rig, field, changes) = Desk();
+        using var _ = rig;
+
+        Type(rig, "lost");
+        Assert.Equal("", field.Text); // nothing focused yet
+
+        rig.Tap(0, 0);
+        Assert.True(field.IsFocused);
+        Type(rig, "ann", "a\tb\u0001");
+        Assert.Equal("annab", field.Text);
+        Assert.Equal(["ann", "annab"], changes);
+
+        rig.Tap(0, 250); // a press elsewhere takes the focus away
+        Assert.False(field.IsFocused);
+        Type(rig, "x");
+        Assert.Equal("annab", field.Text);
+    }
+
+    [Fact]
+    public void Editing_keys_move_the_caret_and_edit_at_it()
+    {
+        var (rig, field, changes) = Desk();
+        using var _ = rig;
+        rig.Tap(0, 0);
+
+        Type(rig, "hello", Key.Left, Key.Left, Key.Backspace);
+        Assert.Equal(("helo", 2), (field.Text, field.Caret));
+        Type(rig, Key.Home, "X", Key.End, Key.Backspace, Key.Home, Key.Right, Key.Delete);
+        Assert.Equal(("Xel", 1), (field.Text, field.Caret));
+        Type(rig, Key.Home, Key.Backspace, Key.End, Key.Delete, Key.Left, Key.Up);
+        Assert.Equal(("Xel", 2), (field.Text, field.Caret));
+        Assert.Equal(["hello", "helo", "Xhelo", "Xhel", "Xel"], changes);
+    }
+
+    [Fact]
+    public void The_character_limit_holds_for_typing_and_for_code()
+    {
+        var (rig, field, changes) = Desk();
+        using var _ = rig;
+        field.CharacterLimit = 5;
+        rig.Tap(0, 0);
+
+        Type(rig, "abc", "defg");
+        Assert.Equal("abcde", field.Text);
+        Type(rig, "z");
+        Assert.Equal(["abc", "abcde"], changes);
+
+        field.Text = "0123456789";
+        Assert.Equal("01234", field.Text);
+        Type(rig, Key.Home, "q");
+        Assert.Equal("01234", field.Text);
+    }
+
+    [Fact]
+    public void Code_that_sets_the_text_raises_the_change_event_once_per_change()
+    {
+        var (rig, field, changes) = Desk();
+        using var _ = rig;
+
+        field.Text = "ANN";
+        field.Text = "ANN";
+        field.Text = null!;
+
+        Assert.Equal(["ANN", ""], changes);
+    }
+
+    [Fact]
+    public void The_press_puts_the_caret_at_the_nearest_character_boundary()
+    {
+        var (rig, field, _) = Desk();
+        using var __ = rig;
+        field.Text = "abcd";
+
+        // The text starts at the padding inside the left edge: -200 + 10; glyphs are 16 wide.
+        rig.Tap(-190 + 16 * 2 + 5, 0);
+        Assert.Equal(2, field.Caret);
+        rig.Tap(150, 0);
+        Assert.Equal(4, field.Caret);
+        Type(rig, Key.Left, "Z");
+        Assert.Equal("abcZd", field.Text);
+    }
+
+    [Fact]
+    public void Tab_moves_the_focus_to_the_next_field_and_enter_ends_the_editing()
+    {
+        var (rig, name, _) = Desk();
+        using var _ = rig;
+        var panel = rig.Element<UiImage>("panel", 0, -200, 400, 200);
+        var date = rig.Element<UiInputField>("date", 0, 0, 400, 60, panel);
+        var country = rig.Element<UiInputField>("country", 0, -70, 400, 60, panel);
+        country.Text = "FR";
+
+        rig.Tap(0, 0);
+        Type(rig, "ANN", Key.Tab, "1990");
+        Assert.Equal(("ANN", "1990"), (name.Text, date.Text));
+        Type(rig, Key.Tab);
+        Assert.Equal((true, 2), (country.IsFocused, country.Caret));
+        Type(rig, Key.Tab);
+        Assert.True(name.IsFocused); // round to the first again
+        Type(rig, Key.Enter, "lost");
+        Assert.Null(rig.Input.FocusedField);
+        Assert.Equal("ANN", name.Text);
+    }
+
+    [Fact]
+    public void A_field_that_goes_away_loses_the_focus()
+    {
+        var (rig, field, _) = Desk();
+        using var _ = rig;
+        rig.Tap(0, 0);
+        field.Object.SetActive(false);
+        Type(rig, "x");
+        field.Object.SetActive(true);
+        Type(rig, "y");
+
+        Assert.Equal("", field.Text);
+        Assert.False(field.IsFocused);
+    }
+}

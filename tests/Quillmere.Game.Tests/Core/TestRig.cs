@@ -1,0 +1,141 @@
+using System.Reflection;
+using Quillmere.Engine;
+
+namespace Quillmere.GameTests;
+
+/// <summary>One ordered record of what a test's game did: sounds started, volumes set, addresses opened, ad requests.</summary>
+internal sealed class Journal
+{
+    public List<string> Entries { get; } = [];
+    public void Add(string entry) => Entries.Add(entry);
+    public int Count(string entry) => Entries.Count(e => e == entry);
+    public void Clear() => Entries.Clear();
+}
+
+/// <summary>Writes "play CLIP at VOLUME", "volume SOURCE VOLUME" and "stop SOURCE" into the journal.</summary>
+internal sealed class RecordingAudioDevice(Journal journal) : IAudioDevice
+{
+    /// <summary>Runs as each clip starts, so a test can look at the game's state at that instant.</summary>
+    public Action<AudioSource, AudioClip>? OnPlay { get; set; }
+
+    public void Play(AudioSource source, AudioClip clip, float volume, bool loop, bool oneShot)
+    {
+        journal.Add(FormattableString.Invariant($"play {clip.Name} at {volume}"));
+        OnPlay?.Invoke(source, clip);
+    }
+
+    public void Stop(AudioSource source) => journal.Add("stop " + source.Object.Name);
+    public void SetVolume(AudioSource source, float volume) => journal.Add(FormattableString.Invariant($"volume {source.Object.Name} {volume}"));
+    public void Update() { }
+}
+
+/// <summary>Writes "open ADDRESS" into the journal and opens nothing.</summary>
+internal sealed class RecordingBrowser(Journal journal) : IBrowser
+{
+    public bool Open(string address)
+    {
+        journal.Add("open " + address);
+        return true;
+    }
+}
+
+/// <summary>Builds small headless games with the game's sound service, the way a scene would hold it.</summary>
+internal static class TestRig
+{
+    public static Game NewGame(out Journal journal, out RecordingAudioDevice device)
+    {
+        journal = new Journal();
+        device = new RecordingAudioDevice(journal);
+        return new Game(new GameOptions { AudioDevice = device, Browser = new RecordingBrowser(journal) });
+    }
+
+    public static Game NewGame(out Journal journal) => NewGame(out journal, out _);
+
+    public static Sprite Picture(string name) => new(name, new Texture(name, 1, 1, new byte[4]), new PixelRect(0, 0, 1, 1));
+
+    /// <summary>
+    /// A running "SoundManager" object: nine effect sources (children "Effect0".."Effect8") with clips
+    /// "effect0".."effect8" of <paramref name="clipSeconds"/>, and a "Music" source looping "music".
+    /// Clips of 0 seconds end at once, so every request plays and can be counted.
+    /// </summary>
+    public static SoundManager AddSoundManager(Game game, float clipSeconds = 0.5f, bool musicPlaysOnLoad = false)
+    {
+        var root = game.BuildObject("SoundManager");
+        var manager = root.AddComponent<SoundManager>();
+        var sources = new AudioSource[9];
+        var clips = new AudioClip[9];
+        for (int i = 0; i < 9; i++)
+        {
+            var child = game.BuildObject("Effect" + i);
+            child.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+            sources[i] = child.AddComponent<AudioSource>();
+            clips[i] = Clip("effect" + i, clipSeconds);
+        }
+        var music = game.BuildObject("Music");
+        music.Transform.SetParent(root.Transform, keepWorldPlacement: false);
+        manager.MusicSource = music.AddComponent<AudioSource>();
+        manager.musicClip = Clip("music", 30);
+        manager.MusicSource.Clip = manager.musicClip;
+        manager.MusicSource.Loop = true;
+        manager.MusicSource.PlayOnLoad = musicPlaysOnLoad;
+        manager.EffectsSource = sources;
+        manager.audioClips = clips;
+        Set(manager, "musicBtnSprite", new[] { Picture("musicOn"), Picture("musicOff") });
+        Set(manager, "soundBtnSprite", new[] { Picture("soundOn"), Picture("soundOff") });
+        game.Adopt(root, game.Scenes.Current);
+        return manager;
+    }
+
+    public static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 1000)], 1000);
+
+    /// <summary>Sets a field the scene author would set, private ones included.</summary>
+    public static void Set(object target, string field, object? value)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var f = target.GetType().GetField(field, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            ?? throw new MissingFieldException(target.GetType().Name, field);
+        f.SetValue(target, value);
+    }
+
+    /// <summary>Adds a behaviour to a fresh object of the current scene, sets its fields, then lets it be created.</summary>
+    public static T Add<T>(Game game, string name, params (string Field, object? Value)[] fields) where T : Behaviour
+    {
+        var o = game.BuildObject(name);
+        var b = o.AddComponent<T>();
+        foreach (var (field, value) in fields) Set(b, field, value);
+        game.Adopt(o, game.Scenes.Current);
+        return b;
+    }
+
+    /// <summary>A plain object of the current scene (a button, a panel, a hand).</summary>
+    public static SceneObject Thing(Game game, string name) => game.CreateObject(name);
+
+    /// <summary>A UI image on a fresh object.</summary>
+    public static UiImage Image(Game game, string name) => game.CreateObject(name).AddComponent<UiImage>();
+
+    /// <summary>Every component of type <typeparamref name="T"/> on <paramref name="root"/> and below it, depth first.</summary>
+    public static List<T> All<T>(SceneObject root) where T : class
+    {
+        var list = root.GetComponents<T>();
+        foreach (var child in root.Transform.Children) list.AddRange(All<T>(child.Object));
+        return list;
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> seconds.</summary>
+    public static void Run(Game game, int frames, float dt = 0.1f)
+    {
+        for (int i = 0; i < frames; i++) game.RunFrame(dt);
+    }
+}
+
+/// <summary>An advertising facility that writes each request into the journal ("ads initialise", "ads interstitial"...).</summary>
+internal sealed class RecordingAdvertising(Journal journal) : IAdvertising
+{
+    public void Initialize() => journal.Add("ads initialise");
+    public void ShowInterstitial(Action? closed = null) => journal.Add("ads interstitial");
+    public void ShowInterstitialOf(int advertiser, Action? closed) => journal.Add("ads interstitial of " + advertiser);
+    public void ShowRewardedVideo(Action<bool> completed) => journal.Add("ads rewarded video");
+    public void ShowBanner(BannerPosition position, BannerType type) => journal.Add($"ads banner {position} {type}");
+    public void AddTestSuiteDismissedListener(EventHandler listener) => journal.Add("ads add listener");
+    public void ShowTestSuite(string applicationId) => journal.Add("ads test suite " + applicationId);
+}

@@ -1,0 +1,111 @@
+using Quillmere.Desktop;
+
+namespace Quillmere.GameTests;
+
+public sealed class CommandLineTests : IDisposable
+{
+    readonly TempFolder _temp = new();
+
+    public void Dispose() => _temp.Dispose();
+
+    public static TheoryData<string[], object> ValidSets => new()
+    {
+        { [], new HostOptions() },
+        { ["--headless"], new HostOptions { Headless = true } },
+        { ["--scene", "Sandbox", "--frames", "120"], new HostOptions { Scene = "Sandbox", Frames = 120 } },
+        { ["--frames=5", "--dt=0.02"], new HostOptions { Frames = 5, Delta = 0.02f } },
+        { ["--dt", "1e-2", "--headless", "--input", "a b.txt"], new HostOptions { Delta = 0.01f, Headless = true, InputFile = "a b.txt" } },
+        { ["--screenshot", "/tmp/shot.PNG", "--data-dir", "/tmp/q"], new HostOptions { Screenshot = "/tmp/shot.PNG", DataDirectory = "/tmp/q" } },
+        // Help wins, even over a broken command line.
+        { ["--frames", "zero", "--help"], new HostOptions { Help = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(ValidSets))]
+    public void Valid_sets_parse_to_their_options(string[] args, object expected) =>
+        Assert.Equal((HostOptions)expected, CommandLine.Parse(args));
+
+    /// <summary>{dir} is a fresh folder, {file} a file in it, {bad} a malformed script, {missing} a path that does not exist.</summary>
+    [Theory]
+    [InlineData("--fast", "unknown option '--fast'")]
+    [InlineData("Sandbox", "unexpected argument 'Sandbox'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--scene|--headless", "--scene needs a value")]
+    [InlineData("--frames|ten", "--frames: 'ten' is not a whole number above 0")]
+    [InlineData("--frames|0", "--frames: '0' is not a whole number above 0")]
+    [InlineData("--frames|-4", "--frames: '-4' is not a whole number above 0")]
+    [InlineData("--frames|2.5", "--frames: '2.5' is not a whole number above 0")]
+    [InlineData("--dt|0", "--dt: '0' is not a number of seconds above 0")]
+    [InlineData("--dt|fast", "--dt: 'fast' is not a number of seconds above 0")]
+    [InlineData("--dt|NaN", "--dt: 'NaN' is not a number of seconds above 0")]
+    [InlineData("--frames|3|--frames|4", "--frames is given twice")]
+    [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--headless|--screenshot|{dir}/s.png", "--screenshot needs a window")]
+    [InlineData("--screenshot|{dir}/s.jpg", "--screenshot: '{dir}/s.jpg' must be a .png file")]
+    [InlineData("--screenshot|{missing}/s.png", "--screenshot: folder '{missing}' does not exist")]
+    [InlineData("--headless|--input|{missing}", "--input: cannot read '{missing}'")]
+    [InlineData("--headless|--input|{bad}", "--input: {bad} line 2: unknown event kind 'jump'")]
+    [InlineData("--headless|--data-dir|{file}", "--data-dir: cannot use '{file}'")]
+    [InlineData("--headless|--scene|Nowhere|--data-dir|{dir}", "--scene: no scene named 'Nowhere' (known: ")]
+    public void A_bad_option_is_one_line_naming_it_and_exit_code_2(string args, string expected)
+    {
+        var file = _temp.File("plain.txt", "not a folder");
+        var bad = _temp.File("bad.txt", "0 down 10 10", "3 jump 1 2");
+        var missing = Path.Combine(_temp.Path, "missing");
+        string Fill(string s) => s.Replace("{dir}", _temp.Path).Replace("{file}", file).Replace("{bad}", bad).Replace("{missing}", missing);
+
+        var (code, _, stderr) = RunInProcess(Fill(args).Split('|'), display: ":0");
+
+        Assert.Equal(Launcher.BadUsage, code);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("quillmere: ", line, StringComparison.Ordinal);
+        Assert.Contains(Fill(expected), line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Without_a_display_a_windowed_run_stops_before_the_window_and_suggests_headless_or_xvfb()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (code, stdout, stderr) = RunInProcess(["--scene", "Sandbox", "--data-dir", _temp.Path], display: null);
+        Assert.Equal(Launcher.BadUsage, code);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("--headless", line, StringComparison.Ordinal);
+        Assert.Contains("xvfb-run -a", line, StringComparison.Ordinal);
+        Assert.Equal("", stdout);
+    }
+
+    [Fact]
+    public void A_headless_run_writes_its_log_to_the_data_directory_and_exits_0()
+    {
+        var (code, stdout, stderr) = RunInProcess(["--headless", "--scene", "Sandbox", "--frames", "3", "--data-dir", _temp.Path], display: null);
+        Assert.True(code == Launcher.Ok, stderr);
+        var log = File.ReadAllText(Path.Combine(_temp.Path, "log.txt"));
+        Assert.Equal(log, stdout);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_exits_0()
+    {
+        var result = DesktopProgram.Run(["--help"]);
+        Assert.Equal(0, result.ExitCode);
+        foreach (var option in CommandLine.Options)
+            Assert.Contains(option.Value is null ? option.Name : $"{option.Name} {option.Value}", result.Stdout, StringComparison.Ordinal);
+        Assert.Equal("", result.Stderr);
+    }
+
+    [Fact]
+    public void The_built_program_exits_2_on_a_bad_option()
+    {
+        var result = DesktopProgram.Run(["--frames", "0"]);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Equal(["quillmere: --frames: '0' is not a whole number above 0"], result.StderrLines);
+    }
+
+    static (int Code, string Stdout, string Stderr) RunInProcess(string[] args, string? display)
+    {
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+        int code = Launcher.Run(args, stdout, stderr, name => name == "DISPLAY" ? display : null);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+}
