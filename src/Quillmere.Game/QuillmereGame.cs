@@ -11,11 +11,20 @@ public static class QuillmereGame
     /// <summary>Where the scene and template files are, beside the program.</summary>
     public static string ContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>One <c>Name.yaml</c> per scene of the game.</summary>
+    public static string ScenesDirectory => Path.Combine(ContentDirectory, "scenes");
+
+    /// <summary>The objects scenes copy by name (<c>template: SoundManager</c>).</summary>
+    public static string TemplatesDirectory => Path.Combine(ContentDirectory, "templates");
+
     public static Game Create(GameOptions options)
     {
-        var game = new Game(options);
+        var game = new Game(GameArt.WithTextPainter(options));
+        GameArt.AddTo(game.Assets);
+        GameSounds.AddTo(game.Assets);
         // Settings first: they are checked (and faults logged) before any scene asks for an address or an ad.
         GamePlatform.Attach(game, GameSettings.Load(Path.Combine(ContentDirectory, "settings", "game.json"), game.Log));
+        SceneFiles.RegisterDirectory(game, ScenesDirectory, TemplatesDirectory, typeof(QuillmereGame).Assembly);
         game.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
         return game;
     }

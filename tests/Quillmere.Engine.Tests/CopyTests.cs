@@ -72,4 +72,18 @@ public class CopyTests
         Assert.Equal(1, copy.GetComponent<Holder>()!.CreatedCount);
         Assert.Same(copy, game.FindActive("template"));
     }
+
+    [Fact]
+    public void Listeners_added_by_code_stay_with_the_original()
+    {
+        var game = new Game();
+        var original = game.CreateObject("button");
+        var button = original.AddComponent<UiButton>();
+        int calls = 0;
+        button.OnClick.AddListener(_ => calls++);
+        var copy = game.Copy(original).GetComponent<UiButton>()!;
+        Assert.Equal(0, copy.OnClick.ListenerCount);
+        copy.OnClick.Invoke(game);
+        Assert.Equal(0, calls);
+    }
 }

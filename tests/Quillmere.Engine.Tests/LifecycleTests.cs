@@ -106,4 +106,18 @@ public class LifecycleTests
         Assert.Contains("Thrower.Frame on \"bad\": InvalidOperationException: boom", game.Faults[0]);
         Assert.Equal(2, counter.Frames);
     }
+
+    [Fact]
+    public void A_scene_that_fails_to_build_is_reported_and_the_running_one_goes_on()
+    {
+        var game = new Game();
+        game.Scenes.Register("Good", g => [g.BuildObject("still here")]);
+        game.Scenes.Register("Broken", _ => throw new InvalidOperationException("bad file"));
+        game.Scenes.LoadImmediately("Good");
+        game.Scenes.Load("Broken");
+        game.RunFrame(0.02f);
+        Assert.Equal("Good", game.Scenes.Current.Name);
+        Assert.NotNull(game.FindActive("still here"));
+        Assert.Contains(game.Faults, f => f.Contains("loading scene Broken") && f.Contains("bad file"));
+    }
 }

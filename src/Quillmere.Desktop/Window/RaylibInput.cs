@@ -63,6 +63,8 @@ internal sealed class RaylibInput
             input.PointerUp(screen);
             _holding = false;
         }
+        // A press and release that both fall between two frames leaves no trace in the window
+        // library's button states; a finger or a hand holds a button far longer than a frame.
     }
 
     void PollKeyboard(InputSystem input)

@@ -153,7 +153,7 @@ public sealed class Game : IDisposable
     public void Report(Exception exception, Component? where, string moment)
     {
         ArgumentNullException.ThrowIfNull(exception);
-        var who = where is null ? "engine" : $"{where.GetType().Name}.{moment} on \"{where.Object.Name}\"";
+        var who = where is null ? moment : $"{where.GetType().Name}.{moment} on \"{where.Object.Name}\"";
         var line = $"exception in {who}: {exception.GetType().Name}: {exception.Message}";
         _faults.Add(line);
         Log.Write(line);
@@ -297,7 +297,9 @@ public sealed class Game : IDisposable
         DestroyDoomed();
         if (Scenes.TakeRequest() is { } name)
         {
-            Scenes.LoadNow(name);
+            // A scene that fails to build is reported; the running scene goes on.
+            try { Scenes.LoadNow(name); }
+            catch (Exception e) { Report(e, null, "loading scene " + name); }
             DestroyDoomed();
         }
         CompactLists();

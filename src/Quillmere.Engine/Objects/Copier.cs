@@ -102,7 +102,8 @@ internal static class Copier
             // A plain record: a fresh instance with its fields copied in turn.
             var copy = System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type);
             foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-                f.SetValue(copy, CopyValue(f.GetValue(value), map));
+                if (!f.IsDefined(typeof(NotCopiedAttribute))) // code-added listeners stay with the original
+                    f.SetValue(copy, CopyValue(f.GetValue(value), map));
             return copy;
         }
         return value;

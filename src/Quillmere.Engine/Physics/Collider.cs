@@ -38,6 +38,7 @@ public abstract class Collider : Component
     [NotCopied] SimBody? _ownBody;
     [NotCopied] bool _registered;
 
+    [field: NotCopied]
     internal bool Left { get; private set; }
 
     /// <summary>The static body of its own that a collider with no rigid body above it stands on.</summary>

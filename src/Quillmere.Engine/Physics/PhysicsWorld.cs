@@ -97,6 +97,7 @@ public sealed class PhysicsWorld
     /// <summary>Brings the library's world in line with the components, then teleports what code moved.</summary>
     void CatchUp()
     {
+        if (_locked) return;
         Reconcile();
         foreach (var b in _bodies) b.Sim?.SyncFromTransform();
         foreach (var c in _colliders) c.OwnBody?.SyncFromTransform();

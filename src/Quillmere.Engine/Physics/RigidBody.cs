@@ -184,6 +184,7 @@ public sealed class RigidBody : Component
     public Vector2 GetRelativePoint(Vector2 local) => Position + GetRelativeVector(local);
 
     internal SimBody? Sim => _sim;
+    [field: NotCopied]
     internal bool Left { get; private set; }
 
     internal override void Attached()
@@ -290,7 +291,7 @@ public sealed class RigidBody : Component
         if ((_constraints & BodyConstraints.FreezePosition) != 0)
         {
             _frozenPosition = b.Position.ToEngine();
-            b.LinearVelocity = Frozen(b.LinearVelocity.ToEngine()).ToAether();
+            StopFrozenAxes();
         }
     }
 
@@ -307,14 +308,18 @@ public sealed class RigidBody : Component
             var at = p.ToAether();
             b.SetTransformIgnoreContacts(ref at, b.Rotation);
         }
-        b.LinearVelocity = Frozen(b.LinearVelocity.ToEngine()).ToAether();
+        StopFrozenAxes();
     }
 
-    Vector2 Frozen(Vector2 v)
+    void StopFrozenAxes()
     {
-        if ((_constraints & BodyConstraints.FreezePositionX) != 0) v.X = 0;
-        if ((_constraints & BodyConstraints.FreezePositionY) != 0) v.Y = 0;
-        return v;
+        var b = _sim!.Body;
+        var v = b.LinearVelocity.ToEngine();
+        var kept = v;
+        if ((_constraints & BodyConstraints.FreezePositionX) != 0) kept.X = 0;
+        if ((_constraints & BodyConstraints.FreezePositionY) != 0) kept.Y = 0;
+        // Only on a change: setting a velocity wakes the body, and a frozen body may sleep like any other.
+        if (kept != v) b.LinearVelocity = kept.ToAether();
     }
 
     static AeBodyType ToLibrary(BodyKind kind) => kind switch

@@ -1,7 +1,11 @@
 using AeAABB = nkast.Aether.Physics2D.Collision.AABB;
 using AeCollision = nkast.Aether.Physics2D.Collision.Collision;
+using AeCircleShape = nkast.Aether.Physics2D.Collision.Shapes.CircleShape;
 using AeFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using AeManifold = nkast.Aether.Physics2D.Collision.Manifold;
+using AePolygonShape = nkast.Aether.Physics2D.Collision.Shapes.PolygonShape;
 using AeQueryReport = nkast.Aether.Physics2D.Dynamics.QueryReportFixtureDelegate;
+using AeShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 using AeTransform = nkast.Aether.Physics2D.Common.Transform;
 using AeWorld = nkast.Aether.Physics2D.Dynamics.World;
 
@@ -12,7 +16,7 @@ namespace Quillmere.Engine;
 /// dynamic body is awake, but a trigger here reports any collider it overlaps: a UI token moved by code
 /// onto a body-less place, a kinematic body, a sleeping one. For every trigger the broad phase lists the
 /// fixtures near it, an exact shape test keeps those that overlap, and the result is compared with the
-/// previous step's pairs to find what began, stayed and ended.
+/// previous step's pairs to find what began, stayed and ended. Nothing here allocates once pairs exist.
 /// </summary>
 internal sealed class TriggerOverlaps
 {
@@ -30,6 +34,7 @@ internal sealed class TriggerOverlaps
     int _stamp;
     Collider? _probe;
     AeTransform _probePose;
+    AeManifold _manifold;
 
     public TriggerOverlaps(AeWorld world)
     {
@@ -81,8 +86,23 @@ internal sealed class TriggerOverlaps
         // Two triggers: only the one with the lower id tests the pair.
         if (fixture.IsSensor && other.Id < probe.Id) return true;
         fixture.Body.GetTransform(out AeTransform pose);
-        if (AeCollision.TestOverlap(own.Shape, 0, fixture.Shape, 0, ref _probePose, ref pose)) Mark(probe, other);
+        if (Overlap(own.Shape, ref _probePose, fixture.Shape, ref pose)) Mark(probe, other);
         return true;
+    }
+
+    // The library's contact functions, not its general overlap test: they give the same answer
+    // (touching within the shapes' skin counts) without allocating.
+    bool Overlap(AeShape a, ref AeTransform poseA, AeShape b, ref AeTransform poseB)
+    {
+        switch (a, b)
+        {
+            case (AePolygonShape pa, AePolygonShape pb): AeCollision.CollidePolygons(ref _manifold, pa, ref poseA, pb, ref poseB); break;
+            case (AePolygonShape pa, AeCircleShape cb): AeCollision.CollidePolygonAndCircle(ref _manifold, pa, ref poseA, cb, ref poseB); break;
+            case (AeCircleShape ca, AePolygonShape pb): AeCollision.CollidePolygonAndCircle(ref _manifold, pb, ref poseB, ca, ref poseA); break;
+            case (AeCircleShape ca, AeCircleShape cb): AeCollision.CollideCircles(ref _manifold, ca, ref poseA, cb, ref poseB); break;
+            default: return AeCollision.TestOverlap(a, 0, b, 0, ref poseA, ref poseB);
+        }
+        return _manifold.PointCount > 0;
     }
 
     void Mark(Collider a, Collider b)

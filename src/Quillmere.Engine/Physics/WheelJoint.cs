@@ -44,6 +44,7 @@ public sealed class WheelJoint : Component
     [NotCopied] AeWheelJoint? _joint;
     [NotCopied] SimBody? _bodyA, _bodyB;
     [NotCopied] bool _registered;
+    [NotCopied] bool _warned;
     [NotCopied] bool _appliedMotorOn;
     [NotCopied] JointMotor _appliedMotor;
     [NotCopied] float _appliedFrequency = float.NaN, _appliedDamping = float.NaN;
@@ -51,6 +52,7 @@ public sealed class WheelJoint : Component
     /// <summary>The wheel's angular velocity relative to this body, degrees per second; 0 while the joint does not hold.</summary>
     public float JointSpeed => _joint is { World: not null } j ? j.JointSpeed * PhysicsMath.RadToDeg : 0f;
 
+    [field: NotCopied]
     internal bool Left { get; private set; }
 
     internal override void Attached()
@@ -69,7 +71,13 @@ public sealed class WheelJoint : Component
     /// <summary>Forms, re-forms or drops the library's joint, and hands it the current settings. After bodies are reconciled.</summary>
     internal void Reconcile(AeWorld world)
     {
-        var own = Left || !IsLive ? null : Object.GetComponent<RigidBody>();
+        bool live = !Left && IsLive;
+        var own = live ? Object.GetComponent<RigidBody>() : null;
+        if (live && (own is null || ConnectedBody is null) && !_warned)
+        {
+            _warned = true;
+            Game.Log.Warn($"the wheel joint on \"{Object.Name}\" holds nothing: it needs a rigid body on its own object and a connected body");
+        }
         var a = own is { IsLive: true } ? own.Sim : null;
         var b = ConnectedBody is { IsLive: true, IsDestroyed: false } cb && cb != own ? cb.Sim : null;
         if (a is null || b is null || a.Removed || b.Removed)

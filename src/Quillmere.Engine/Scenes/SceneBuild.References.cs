@@ -106,13 +106,18 @@ internal sealed partial class SceneBuild
         return ok;
     }
 
-    /// <summary>What an event hands a bound method that takes one non-string parameter.</summary>
-    static Type EventDataType(SceneMember? site) =>
-        site is not null && site.DeclaringType == typeof(UiInputField) && site.Name == nameof(UiInputField.OnValueChanged)
-            ? typeof(string)
-            : typeof(PointerEventData);
+    /// <summary>
+    /// What an event hands a bound method, so the check here picks the overload invocation will:
+    /// an input field passes its text, an animation event nothing, pointer events their data.
+    /// </summary>
+    static Type? EventDataType(SceneMember? site) => site switch
+    {
+        { Name: nameof(UiInputField.OnValueChanged) } when site.DeclaringType == typeof(UiInputField) => typeof(string),
+        { Name: nameof(AnimationEvent.Callback) } when site.DeclaringType == typeof(AnimationEvent) => null,
+        _ => typeof(PointerEventData),
+    };
 
-    Binding? ReadBinding(YamlNode node, Where where, Scope scope, Type dataType)
+    Binding? ReadBinding(YamlNode node, Where where, Scope scope, Type? dataType)
     {
         if (node is not YamlMappingNode map)
         {
@@ -132,9 +137,11 @@ internal sealed partial class SceneBuild
                 default: ok = Fail(where.Member(Yaml.Text(k) ?? "?"), $"unknown key in a binding; expected {BindingForm}", k); break;
             }
         }
-        if (Yaml.Text(targetNode ?? map) is not { Length: > 0 } path || targetNode is null)
-            ok = Fail(where.Member("target"), $"a binding needs its target, the path of an object", targetNode ?? map);
-        if (methodNode is null || Yaml.Text(methodNode) is not { Length: > 0 })
+        var path = targetNode is null ? null : Yaml.Text(targetNode);
+        var method = methodNode is null ? null : Yaml.Text(methodNode);
+        if (string.IsNullOrEmpty(path))
+            ok = Fail(where.Member("target"), "a binding needs its target, the path of an object", targetNode ?? map);
+        if (string.IsNullOrEmpty(method))
             ok = Fail(where.Member("method"), "a binding needs the name of the method it calls", methodNode ?? map);
         if (componentNode is not null && Yaml.Text(componentNode) is not { Length: > 0 })
             ok = Fail(where.Member("component"), $"expected a component type's name, found {Yaml.Describe(componentNode)}", componentNode);
@@ -142,19 +149,18 @@ internal sealed partial class SceneBuild
             ok = Fail(where.Member("argument"), $"an argument is text, found {Yaml.Describe(argumentNode)}", argumentNode);
         if (!ok) return null;
 
-        var method = Yaml.Text(methodNode!)!;
-        var argument = Yaml.IsNull(argumentNode ?? new YamlScalarNode()) ? null : Yaml.Text(argumentNode!);
-        var target = Follow(Yaml.Text(targetNode!)!, where.Member("target"), scope, targetNode!);
+        var argument = argumentNode is null || Yaml.IsNull(argumentNode) ? null : Yaml.Text(argumentNode);
+        var target = Follow(path!, where.Member("target"), scope, targetNode!);
         if (target is null) return null;
-        var component = BoundComponent(target, componentNode is null ? null : Yaml.Text(componentNode), method, where, componentNode ?? map);
+        var component = BoundComponent(target, componentNode is null ? null : Yaml.Text(componentNode), method!, where, componentNode ?? map);
         if (component is null) return null;
 
-        if (UiEvent.Resolve(component.GetType(), method, argument is not null, dataType) is null)
+        if (UiEvent.Resolve(component.GetType(), method!, argument is not null, dataType) is null)
         {
-            Fail(where.Member("method"), Misfit(component.GetType(), method, argument is not null, dataType), methodNode);
+            Fail(where.Member("method"), Misfit(component.GetType(), method!, argument is not null, dataType), methodNode);
             return null;
         }
-        return new Binding { Target = component, Method = method, Argument = argument };
+        return new Binding { Target = component, Method = method!, Argument = argument };
     }
 
     /// <summary>The named component of the target, or the one component there that has the method.</summary>
@@ -188,7 +194,7 @@ internal sealed partial class SceneBuild
         type.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic).Any(m => m.Name == method);
 
     /// <summary>Why no overload of <paramref name="method"/> on <paramref name="type"/> suits the binding.</summary>
-    static string Misfit(Type type, string method, bool hasArgument, Type dataType)
+    static string Misfit(Type type, string method, bool hasArgument, Type? dataType)
     {
         const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
         var named = type.GetMethods(all).Where(m => m.Name == method).ToList();
@@ -202,6 +208,6 @@ internal sealed partial class SceneBuild
         var shapes = string.Join(" or ", named.Where(m => m.IsPublic && !m.IsStatic).Select(m => $"{method}({string.Join(", ", m.GetParameters().Select(p => p.ParameterType.Name))})"));
         return hasArgument
             ? $"{type.Name}.{shapes} does not take the binding's argument: a binding with an argument calls a method taking one string"
-            : $"{type.Name}.{shapes} does not fit: a binding without an argument calls a method taking nothing or one {dataType.Name}";
+            : $"{type.Name}.{shapes} does not fit: a binding without an argument calls a method taking nothing" + (dataType is null ? "" : $" or one {dataType.Name}");
     }
 }

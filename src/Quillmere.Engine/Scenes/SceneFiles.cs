@@ -13,9 +13,11 @@ public static class SceneFiles
     /// <param name="templatesDirectory">Where <c>template: Name</c> finds <c>Name.yaml</c>.</param>
     /// <param name="behaviourAssemblies">The game's assemblies, searched for component types besides the engine's.</param>
     /// <returns>The library, for building a template by name or checking the files.</returns>
+    /// <exception cref="DirectoryNotFoundException"><paramref name="scenesDirectory"/> does not exist.</exception>
     public static SceneLibrary RegisterDirectory(Game game, string scenesDirectory, string templatesDirectory, params Assembly[] behaviourAssemblies)
     {
         ArgumentNullException.ThrowIfNull(game);
+        if (!Directory.Exists(scenesDirectory)) throw new DirectoryNotFoundException($"no scenes directory at {scenesDirectory}");
         var library = new SceneLibrary(scenesDirectory, templatesDirectory, behaviourAssemblies);
         library.Register(game);
         return library;

@@ -13,7 +13,7 @@ public sealed class SceneLibrary
     /// <summary>The extension of scene and template files.</summary>
     public const string Extension = ".yaml";
 
-    readonly ConcurrentDictionary<string, (DateTime Stamp, SceneDocument Document)> _parsed = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<string, ((DateTime, long) Stamp, SceneDocument Document)> _parsed = new(StringComparer.Ordinal);
 
     /// <param name="scenesDirectory">Holds one <c>Name.yaml</c> per scene.</param>
     /// <param name="templatesDirectory">Holds one <c>Name.yaml</c> per template; null when there are none.</param>
@@ -55,7 +55,7 @@ public sealed class SceneLibrary
     {
         ArgumentNullException.ThrowIfNull(game);
         var (roots, faults) = TryBuild(game, sceneName);
-        if (faults.Count > 0) throw new SceneLoadException(faults);
+        if (faults.Count > 0) throw new SceneLoadException(faults, sceneName);
         return roots;
     }
 
@@ -132,7 +132,9 @@ public sealed class SceneLibrary
         }
         try
         {
-            var stamp = File.GetLastWriteTimeUtc(path);
+            // The length too, for file systems whose clocks are too coarse to tell two quick saves apart.
+            var info = new FileInfo(path);
+            var stamp = (info.LastWriteTimeUtc, info.Length);
             if (_parsed.TryGetValue(path, out var cached) && cached.Stamp == stamp) return cached.Document;
             var document = parse(file, File.ReadAllText(path));
             _parsed[path] = (stamp, document);

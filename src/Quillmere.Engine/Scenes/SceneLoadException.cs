@@ -12,19 +12,30 @@ public sealed class SceneLoadException : Exception
 
     public SceneLoadException(string message, Exception innerException) : base(message, innerException) => Errors = [];
 
-    public SceneLoadException(IReadOnlyList<SceneLoadError> errors) : base(Describe(errors)) => Errors = errors;
+    /// <param name="errors">Every fault found.</param>
+    /// <param name="scene">The scene being loaded, named in the message when a fault lies in another file (a template).</param>
+    public SceneLoadException(IReadOnlyList<SceneLoadError> errors, string? scene = null) : base(Describe(errors, scene))
+    {
+        Errors = errors;
+        Scene = scene;
+    }
 
     /// <summary>The faults, in the order they occur in the files.</summary>
     public IReadOnlyList<SceneLoadError> Errors { get; }
 
-    static string Describe(IReadOnlyList<SceneLoadError> errors)
+    /// <summary>The scene whose load failed, when one was loading.</summary>
+    public string? Scene { get; }
+
+    static string Describe(IReadOnlyList<SceneLoadError> errors, string? scene)
     {
         ArgumentNullException.ThrowIfNull(errors);
         return errors.Count switch
         {
-            0 => "the scene could not be loaded",
-            1 => errors[0].ToString(),
-            _ => $"{errors.Count} faults:{Environment.NewLine}" + string.Join(Environment.NewLine, errors.Select(e => "  " + e)),
+            0 => scene is null ? "the scene could not be loaded" : $"scene '{scene}' could not be loaded",
+            1 when scene is null || errors[0].File == scene + SceneLibrary.Extension => errors[0].ToString(),
+            1 => $"{errors[0]}, loading scene '{scene}'",
+            _ => (scene is null ? $"{errors.Count} faults:" : $"scene '{scene}' has {errors.Count} faults:") + Environment.NewLine
+                + string.Join(Environment.NewLine, errors.Select(e => "  " + e)),
         };
     }
 }

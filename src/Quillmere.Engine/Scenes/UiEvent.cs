@@ -27,7 +27,7 @@ public sealed class UiEvent
     static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> s_methods = new();
 
     public List<Binding> Bindings = [];
-    [NonSerialized] List<Action<object?>>? _listeners;
+    [NonSerialized, NotCopied] List<Action<object?>>? _listeners;
 
     public void AddListener(Action<object?> listener) => (_listeners ??= []).Add(listener);
     public void RemoveListener(Action<object?> listener) => _listeners?.Remove(listener);

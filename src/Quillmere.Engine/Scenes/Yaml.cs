@@ -66,7 +66,7 @@ internal static class Yaml
         catch (InvalidOperationException e)
         {
             // The scanner can trip over some unfinished flow collections without a position.
-            faults.Add(new SceneLoadError(file, null, null, null, null, "YAML syntax: " + e.Message));
+            faults.Add(new SceneLoadError(file, null, null, null, null, $"YAML syntax: the parser gave up ({e.Message}); look for an unclosed '[' or '{{'"));
         }
         return null;
     }

@@ -4,7 +4,7 @@ using Quillmere.Engine;
 namespace Quillmere;
 
 /// <summary>
-/// Paints a set of recipes into a few large textures (pages) and makes one sprite per recipe.
+/// Paints a set of recipes and packs them into a few large textures (pages), one sprite per recipe.
 /// Each picture has <see cref="Padding"/> pixels of its own edge copied around it, so filtering at a
 /// sprite's border reads the sprite and never its neighbour.
 /// </summary>
@@ -34,64 +34,69 @@ internal sealed class SpriteAtlas
 
     public static SpriteAtlas Build(IReadOnlyList<SpriteRecipe> recipes, string name = "atlas")
     {
-        var packed = recipes.Where(r => !r.Repeat).ToList();
-        var placements = AtlasPacker.Pack(packed.Select(r => (r.Width, r.Height)).ToList(), PageSize, Padding);
+        // Every picture paints on its own small canvas, side by side; the pages are then plain copies.
+        var painted = new byte[recipes.Count][];
+        Parallel.For(0, recipes.Count, i => painted[i] = PaintAlone(recipes[i]));
+
+        var packed = Enumerable.Range(0, recipes.Count).Where(i => !recipes[i].Repeat).ToList();
+        var placements = AtlasPacker.Pack(packed.Select(i => (recipes[i].Width, recipes[i].Height)).ToList(), PageSize, Padding);
         int pageCount = placements.Length == 0 ? 0 : placements.Max(p => p.Page) + 1;
 
+        var textures = new Texture[recipes.Count];
+        var rects = new PixelRect[recipes.Count];
         var pages = new Texture[pageCount];
-        var byRecipe = new Dictionary<SpriteRecipe, (Texture Texture, PixelRect Rect)>();
-        // Pages are independent, so they paint side by side.
-        Parallel.For(0, pageCount, page =>
+        for (int page = 0; page < pageCount; page++)
         {
-            var members = Enumerable.Range(0, packed.Count).Where(i => placements[i].Page == page).ToList();
-            int width = members.Max(i => placements[i].X + packed[i].Width + Padding);
-            int height = members.Max(i => placements[i].Y + packed[i].Height + Padding);
-            using var bitmap = StraightAlpha.NewBitmap(width, height);
-            using (var canvas = new SKCanvas(bitmap))
+            var members = Enumerable.Range(0, packed.Count).Where(k => placements[k].Page == page).ToList();
+            // A page is only as large as what it holds.
+            int width = members.Max(k => placements[k].X + recipes[packed[k]].Width + Padding);
+            int height = members.Max(k => placements[k].Y + recipes[packed[k]].Height + Padding);
+            var pixels = new byte[width * height * 4];
+            foreach (int k in members)
             {
-                canvas.Clear(SKColors.Transparent);
-                foreach (int i in members) PaintAt(canvas, packed[i], placements[i].X, placements[i].Y);
+                var r = recipes[packed[k]];
+                var at = placements[k];
+                Blit(painted[packed[k]], r.Width, r.Height, pixels, width, at.X, at.Y);
+                Extrude(pixels, width, at.X, at.Y, r.Width, r.Height);
             }
-            var pixels = StraightAlpha.Read(bitmap);
-            foreach (int i in members) Extrude(pixels, width, placements[i].X, placements[i].Y, packed[i].Width, packed[i].Height);
             pages[page] = new Texture($"{name}-{page}", width, height, pixels);
-        });
-        for (int i = 0; i < packed.Count; i++)
-        {
-            var at = placements[i];
-            byRecipe[packed[i]] = (pages[at.Page], new PixelRect(at.X, at.Y, packed[i].Width, packed[i].Height));
+            foreach (int k in members)
+            {
+                textures[packed[k]] = pages[page];
+                rects[packed[k]] = new PixelRect(placements[k].X, placements[k].Y, recipes[packed[k]].Width, recipes[packed[k]].Height);
+            }
         }
 
         var repeating = new List<Texture>();
-        foreach (var r in recipes.Where(r => r.Repeat))
+        for (int i = 0; i < recipes.Count; i++)
         {
-            using var bitmap = StraightAlpha.NewBitmap(r.Width, r.Height);
-            using (var canvas = new SKCanvas(bitmap))
-            {
-                canvas.Clear(SKColors.Transparent);
-                PaintAt(canvas, r, 0, 0);
-            }
-            var texture = new Texture(r.Name, r.Width, r.Height, StraightAlpha.Read(bitmap), repeat: true);
-            repeating.Add(texture);
-            byRecipe[r] = (texture, new PixelRect(0, 0, r.Width, r.Height));
+            if (!recipes[i].Repeat) continue;
+            var r = recipes[i];
+            textures[i] = new Texture(r.Name, r.Width, r.Height, painted[i], repeat: true);
+            rects[i] = new PixelRect(0, 0, r.Width, r.Height);
+            repeating.Add(textures[i]);
         }
 
-        var sprites = recipes.Select(r =>
-        {
-            var (texture, rect) = byRecipe[r];
-            return new Sprite(r.Name, texture, rect, r.PixelsPerUnit, r.Pivot);
-        }).ToList();
+        var sprites = recipes.Select((r, i) => new Sprite(r.Name, textures[i], rects[i], r.PixelsPerUnit, r.Pivot)).ToList();
         return new SpriteAtlas(pages, repeating, sprites);
     }
 
-    static void PaintAt(SKCanvas canvas, SpriteRecipe recipe, int x, int y)
+    /// <summary>Paints one recipe on a canvas of its own size and returns its straight-alpha bytes.</summary>
+    internal static byte[] PaintAlone(SpriteRecipe recipe)
     {
-        canvas.Save();
-        canvas.Translate(x, y);
-        // A painter that strays past its own size must not mark its neighbours.
-        canvas.ClipRect(SKRect.Create(recipe.Width, recipe.Height));
-        recipe.Paint(new ArtCanvas(canvas, recipe.Width, recipe.Height));
-        canvas.Restore();
+        using var bitmap = StraightAlpha.NewBitmap(recipe.Width, recipe.Height);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            recipe.Paint(new ArtCanvas(canvas, recipe.Width, recipe.Height));
+        }
+        return StraightAlpha.Read(bitmap);
+    }
+
+    static void Blit(byte[] source, int w, int h, byte[] page, int pageWidth, int x, int y)
+    {
+        for (int row = 0; row < h; row++)
+            Array.Copy(source, row * w * 4, page, ((y + row) * pageWidth + x) * 4, w * 4);
     }
 
     /// <summary>Copies the outermost pixels of a rectangle outwards into its padding.</summary>

@@ -80,15 +80,14 @@ public sealed class LocalAdvertising : IAdvertising
         var root = CardRoot("AdRewardedVideo", out var card, out var panel);
         card.Kind = AdCardKind.RewardedVideo;
         card.VideoLength = _settings.RewardedVideoLength;
-        UiBuild.Text(panel, "Headline", "Watch to win a gold star!", 0, 180, 900, 54, Ink, bold: true);
-        var screen = UiBuild.Image(panel, "Video", 0, 10, 620, 240, Ink);
-        UiBuild.Image(screen.Object, "Star", 0, 20, 120, 120, Sun, _game.Assets.FindSprite("star"));
-        card.Caption = UiBuild.Text(screen.Object, "Caption", "The video is playing...", 0, -85, 600, 30, Cream);
-        UiBuild.Image(panel, "BarBack", 0, -170, 700, 36, Color.FromHex("#D9D9E3"));
-        var fill = UiBuild.Image(panel, "BarFill", -350, -170, 0, 36, Leaf);
+        UiBuild.Text(panel, "Headline", "Watch to win a gold star!", 0, 150, 800, 56, Ink, bold: true);
+        UiBuild.Picture(panel, "Star", 0, 10, 150, 150, "star", Sun);
+        card.Caption = UiBuild.Text(panel, "Caption", "The video is playing...", 0, -110, 800, 34, Color.FromHex("#6C6F85"), bold: true);
+        UiBuild.Image(panel, "BarBack", 0, -180, 640, 34, Color.FromHex("#D9DDEA"));
+        var fill = UiBuild.Image(panel, "BarFill", -320, -180, 0, 34, Leaf);
         fill.Pivot = new Vector2(0, 0.5f);
         card.BarFill = fill;
-        card.BarWidth = 700;
+        card.BarWidth = 640;
         AddCloseButton(root, card, delay: 0);
         card.OnClosed = c =>
         {
@@ -128,7 +127,7 @@ public sealed class LocalAdvertising : IAdvertising
     {
         if (!_settings.AdsEnabled) { Ignored("test suite"); return; }
         if (_card is not null) { _game.Log.Write("ads: a card is already shown; test suite request ignored"); return; }
-        var root = CardRoot("AdTestSuite", out var card, out var panel);
+        var root = CardRoot("AdTestSuite", out var card, out var panel, advertisement: false);
         card.Kind = AdCardKind.TestSuite;
         panel.GetComponent<UiImage>()!.Size = new Vector2(1100, 640);
         UiBuild.Text(panel, "Title", "Mediation test suite", 0, 260, 900, 48, Ink, bold: true);
@@ -143,7 +142,7 @@ public sealed class LocalAdvertising : IAdvertising
             UiBuild.Image(row.Object, "Ready", 170, 0, 120, 40, Leaf);
             UiBuild.Text(row.Object.Transform.GetChild(1).Object, "Text", "ready", 0, 0, 120, 24, Color.White, bold: true);
         }
-        AddCloseButton(root, card, delay: 0, x: 505, y: 275);
+        AddCloseButton(root, card, delay: 0, x: 530, y: 300);
         card.OnClosed = _ =>
         {
             _card = null;
@@ -158,11 +157,10 @@ public sealed class LocalAdvertising : IAdvertising
         var root = CardRoot("AdInterstitial", out var card, out var panel);
         card.Kind = AdCardKind.Interstitial;
         card.Advertiser = network;
-        UiBuild.Text(panel, "Network", "Ad by " + AdNetworks.NameOf(network), 0, 215, 900, 30, Color.FromHex("#6C6F85"));
-        UiBuild.Text(panel, "Headline", "Quillmere Games", 0, 140, 900, 72, Ink, bold: true);
-        var art = UiBuild.Image(panel, "Art", 0, -10, 520, 200, Sky, _game.Assets.FindSprite("plane"));
-        art.PreserveAspect = true;
-        UiBuild.Text(panel, "Tagline", "More fun games for little travellers!", 0, -170, 900, 40, Ink, bold: true);
+        UiBuild.Text(panel, "Headline", "Quillmere Games", 0, 150, 800, 66, Ink, bold: true);
+        UiBuild.Picture(panel, "Art", 0, 0, 320, 170, "plane", Sky);
+        UiBuild.Text(panel, "Tagline", "More fun games for little travellers!", 0, -145, 800, 38, Ink, bold: true);
+        UiBuild.Text(panel, "Network", "Ad by " + AdNetworks.NameOf(network), 0, -205, 800, 26, Color.FromHex("#6C6F85"));
         AddCloseButton(root, card, Math.Clamp(_settings.InterstitialCloseDelay, 0, GameSettings.LongestCloseDelay));
         card.OnClosed = _ =>
         {
@@ -173,8 +171,8 @@ public sealed class LocalAdvertising : IAdvertising
         Present(root, card, "interstitial of " + AdNetworks.NameOf(network));
     }
 
-    /// <summary>The card's canvas, its full-window blocker, the card panel and its "Advertisement" badge.</summary>
-    SceneObject CardRoot(string name, out AdCard card, out SceneObject panel)
+    /// <summary>The card's canvas, its full-window blocker and the card, marked as an advertisement.</summary>
+    SceneObject CardRoot(string name, out AdCard card, out SceneObject panel, bool advertisement = true)
     {
         var root = UiBuild.Canvas(_game, name, CardSortingOrder);
         card = root.AddComponent<AdCard>();
@@ -182,24 +180,46 @@ public sealed class LocalAdvertising : IAdvertising
         var reference = _game.Screen.ReferenceResolution;
         // Covers the whole view and takes every press, so nothing under the card can be touched.
         UiBuild.Image(root, "Blocker", 0, 0, reference.X, reference.Y, Ink.WithAlpha(0.82f)).RaycastTarget = true;
-        panel = UiBuild.Image(root, "Card", 0, 0, 1000, 560, Cream).Object;
-        var badge = UiBuild.Image(panel, "Badge", -370, 245, 220, 46, Sun);
-        UiBuild.Text(badge.Object, "Mark", "Advertisement", 0, 0, 220, 26, Ink, bold: true);
+        var face = advertisement ? _game.Assets.FindSprite("ad_card") : null;
+        panel = UiBuild.Image(root, "Card", 0, 0, CardSize.X, CardSize.Y, face is null ? Cream : Color.White, face).Object;
+        if (!advertisement) return root;
+        // The card's picture carries an "AD" tag in its top left corner; without it, a badge says the same.
+        if (face is null)
+        {
+            var tag = UiBuild.Image(panel, "Tag", -371, 231, 110, 54, Sun);
+            UiBuild.Text(tag.Object, "Mark", "AD", 0, 0, 110, 34, Ink, bold: true);
+        }
+        var mark = UiBuild.Text(panel, "Advertisement", "Advertisement", -120, 231, 300, 28, Color.FromHex("#6C6F85"), bold: true);
+        mark.Align = TextAlign.Left;
         return root;
     }
 
-    /// <summary>A large round close button at the card's top right, hidden until <paramref name="delay"/> seconds have passed.</summary>
-    static void AddCloseButton(SceneObject root, AdCard card, float delay, float x = 455, float y = 240)
+    /// <summary>The card's size: the advert picture's own.</summary>
+    static readonly Vector2 CardSize = new(900, 560);
+
+    /// <summary>
+    /// A large round close button over the card's top right corner, hidden until <paramref name="delay"/>
+    /// seconds have passed; meanwhile a turning ring counts the seconds down.
+    /// </summary>
+    static void AddCloseButton(SceneObject root, AdCard card, float delay, float x = 395, float y = 225)
     {
         var game = root.Game;
         card.CloseDelay = delay;
-        var button = UiBuild.Button(root, "Close", "X", x, y, 120, 120, Berry, 64, card.Close, game.Assets.FindSprite("circle"));
+        var picture = game.Assets.FindSprite("button_close");
+        var button = UiBuild.Button(root, "Close", picture is null ? "X" : "", x, y, 128, 128, picture is null ? Berry : Color.White, 64, card.Close, picture);
         card.CloseButton = button.Object;
         if (delay <= 0) return;
         button.Object.SetActive(false);
-        var countdown = UiBuild.Image(root, "Countdown", x, y, 90, 90, Color.FromHex("#8D99AE"), game.Assets.FindSprite("circle"));
-        card.CountdownBadge = countdown.Object;
-        card.Countdown = UiBuild.Text(countdown.Object, "Seconds", ((int)MathF.Ceiling(delay)).ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0, 90, 44, Color.White, bold: true);
+        var wait = UiBuild.Picture(root, "Countdown", x, y, 120, 120, "spinner_0", Color.FromHex("#8D99AE"));
+        var frames = Enumerable.Range(0, 8).Select(i => game.Assets.FindSprite("spinner_" + i)).OfType<Sprite>().ToArray();
+        if (frames.Length > 0)
+        {
+            var spinner = wait.Object.AddComponent<LoadingSpinner>();
+            spinner.image = wait;
+            spinner.frames = frames;
+        }
+        card.CountdownBadge = wait.Object;
+        card.Countdown = UiBuild.Text(wait.Object, "Seconds", ((int)MathF.Ceiling(delay)).ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0, 90, 48, frames.Length > 0 ? Ink : Color.White, bold: true);
     }
 
     void Present(SceneObject root, AdCard card, string what)

@@ -30,6 +30,15 @@ internal static class UiBuild
         return image;
     }
 
+    /// <summary>The game's picture <paramref name="sprite"/> untinted, or a plain <paramref name="fallback"/> rectangle when the game has no such picture.</summary>
+    public static UiImage Picture(SceneObject parent, string name, float x, float y, float width, float height, string sprite, Color fallback)
+    {
+        var found = parent.Game.Assets.FindSprite(sprite);
+        var image = Image(parent, name, x, y, width, height, found is null ? fallback : Color.White, found);
+        image.PreserveAspect = true;
+        return image;
+    }
+
     public static UiText Text(SceneObject parent, string name, string text, float x, float y, float width, float fontSize, Color color, bool bold = false)
     {
         var label = Child(parent, name, x, y).AddComponent<UiText>();
@@ -47,7 +56,7 @@ internal static class UiBuild
         var image = Image(parent, name, x, y, width, height, color, sprite);
         var button = image.Object.AddComponent<UiButton>();
         button.OnClick.AddListener(_ => onClick());
-        Text(image.Object, "Label", label, 0, 0, width, fontSize, Color.White, bold: true);
+        if (label.Length > 0) Text(image.Object, "Label", label, 0, 0, width, fontSize, Color.White, bold: true);
         return button;
     }
 }

@@ -4,7 +4,8 @@ namespace Quillmere;
 
 /// <summary>
 /// A demonstration scene outside the game's flow: sprites (turned, scaled, faded, mirrored, layered),
-/// a UI title and a button that logs and sounds, a crate to drag, and a ball that falls onto a floor.
+/// a UI title, a button that sounds and one that loops music, a field to type in, a crate to drag, and a
+/// ball that falls onto a floor. Each button press, drag end, landing and text change is logged.
 /// Built in code so the host can be tried with nothing else in place.
 /// </summary>
 public static class SandboxScene
@@ -64,7 +65,7 @@ public static class SandboxScene
             ("Faded", "star", 4.6f, 0f, 0.8f, new Color(0.5f, 0.8f, 1f, 0.5f), false, 0),
             // Two planes: the second mirrored, and drawn over the first by its sorting order.
             ("Plane", "plane", 6.6f, 0f, 0.45f, Color.White, false, 1),
-            ("Mirrored", "plane", 7.6f, 0f, 0.45f, Color.White, true, 2),
+            ("Mirrored", "plane", 7.3f, 0f, 0.45f, Color.White, true, 2),
         };
         foreach (var look in looks)
         {
@@ -94,33 +95,56 @@ public static class SandboxScene
 
         var hint = Child(game, canvasObject, "Hint", new Vector2(0, 236));
         var hintText = hint.AddComponent<UiText>();
-        hintText.Text = "Drag the crate. Press the button.";
+        hintText.Text = "Drag the crate. Press a button. Type in the box.";
         hintText.FontSize = 28;
-        hintText.Size = new Vector2(700, 40);
+        hintText.Size = new Vector2(900, 40);
         hintText.Color = Color.FromHex("#23415A");
 
         var speaker = game.BuildObject("Speaker");
-        var source = speaker.AddComponent<AudioSource>();
-        var panel = speaker.AddComponent<SandboxPanel>();
-        panel.Speaker = source;
-        panel.Sound = SandboxSound.Get(game);
         speaker.Transform.SetParent(canvasObject.Transform, keepWorldPlacement: false);
+        var panel = speaker.AddComponent<SandboxPanel>();
+        panel.Speaker = speaker.AddComponent<AudioSource>();
+        panel.Sound = SandboxSound.Effect(game);
+        panel.Music = speaker.AddComponent<AudioSource>();
+        panel.Music.Clip = SandboxSound.Music(game);
+        panel.Music.Loop = true;
+        panel.Music.Volume = 0.6f;
 
-        var button = Child(game, canvasObject, "Button", new Vector2(450, 100));
+        Button(game, canvasObject, "Button", new Vector2(450, 100), "button_wide_blue", "Play a sound", panel, nameof(SandboxPanel.PressButton));
+        Button(game, canvasObject, "Music Button", new Vector2(450, -20), "button_wide_purple", "Music", panel, nameof(SandboxPanel.ToggleMusic));
+
+        // A field for the keyboard: a press focuses it, typed text and editing keys change it.
+        var fieldObject = Child(game, canvasObject, "Field", new Vector2(450, -130));
+        var box = fieldObject.AddComponent<UiImage>();
+        box.Size = new Vector2(300, 70);
+        box.Color = Color.FromHex("#FFFFFFE6");
+        var field = fieldObject.AddComponent<UiInputField>();
+        field.Size = box.Size;
+        field.Placeholder = "Type here";
+        field.FontSize = 32;
+        field.CharacterLimit = 12;
+        field.TextColor = Color.FromHex("#23415A");
+        field.OnValueChanged.Bindings.Add(new Binding { Target = panel, Method = nameof(SandboxPanel.TextChanged) });
+        panel.Field = field;
+        return canvasObject;
+    }
+
+    /// <summary>A wide picture button with a label, bound to a method of <paramref name="target"/> by name, as a scene file binds it.</summary>
+    static void Button(Game game, SceneObject canvas, string name, Vector2 position, string sprite, string text, Component target, string method)
+    {
+        var button = Child(game, canvas, name, position);
         var image = button.AddComponent<UiImage>();
-        image.Sprite = Picture(game, "button_wide_blue");
+        image.Sprite = Picture(game, sprite);
         image.Size = new Vector2(300, 100);
-        var click = button.AddComponent<UiButton>();
-        click.OnClick.Bindings.Add(new Binding { Target = panel, Method = nameof(SandboxPanel.PressButton) });
+        button.AddComponent<UiButton>().OnClick.Bindings.Add(new Binding { Target = target, Method = method });
 
-        var label = Child(game, button, "Label", Vector2.Zero);
+        var label = Child(game, button, "Label", new Vector2(0, 4));
         var labelText = label.AddComponent<UiText>();
-        labelText.Text = "Play a sound";
+        labelText.Text = text;
         labelText.FontSize = 34;
         labelText.Bold = true;
         labelText.Size = new Vector2(280, 80);
         labelText.Color = Color.White;
-        return canvasObject;
     }
 
     static SceneObject SpriteObject(Game game, string name, string sprite, Vector3 position, Vector3 scale)

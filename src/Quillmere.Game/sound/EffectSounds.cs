@@ -18,8 +18,8 @@ internal static class EffectSounds
 
     /// <summary>0, a step done or accepted: a bright two-note chime, up a fifth.</summary>
     static float[] StepDone() => new Track(0.55f)
-        .Add(Synth.Chime(Synth.Hz(E6), 0.3f), 0f, 0.8f)
-        .Add(Synth.Chime(Synth.Hz(B5 + 12), 0.45f), 0.09f, 1f)
+        .Add(Synth.Chime(Synth.Hz(A5), 0.3f), 0f, 0.8f)
+        .Add(Synth.Chime(Synth.Hz(E6), 0.45f), 0.09f, 1f)
         .Normalised(Peak);
 
     /// <summary>1, the general touch: a short soft pop, falling in pitch.</summary>
@@ -64,7 +64,8 @@ internal static class EffectSounds
     static float[] Coin() => new Track(0.42f)
         .Add(Synth.Tone(Synth.Hz(B5), 0.06f, Wave.SoftSquare, new Envelope(0.002f, 0.02f, 0.8f, 0.01f)), 0f, 0.6f)
         .Add(Synth.Tone(Synth.Hz(E6), 0.05f, Wave.SoftSquare, new Envelope(0.002f, 0.3f, 0.0f, 0.3f)), 0.065f, 0.6f)
-        .Normalised(Peak);
+        // A square is denser than the chimes at the same peak; a lower peak keeps it as loud as they are.
+        .Normalised(Peak * 0.8f);
 
     /// <summary>7, bulbs lighting: a rising electric hum with a shimmer and sparkles on top.</summary>
     static float[] BulbsLight()

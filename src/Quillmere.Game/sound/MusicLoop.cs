@@ -40,22 +40,33 @@ internal static class MusicLoop
     public static float[] Make()
     {
         var t = new Track(Seconds, loop: true);
+        // The same notes come back bar after bar, so each distinct one is made once.
+        var made = new Dictionary<(float Hz, float Held, Wave Wave, Envelope Env), float[]>();
+        float[] Tone(float hz, float held, Wave wave, Envelope env)
+        {
+            if (!made.TryGetValue((hz, held, wave, env), out var note)) made[(hz, held, wave, env)] = note = Synth.Tone(hz, held, wave, env);
+            return note;
+        }
+        var chordNote = new Envelope(0.004f, 0.08f, 0.2f, 0.08f);
+        var kickNote = new Envelope(0.002f, 0.07f, 0.3f, 0.06f);
+        var kick = Synth.Chirp(150f, 50f, 0.08f, Wave.Sine, kickNote);
+        var shakers = Enumerable.Range(0, 4).Select(seed => Synth.Noise(0.02f, 6000f, new Envelope(0.002f, 0.02f, 0.3f, 0.03f), seed + 20, highPass: true)).ToArray();
         for (int half = 0; half < s_chords.Length; half++)
         {
             var (root, minor) = s_chords[half];
             float at = half * 2 * Beat;
             // Bass: the root on the first beat, the fifth on the second.
-            t.Add(Synth.Tone(Synth.Hz(root - 24), Beat * 0.8f, Wave.Triangle, Envelope.Pluck), at, 0.5f);
-            t.Add(Synth.Tone(Synth.Hz(root - 17), Beat * 0.8f, Wave.Triangle, Envelope.Pluck), at + Beat, 0.4f);
+            t.Add(Tone(Synth.Hz(root - 24), Beat * 0.8f, Wave.Triangle, Envelope.Pluck), at, 0.4f);
+            t.Add(Tone(Synth.Hz(root - 17), Beat * 0.8f, Wave.Triangle, Envelope.Pluck), at + Beat, 0.32f);
             // Chords on the off-beats, like a ukulele.
             foreach (float off in (ReadOnlySpan<float>)[Eighth, Beat + Eighth])
                 foreach (int n in (ReadOnlySpan<int>)[root, root + (minor ? 3 : 4), root + 7])
-                    t.Add(Synth.Tone(Synth.Hz(n), Eighth * 0.6f, Wave.SoftSquare, new Envelope(0.004f, 0.08f, 0.2f, 0.08f)), at + off, 0.07f);
+                    t.Add(Tone(Synth.Hz(n), Eighth * 0.6f, Wave.SoftSquare, chordNote), at + off, 0.07f);
             // A soft kick on each beat of the pair, a shaker between.
-            t.Add(Synth.Chirp(150f, 50f, 0.08f, Wave.Sine, new Envelope(0.002f, 0.07f, 0.3f, 0.06f)), at, 0.45f);
-            t.Add(Synth.Chirp(150f, 50f, 0.08f, Wave.Sine, new Envelope(0.002f, 0.07f, 0.3f, 0.06f)), at + Beat, 0.3f);
+            t.Add(kick, at, 0.3f);
+            t.Add(kick, at + Beat, 0.2f);
             for (int k = 0; k < 2; k++)
-                t.Add(Synth.Noise(0.02f, 6000f, new Envelope(0.002f, 0.02f, 0.3f, 0.03f), seed: 20 + half * 2 + k, highPass: true), at + Eighth + k * Beat, 0.05f);
+                t.Add(shakers[(half * 2 + k) % shakers.Length], at + Eighth + k * Beat, 0.05f);
         }
         for (int bar = 0; bar < s_melody.Length; bar++)
         {

@@ -25,15 +25,15 @@ internal static class Synth
     static float[] Sweep(float fromHz, float toHz, float held, Wave wave, Envelope env, float vibratoHz, float vibratoDepth)
     {
         var samples = new float[Samples(held + env.Release)];
-        double phase = 0;
-        float total = samples.Length / (float)SampleRate;
-        float ratio = toHz / fromHz;
+        double phase = 0, hz = fromHz;
+        // An even glide in pitch multiplies the frequency by the same factor every sample.
+        double glide = Math.Pow(toHz / (double)fromHz, 1.0 / samples.Length);
         for (int i = 0; i < samples.Length; i++)
         {
             float t = i / (float)SampleRate;
-            float hz = fromHz * MathF.Pow(ratio, MathF.Min(1f, t / total));
-            if (vibratoDepth > 0) hz *= 1f + vibratoDepth * MathF.Sin(2 * MathF.PI * vibratoHz * t);
-            phase += hz / SampleRate;
+            double f = vibratoDepth > 0 ? hz * (1 + vibratoDepth * Math.Sin(2 * Math.PI * vibratoHz * t)) : hz;
+            phase += f / SampleRate;
+            hz *= glide;
             samples[i] = Oscillator(wave, phase) * env.Gain(t, held);
         }
         return samples;
@@ -49,14 +49,20 @@ internal static class Synth
         var samples = new float[Samples(seconds)];
         for (int p = 0; p < ratios.Length; p++)
         {
-            float f = hz * ratios[p];
-            if (f >= SampleRate / 2f) continue;
-            float amp = 1f / (1 + p * 1.6f);
-            float tau = decay / (1 + p * 0.9f);
+            double f = hz * ratios[p];
+            if (f >= SampleRate / 2.0) continue;
+            double amp = 1.0 / (1 + p * 1.6);
+            double tau = decay / (1 + p * 0.9);
+            // A decaying phasor turned by one sample's angle each step: no sine or exponent per sample.
+            double turn = 2 * Math.PI * f / SampleRate, fade = Math.Exp(-1.0 / (tau * SampleRate));
+            double stepRe = Math.Cos(turn) * fade, stepIm = Math.Sin(turn) * fade;
+            double re = amp, im = 0;
             for (int i = 0; i < samples.Length; i++)
             {
-                float t = i / (float)SampleRate;
-                samples[i] += amp * MathF.Sin(2 * MathF.PI * f * t) * MathF.Exp(-t / tau);
+                samples[i] += (float)im;
+                double nextRe = re * stepRe - im * stepIm;
+                im = re * stepIm + im * stepRe;
+                re = nextRe;
             }
         }
         ShapeEnds(samples, attack: 0.002f, release: 0.03f);

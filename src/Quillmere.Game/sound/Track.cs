@@ -23,12 +23,25 @@ internal sealed class Track
     public Track Add(float[] sound, float atSeconds, float gain = 1f)
     {
         int start = (int)MathF.Round(atSeconds * Synth.SampleRate);
-        for (int i = 0; i < sound.Length; i++)
+        if (_loop) start = ((start % _samples.Length) + _samples.Length) % _samples.Length;
+        int done = 0;
+        while (done < sound.Length)
         {
-            int at = start + i;
-            if (_loop) at %= _samples.Length;
-            else if (at >= _samples.Length) break;
-            if (at >= 0) _samples[at] += sound[i] * gain;
+            int at = start + done;
+            if (at >= _samples.Length)
+            {
+                if (!_loop) break;
+                at %= _samples.Length;
+            }
+            int count = Math.Min(sound.Length - done, _samples.Length - at);
+            if (at < 0)
+            {
+                int skip = Math.Min(-at, count);
+                done += skip;
+                continue;
+            }
+            for (int i = 0; i < count; i++) _samples[at + i] += sound[done + i] * gain;
+            done += count;
         }
         return this;
     }

@@ -85,7 +85,7 @@ public class SceneLoadErrorTests
         { "template holding a list", "objects:\n  - template: Listed\n", ["templates/Listed.yaml", "a template holds one object"] },
         { "template containing itself", "objects:\n  - template: Loop\n", ["templates/Loop.yaml: object 'Loop/Loop', field 'template'", "contains itself: Loop > Loop"] },
         { "fault inside a template", "objects:\n  - name: Gold\n    template: Faulty\n",
-            ["templates/Faulty.yaml: object 'Faulty', component 'Coin', field 'valeu'", "did you mean 'value'", "(line 4)"] },
+            ["templates/Faulty.yaml: object 'Faulty', component 'Coin', field 'valeu'", "did you mean 'value'", "(line 4), loading scene 'Bad'"] },
         { "override of an unknown field", "objects:\n  - name: Gold\n    template: Good\n    overrides:\n      Coin: { valeu: 5 }\n",
             ["Bad.yaml: object 'Gold', component 'Coin', field 'valeu'", "(line 5)"] },
         { "override of an unknown child", "objects:\n  - name: Gold\n    template: Good\n    overrides:\n      Shin: { SpriteRenderer: { SortingOrder: 2 } }\n",
@@ -112,6 +112,9 @@ public class SceneLoadErrorTests
             ["field 'OnClick[0].target'", "reference 'Lodaer' leads nowhere", "did you mean 'Loader'"] },
         { "binding to a missing component", ButtonWith("{ target: Canvas, component: SceneButtons, method: Nothing }"),
             ["field 'OnClick[0].component'", "'Canvas' has no SceneButtons component"] },
+        { "animation event bound to a missing method",
+            Canvas + "  - name: Pulse\n    components:\n      - type: Animator\n        States:\n          - Clip:\n              Events: [ { AtEnd: true, Callback: [ { target: Loader, method: Vanish } ] } ]\n",
+            ["object 'Pulse', component 'Animator', field 'States[0].Clip.Events[0].Callback[0].component'", "no component of 'Loader' has a public method 'Vanish'", "(line 14)"] },
         { "binding with an unknown key", ButtonWith("{ target: Loader, method: Nothing, args: x }"), ["field 'OnClick[0].args'", "unknown key in a binding"] },
     };
 
@@ -124,7 +127,7 @@ public class SceneLoadErrorTests
         var fault = Assert.Single(e.Errors);
         foreach (var part in expected)
             Assert.True(e.Message.Contains(part, StringComparison.Ordinal), $"{kind}: expected \"{part}\" in: {e.Message}");
-        Assert.Equal(fault.ToString(), e.Message);
+        Assert.StartsWith(fault.ToString(), e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -138,7 +141,7 @@ public class SceneLoadErrorTests
         var e = Assert.Throws<SceneLoadException>(() => game.Scenes.LoadImmediately("Bad"));
 
         Assert.Equal(["count", "other", "sprite", "tagg"], e.Errors.Select(f => f.Field!).Order(StringComparer.Ordinal));
-        Assert.StartsWith("4 faults:", e.Message, StringComparison.Ordinal);
+        Assert.StartsWith("scene 'Bad' has 4 faults:", e.Message, StringComparison.Ordinal);
         Assert.Equal("Fine", game.Scenes.Current.Name);
         Assert.NotNull(game.FindActive("Still here"));
     }

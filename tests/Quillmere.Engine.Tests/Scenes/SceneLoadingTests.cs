@@ -78,6 +78,32 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void An_animation_event_calls_its_binding_as_the_clip_plays()
+    {
+        using var folder = new SceneFolder().Scene("Pulse", """
+            objects:
+              - name: Loader
+                components:
+                  - type: SceneButtons
+                  - type: Animator
+                    Parameters: [ { Name: isClick } ]
+                    States:
+                      - Name: Grow
+                        Clip:
+                          Length: 0.5
+                          ScaleKeys: [ { Time: 0, Value: [1, 1] }, { Time: 0.5, Value: [2, 2] } ]
+                          Events: [ { AtEnd: true, Callback: [ { target: Loader, method: Nothing } ] } ]
+            """);
+        var game = folder.Load("Pulse");
+        var loader = folder.Find("Loader");
+
+        for (int i = 0; i < 30; i++) game.RunFrame(0.02f);
+
+        Assert.Equal(["nothing"], loader.GetComponent<SceneButtons>()!.Calls);
+        Assert.Equal(new Vector3(2, 2, 0), loader.Transform.LocalScale);
+    }
+
+    [Fact]
     public void Check_loads_every_scene_and_template_file_and_reports_the_faults_of_each()
     {
         using var folder = new SceneFolder()

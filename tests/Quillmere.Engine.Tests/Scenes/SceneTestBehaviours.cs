@@ -71,7 +71,6 @@ internal sealed class SceneButtons : Behaviour
     public void TwoArgs(int a, int b) => Calls.Add($"{a} {b}");
     public static void Shared() { }
     void Secret() => Calls.Add("secret");
-    internal void Hook() => Secret();
 }
 
 /// <summary>Survives scene loads, as the sound service does.</summary>

@@ -159,18 +159,15 @@ internal static class Icons
     /// <summary>The power sign: leave the game.</summary>
     public static void Power(ArtCanvas c, float cx, float cy, float s)
     {
-        using var arc = Shapes.Build(b =>
-        {
-            b.AddArc(SKRect.Create(cx - s * 0.3f, cy - s * 0.27f, s * 0.6f, s * 0.6f), -50, 280);
-        });
+        float r = s * 0.33f;
+        // The ring opens at the top (Skia's arcs start at three o'clock) for the bar to stand in.
+        using var arc = Shapes.Build(b => b.AddArc(SKRect.Create(cx - r, cy - r + s * 0.04f, 2 * r, 2 * r), -50, 280));
         using var bar = Shapes.Build(b =>
         {
-            b.MoveTo(cx, cy - s * 0.4f);
-            b.LineTo(cx, cy - s * 0.02f);
+            b.MoveTo(cx, cy - s * 0.42f);
+            b.LineTo(cx, cy - s * 0.04f);
         });
-        using var ring = Shapes.Thicken(arc, s * 0.11f);
-        using var stick = Shapes.Thicken(bar, s * 0.11f);
-        using var shape = Shapes.Union(new SKPath(ring), stick);
+        using var shape = Shapes.UnionAll(Shapes.Thicken(arc, s * 0.13f), Shapes.Thicken(bar, s * 0.13f));
         c.Shape(shape, Palette.White);
     }
 

@@ -10,23 +10,20 @@ internal static class LevelIcons
 {
     public static void Suitcase(ArtCanvas c, float cx, float cy, float s)
     {
-        using var handle = Shapes.Build(b =>
-        {
-            b.AddRoundRect(SKRect.Create(cx - s * 0.16f, cy - s * 0.42f, s * 0.32f, s * 0.26f), s * 0.08f, s * 0.08f);
-        });
+        using var handle = Shapes.RoundRect(SKRect.Create(cx - s * 0.16f, cy - s * 0.42f, s * 0.32f, s * 0.26f), s * 0.08f);
         c.Tube(handle, Palette.Brown.Darker(0.2f), s * 0.07f);
-        var body = SKRect.Create(cx - s * 0.44f, cy - s * 0.24f, s * 0.88f, s * 0.62f);
-        c.RoundRect(body, s * 0.12f, Fill.Face(Palette.Orange));
+        using var body = Shapes.RoundRect(SKRect.Create(cx - s * 0.44f, cy - s * 0.24f, s * 0.88f, s * 0.62f), s * 0.12f);
+        c.Shape(body, Fill.Face(Palette.Orange), Edge.None);
         foreach (float x in (ReadOnlySpan<float>)[-0.22f, 0.22f])
-            c.RoundRect(SKRect.Create(cx + s * x - s * 0.05f, body.Top, s * 0.1f, body.Height), 0, Palette.Brown, Edge.None);
-        c.RoundRect(body, s * 0.12f, SKColors.Transparent);
+            c.RoundRect(SKRect.Create(cx + s * x - s * 0.05f, body.Bounds.Top, s * 0.1f, body.Bounds.Height), 0, Palette.Brown, Edge.None);
+        // The outline last, over the straps' ends.
+        c.Outline(body);
     }
 
     public static void Passport(ArtCanvas c, float cx, float cy, float s)
     {
         var book = SKRect.Create(cx - s * 0.32f, cy - s * 0.42f, s * 0.64f, s * 0.84f);
         c.RoundRect(book, s * 0.08f, Fill.Face(Palette.Blue.Darker(0.25f)));
-        c.Circle(cx, cy - s * 0.08f, s * 0.17f, SKColors.Transparent, Edge.None);
         using var globe = Shapes.Circle(cx, cy - s * 0.08f, s * 0.17f);
         c.Stroke(globe, Palette.Yellow, s * 0.045f);
         c.StrokeLine(cx - s * 0.17f, cy - s * 0.08f, cx + s * 0.17f, cy - s * 0.08f, Palette.Yellow, s * 0.035f);
@@ -68,18 +65,16 @@ internal static class LevelIcons
 
     static void CardBox(ArtCanvas c, SKRect r, float s)
     {
-        c.RoundRect(r, s * 0.05f, Fill.Face(Palette.Brown.Lighter(0.2f)));
+        using var box = Shapes.RoundRect(r, s * 0.05f);
+        c.Shape(box, Fill.Face(Palette.Brown.Lighter(0.2f)), Edge.None);
         c.RoundRect(SKRect.Create(r.MidX - s * 0.05f, r.Top, s * 0.1f, r.Height * 0.45f), 0, Palette.Yellow.Lighter(0.3f), Edge.None);
-        c.RoundRect(r, s * 0.05f, SKColors.Transparent);
+        c.Outline(box);
     }
 
     /// <summary>A bucket of soapy water.</summary>
     public static void Bucket(ArtCanvas c, float cx, float cy, float s)
     {
-        using var handle = Shapes.Build(b =>
-        {
-            b.AddArc(SKRect.Create(cx - s * 0.34f, cy - s * 0.46f, s * 0.68f, s * 0.6f), 180, 180);
-        });
+        using var handle = Shapes.Build(b => b.AddArc(SKRect.Create(cx - s * 0.34f, cy - s * 0.46f, s * 0.68f, s * 0.6f), 180, 180));
         c.Tube(handle, Palette.Grey, s * 0.05f);
         foreach (var (x, y, r) in new[] { (-0.2f, -0.2f, 0.13f), (0.02f, -0.28f, 0.16f), (0.22f, -0.18f, 0.12f) })
             c.Circle(cx + s * x, cy + s * y, s * r, Fill.Glow(Palette.White, Palette.SkyBottom));

@@ -95,7 +95,7 @@ internal static class Props
         using (var frame = Shapes.RoundRect(inner, 4)) c.Outline(frame, width: c.Line * 0.6f);
         foreach (var (x, y) in new[] { (r.Left + 10, r.Top + 10), (r.Right - 10, r.Top + 10), (r.Left + 10, r.Bottom - 10), (r.Right - 10, r.Bottom - 10) })
             c.Circle(x, y, 3.5f, Palette.Ink.Lighter(0.3f), Edge.None);
-        c.RoundRect(r, 12, SKColors.Transparent);
+        using (var outline = Shapes.RoundRect(r, 12)) c.Outline(outline);
     }
 
     /// <summary>A beach ball of bright segments.</summary>

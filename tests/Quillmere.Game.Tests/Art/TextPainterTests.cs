@@ -1,0 +1,78 @@
+using System.Reflection;
+using Quillmere.Engine;
+
+namespace Quillmere.GameTests;
+
+public class TextPainterTests
+{
+    readonly SkiaTextPainter _painter = SkiaTextPainter.Shared;
+
+    [Fact]
+    public void Longer_text_measures_wider_and_more_lines_taller()
+    {
+        var hello = _painter.Measure("Hello", 32, bold: false);
+        Assert.True(hello.X > 0 && hello.Y > 0);
+        Assert.True(_painter.Measure("Hello world", 32, false).X > hello.X);
+        Assert.True(_painter.Measure("Hello", 64, false).X > hello.X * 1.8f);
+        Assert.True(_painter.Measure("Hello", 32, bold: true).X >= hello.X);
+
+        var two = _painter.Measure("Hello\nworld", 32, false);
+        Assert.True(two.Y > hello.Y * 1.8f);
+        Assert.True(two.X < _painter.Measure("Hello world", 32, false).X);
+        Assert.Equal(0, _painter.Measure("", 32, false).X);
+    }
+
+    [Fact]
+    public void Painted_text_is_white_ink_on_transparent_at_the_asked_scale()
+    {
+        var texture = _painter.Paint("Hello", 32, bold: true, scale: 2f);
+        var size = _painter.Measure("Hello", 32, true) * 2f;
+        Assert.InRange(texture.Width, size.X - 2, size.X + 2);
+        Assert.InRange(texture.Height, size.Y - 2, size.Y + 2);
+
+        var px = texture.Pixels;
+        int inked = 0;
+        for (int i = 0; i < px.Length; i += 4)
+        {
+            if (px[i + 3] == 0) continue;
+            inked++;
+            // Straight alpha: an edge pixel is still white, only less opaque.
+            Assert.True(px[i] == 255 && px[i + 1] == 255 && px[i + 2] == 255, $"pixel {i / 4} is {px[i]},{px[i + 1]},{px[i + 2]}");
+        }
+        Assert.True(inked > texture.Width * texture.Height / 20, $"{inked} inked pixels");
+        Assert.True(px.Where((_, i) => i % 4 == 3).Any(a => a == 0), "the background stays transparent");
+    }
+
+    [Fact]
+    public void Nothing_to_draw_still_gives_a_one_pixel_texture()
+    {
+        var texture = _painter.Paint("", 32, false, 1f);
+        Assert.True(texture.Width >= 1 && texture.Height >= 1);
+        Assert.Equal(1, _painter.Paint("x", 0, false, 1f).Width);
+    }
+
+    [Fact]
+    public void Options_get_the_skia_painter_unless_the_caller_chose_one_and_keep_everything_else()
+    {
+        var browser = new NoBrowser();
+        var options = new GameOptions
+        {
+            DataDirectory = "/tmp/somewhere", Console = TextWriter.Null, Browser = browser, RandomSeed = 7,
+            ScreenSize = new Vector2(1920, 1080), ReferenceResolution = new Vector2(1280, 720),
+        };
+        var wrapped = GameArt.WithTextPainter(options);
+        Assert.Same(GameArt.TextPainter, wrapped.TextPainter);
+        // Every other option survives the copy, including any added to the options later.
+        foreach (var p in typeof(GameOptions).GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.Name != nameof(GameOptions.TextPainter)))
+            Assert.Equal(p.GetValue(options), p.GetValue(wrapped));
+
+        var chosen = new MeasuringTextPainter();
+        var kept = new GameOptions { TextPainter = chosen };
+        Assert.Same(kept, GameArt.WithTextPainter(kept));
+    }
+
+    sealed class NoBrowser : IBrowser
+    {
+        public bool Open(string address) => true;
+    }
+}

@@ -1,0 +1,97 @@
+using Xunit.Abstractions;
+
+namespace Quillmere.GameTests;
+
+/// <summary>
+/// The sandbox driven by one input script, headless and in a window: the same script with the same
+/// frame delta must give the same log every time, whatever draws it.
+/// </summary>
+public sealed class SandboxRunTests(ITestOutputHelper output) : IDisposable
+{
+    readonly TempFolder _temp = new();
+
+    public void Dispose() => _temp.Dispose();
+
+    // The crate starts at world (-3.5, -0.5), reference (388, 396); the sound button is at (1090, 260),
+    // the music button at (1090, 380). (700, 300) on the reference is world (0.83, 0.83).
+    static readonly string[] Script =
+    [
+        "# drag the crate to the middle, then press both buttons",
+        "10 down 388 396",
+        "12 move 450 380",
+        "14 move 600 330",
+        "16 move 700 300",
+        "18 up 700 300",
+        "30 down 1090 260",
+        "32 up 1090 260",
+        "40 down 1090 380",
+        "42 up 1090 380",
+        "100 down 1090 380",
+        "102 up 1090 380",
+    ];
+
+    static readonly string[] Expected =
+    [
+        "sandbox: drag ended at 0.83,0.83",
+        "sandbox: button pressed",
+        "sandbox: music on",
+        "sandbox: ball landed on Floor",
+        "sandbox: music off",
+    ];
+
+    string[] RunSandbox(string name, bool windowed, Action<IDictionary<string, string?>>? environment = null)
+    {
+        var script = _temp.File("script.txt", Script);
+        var data = Path.Combine(_temp.Path, name);
+        var result = DesktopProgram.Run(
+            ["--scene", "Sandbox", "--frames", "130", "--dt", "0.0166667", "--input", script, "--data-dir", data, .. (windowed ? [] : (string[])["--headless"])],
+            underXvfb: windowed && !DesktopProgram.HasDisplay,
+            environment);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
+        var log = File.ReadAllLines(Path.Combine(data, "log.txt"));
+        output.WriteLine($"{name}:\n  {string.Join("\n  ", log)}");
+        return log;
+    }
+
+    static string[] SandboxLines(string[] log) => [.. log.Where(l => l.StartsWith("sandbox: ", StringComparison.Ordinal))];
+
+    [Fact]
+    public void A_headless_run_drags_presses_and_lands_the_same_every_time()
+    {
+        var first = RunSandbox("headless-1", windowed: false);
+        var second = RunSandbox("headless-2", windowed: false);
+        Assert.Equal(Expected, SandboxLines(first));
+        Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void A_windowed_run_of_the_same_script_logs_what_the_headless_run_logs()
+    {
+        if (!DesktopProgram.HasDisplay && DesktopProgram.XvfbRun is null)
+        {
+            output.WriteLine("SKIPPED the windowed run: no display and no xvfb-run on this machine");
+            return;
+        }
+        var headless = RunSandbox("headless", windowed: false);
+        var windowed = RunSandbox("windowed", windowed: true);
+        Assert.Equal(SandboxLines(headless), SandboxLines(windowed));
+    }
+
+    [Fact]
+    public void A_windowed_run_with_a_sound_device_plays_and_stops_its_sounds_and_quits_cleanly()
+    {
+        if (!OperatingSystem.IsLinux() || (!DesktopProgram.HasDisplay && DesktopProgram.XvfbRun is null))
+        {
+            output.WriteLine("SKIPPED: needs Linux and a display or xvfb-run");
+            return;
+        }
+        // ALSA's null device takes the sound and discards it: a sound card for machines without one.
+        var home = Path.Combine(_temp.Path, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+        var log = RunSandbox("with-sound", windowed: true, env => env["HOME"] = home);
+        Assert.Equal(Expected, SandboxLines(log));
+        if (log.Any(l => l.Contains("no audio device", StringComparison.Ordinal)))
+            output.WriteLine("note: the null ALSA device did not open here, so the run was silent");
+    }
+}

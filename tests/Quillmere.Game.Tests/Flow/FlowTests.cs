@@ -1,0 +1,150 @@
+using Quillmere.Engine;
+
+namespace Quillmere.GameTests;
+
+/// <summary>Walks the game's screens through their buttons, with scripted presses and exact frames.</summary>
+public class FlowTests
+{
+    const float Dt = 0.02f;
+
+    static Game NewGame(Journal journal)
+    {
+        var game = QuillmereGame.Create(new GameOptions { Browser = new RecordingBrowser(journal) });
+        // Adding the pictures and clips again is harmless: assets are kept by name.
+        GameArt.AddTo(game.Assets);
+        GameSounds.AddTo(game.Assets);
+        return game;
+    }
+
+    /// <summary>Where a UI object's centre is on the screen, in pixels from the bottom left.</summary>
+    static Vector2 ScreenPointOf(Game game, SceneObject ui)
+    {
+        var m = Matrix3x2.Identity;
+        for (var t = ui.Transform; t.Object.GetComponent<Canvas>() is null; t = t.Parent!)
+            m *= Matrix3x2.CreateScale(t.LocalScale.X, t.LocalScale.Y) * Matrix3x2.CreateRotation(t.LocalRotation * MathF.PI / 180) * Matrix3x2.CreateTranslation(t.LocalPosition.X, t.LocalPosition.Y);
+        var canvas = Vector2.Transform(Vector2.Zero, m);
+        var half = game.Screen.ReferenceResolution / 2;
+        return game.Screen.FromReference(new Vector2(canvas.X + half.X, half.Y - canvas.Y));
+    }
+
+    static void Press(Game game, string path)
+    {
+        var target = Find(game, path);
+        var at = ScreenPointOf(game, target);
+        game.Input.PointerDown(at);
+        game.RunFrame(Dt);
+        game.Input.PointerUp(at);
+        game.RunFrame(Dt);
+    }
+
+    static SceneObject Find(Game game, string path)
+    {
+        var names = path.Split('/');
+        var o = game.Scenes.Current.Roots.Single(r => r.Name == names[0]);
+        foreach (var n in names.Skip(1)) o = o.Transform.Children.Single(c => c.Object.Name == n).Object;
+        return o;
+    }
+
+    static void Seconds(Game game, float seconds)
+    {
+        for (int i = 0; i < (int)MathF.Round(seconds / Dt); i++) game.RunFrame(Dt);
+    }
+
+    [Fact]
+    public void MainMenu_to_LevelSelect_to_Level1_and_home_again_through_the_buttons()
+    {
+        var journal = new Journal();
+        using var game = NewGame(journal);
+        game.Scenes.LoadImmediately("MainMenu");
+        game.RunFrame(Dt);
+        var sound = SoundManager.instance;
+        Assert.True(sound.MusicSource.IsPlaying);
+        Assert.Contains("ads: local facility ready with 10 networks", game.Log.Lines);
+
+        // The settings panel: opened by the gear, the sound switch flips the stored switch.
+        Press(game, "Canvas/SettingsButton");
+        Assert.True(Find(game, "Canvas/SettingsPanel").ActiveSelf);
+        Press(game, "Canvas/SettingsPanel/Sound");
+        Assert.Equal(0, game.Store.GetInt("SoundOn", 1));
+        Assert.Equal("button_sound_off", Find(game, "Canvas/SettingsPanel/Sound").GetComponent<UiImage>()!.Sprite!.Name);
+        Press(game, "Canvas/SettingsPanel/Sound");
+        Press(game, "Canvas/SettingsPanel/Privacy");
+        Assert.Equal(["open https://quillmere.example/privacy-policy"], journal.Entries);
+        Press(game, "Canvas/SettingsPanel/Close");
+        Assert.False(Find(game, "Canvas/SettingsPanel").ActiveSelf);
+
+        Press(game, "Canvas/Play");
+        Assert.True(Find(game, "LoadingPanel").ActiveSelf);
+        Seconds(game, 1.9f);
+        Assert.Equal("MainMenu", game.Scenes.Current.Name);
+        Seconds(game, 0.1f);
+        Assert.Equal("LevelSelect", game.Scenes.Current.Name);
+        game.RunFrame(Dt);
+
+        // A fresh store: level 2 is locked and its press leads nowhere.
+        Assert.False(Find(game, "Canvas/Level2Button").GetComponent<UiButton>()!.Interactable);
+        Assert.True(Find(game, "Canvas/Level2Button/Lock").GetComponent<UiImage>()!.Enabled);
+        Press(game, "Canvas/Level2Button");
+        Seconds(game, 2.5f);
+        Assert.Equal("LevelSelect", game.Scenes.Current.Name);
+
+        Press(game, "Canvas/Level1Button");
+        Seconds(game, 2);
+        Assert.Equal("Level1", game.Scenes.Current.Name);
+        game.RunFrame(Dt);
+
+        Press(game, "Canvas/HomeButton");
+        Assert.True(Find(game, "LoadingPanel").ActiveSelf);
+        Seconds(game, 2);
+        Assert.Equal("MainMenu", game.Scenes.Current.Name);
+        game.RunFrame(Dt);
+
+        // One sound service all the way, its music never broken off.
+        Assert.Same(sound, SoundManager.instance);
+        Assert.True(sound.MusicSource.IsPlaying);
+        Assert.Single(game.AllObjects(), o => o.GetComponent<SoundManager>() is not null);
+        Assert.Empty(game.Faults);
+    }
+
+    [Fact]
+    public void A_placeholder_level_s_next_button_leads_to_the_next_screen()
+    {
+        using var game = NewGame(new Journal());
+        game.Scenes.LoadImmediately("Level6");
+        game.RunFrame(Dt);
+        Press(game, "Canvas/NextButton");
+        Seconds(game, 2);
+        Assert.Equal("LevelSelect", game.Scenes.Current.Name);
+        Assert.Empty(game.Faults);
+    }
+
+    [Fact]
+    public void While_an_advertisement_is_shown_a_press_reaches_only_the_card()
+    {
+        using var game = NewGame(new Journal());
+        game.Scenes.LoadImmediately("AdsTest");
+        game.RunFrame(Dt);
+        Press(game, "Canvas/CBInter");
+        var ads = (LocalAdvertising)GamePlatform.Of(game).Ads;
+        var card = ads.ShownCard!;
+        Assert.Equal("Chartboost", AdNetworks.NameOf(card.Advertiser));
+
+        // The home button lies under the card: its press is taken by the card's blocker.
+        Press(game, "Canvas/HomeButton");
+        Seconds(game, 2.5f);
+        Assert.Equal("AdsTest", game.Scenes.Current.Name);
+        Assert.False(Find(game, "LoadingPanel").ActiveSelf);
+
+        // The close button comes within 5 seconds and closes the card, with its callback.
+        Seconds(game, 2.5f);
+        var close = card.Object.Transform.Children.Single(c => c.Object.Name == "Close").Object;
+        var at = ScreenPointOf(game, close);
+        game.Input.PointerDown(at);
+        game.RunFrame(Dt);
+        game.Input.PointerUp(at);
+        game.RunFrame(Dt);
+        Assert.Null(ads.ShownCard);
+        Assert.Equal(1, game.Log.Count("i am here"));
+        Assert.Empty(game.Faults);
+    }
+}

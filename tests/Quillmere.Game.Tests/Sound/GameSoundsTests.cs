@@ -1,0 +1,60 @@
+using Quillmere.Engine;
+
+namespace Quillmere.GameTests;
+
+public class GameSoundsTests
+{
+    static Assets Clips()
+    {
+        var assets = new Assets();
+        GameSounds.AddTo(assets);
+        return assets;
+    }
+
+    [Theory]
+    [InlineData(0, 0.8f)]
+    [InlineData(1, 0.15f)]
+    [InlineData(2, 0.8f)]
+    [InlineData(3, 0.8f)]
+    [InlineData(4, 0.8f)]
+    [InlineData(5, 0.8f)]
+    [InlineData(6, 0.8f)]
+    [InlineData(7, 0.8f)]
+    [InlineData(8, 0.8f)]
+    public void Each_effect_is_short_gentle_and_starts_and_ends_in_silence(int index, float longest)
+    {
+        var clip = Clips().Clip($"effect{index}");
+        Assert.Equal(GameSounds.EffectName(index), clip.Name);
+        Assert.Equal(44100, clip.SampleRate);
+        Assert.InRange(clip.Length, 0.05f, longest + 0.001f);
+        float peak = clip.Samples.Max(MathF.Abs);
+        Assert.InRange(peak, 0.3f, 1f);
+        Assert.True(MathF.Abs(clip.Samples[0]) < 0.01f && MathF.Abs(clip.Samples[^1]) < 0.01f, "no click at either end");
+    }
+
+    [Fact]
+    public void The_music_loops_without_a_seam_at_a_low_level()
+    {
+        var music = Clips().Clip(GameSounds.MusicName);
+        Assert.InRange(music.Length, 8f, 16f);
+        Assert.Equal(GameSounds.MusicLength, music.Length, 0.001f);
+        var s = music.Samples;
+        Assert.InRange(s.Max(MathF.Abs), 0.1f, 0.6f);
+        // The last sample runs into the first as any two neighbours do.
+        Assert.True(MathF.Abs(s[^1] - s[0]) < 0.05f, $"{s[^1]} then {s[0]}");
+        float largestStep = 0;
+        for (int i = 1; i < s.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(s[i] - s[i - 1]));
+        Assert.True(MathF.Abs(s[^1] - s[0]) <= largestStep);
+    }
+
+    [Fact]
+    public void A_game_is_made_with_every_clip_and_sprite_and_the_font_painter()
+    {
+        using var game = QuillmereGame.Create(new GameOptions());
+        for (int i = 0; i < GameSounds.EffectCount; i++) Assert.NotNull(game.Assets.FindClip(GameSounds.EffectName(i)));
+        Assert.NotNull(game.Assets.FindClip("music"));
+        Assert.Equal(9, GameSounds.EffectCount);
+        Assert.All(GameArt.SpriteNames, n => Assert.NotNull(game.Assets.FindSprite(n)));
+        Assert.IsType<SkiaTextPainter>(game.Text);
+    }
+}
