@@ -40,7 +40,7 @@ internal sealed class ArtCanvas
         using (var paint = NewPaint(SKPaintStyle.Fill))
         {
             paint.PathEffect = rounding;
-            fill.Apply(paint, path.Bounds);
+            using var gradient = fill.Apply(paint, path.Bounds);
             Skia.DrawPath(path, paint);
         }
         if (edge.HasFlag(Edge.Outline)) Outline(path, rounding);

@@ -37,27 +37,18 @@ internal readonly struct Fill
 
     public static implicit operator Fill(SKColor c) => Solid(c);
 
-    /// <summary>Sets the paint's colour or shader for a shape with these bounds.</summary>
-    public void Apply(SKPaint paint, SKRect bounds)
+    /// <summary>Sets the paint's colour for a shape with these bounds; returns the gradient it set, for the caller to dispose.</summary>
+    public SKShader? Apply(SKPaint paint, SKRect bounds)
     {
-        switch (_kind)
+        var shader = _kind switch
         {
-            case Kind.Solid:
-                paint.Shader = null;
-                paint.Color = _a;
-                break;
-            case Kind.Down:
-                paint.Color = SKColors.White;
-                paint.Shader = SKShader.CreateLinearGradient(new SKPoint(bounds.MidX, bounds.Top), new SKPoint(bounds.MidX, bounds.Bottom), [_a, _b], SKShaderTileMode.Clamp);
-                break;
-            case Kind.Across:
-                paint.Color = SKColors.White;
-                paint.Shader = SKShader.CreateLinearGradient(new SKPoint(bounds.Left, bounds.MidY), new SKPoint(bounds.Right, bounds.MidY), [_a, _b], SKShaderTileMode.Clamp);
-                break;
-            default:
-                paint.Color = SKColors.White;
-                paint.Shader = SKShader.CreateRadialGradient(new SKPoint(bounds.MidX, bounds.MidY), MathF.Max(1f, MathF.Max(bounds.Width, bounds.Height) / 2f), [_a, _b], SKShaderTileMode.Clamp);
-                break;
-        }
+            Kind.Down => SKShader.CreateLinearGradient(new SKPoint(bounds.MidX, bounds.Top), new SKPoint(bounds.MidX, bounds.Bottom), [_a, _b], SKShaderTileMode.Clamp),
+            Kind.Across => SKShader.CreateLinearGradient(new SKPoint(bounds.Left, bounds.MidY), new SKPoint(bounds.Right, bounds.MidY), [_a, _b], SKShaderTileMode.Clamp),
+            Kind.Glow => SKShader.CreateRadialGradient(new SKPoint(bounds.MidX, bounds.MidY), MathF.Max(1f, MathF.Max(bounds.Width, bounds.Height) / 2f), [_a, _b], SKShaderTileMode.Clamp),
+            _ => null,
+        };
+        paint.Shader = shader;
+        paint.Color = shader is null ? _a : SKColors.White;
+        return shader;
     }
 }

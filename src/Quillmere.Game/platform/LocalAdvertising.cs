@@ -80,7 +80,7 @@ public sealed class LocalAdvertising : IAdvertising
         var root = CardRoot("AdRewardedVideo", out var card, out var panel);
         card.Kind = AdCardKind.RewardedVideo;
         card.VideoLength = _settings.RewardedVideoLength;
-        UiBuild.Text(panel, "Headline", "Watch to win a gold star!", 0, 150, 800, 56, Ink, bold: true);
+        UiBuild.Text(panel, "Headline", "Watch to win a gold star!", 0, 150, 800, 50, Ink, bold: true);
         UiBuild.Picture(panel, "Star", 0, 10, 150, 150, "star", Sun);
         card.Caption = UiBuild.Text(panel, "Caption", "The video is playing...", 0, -110, 800, 34, Color.FromHex("#6C6F85"), bold: true);
         UiBuild.Image(panel, "BarBack", 0, -180, 640, 34, Color.FromHex("#D9DDEA"));

@@ -63,9 +63,9 @@ public static class SandboxScene
             ("Turned", "star", 1.4f, 30f, 0.8f, Color.White, false, 0),
             ("Big", "star", 3.0f, 0f, 1.2f, Color.White, false, 0),
             ("Faded", "star", 4.6f, 0f, 0.8f, new Color(0.5f, 0.8f, 1f, 0.5f), false, 0),
-            // Two planes: the second mirrored, and drawn over the first by its sorting order.
-            ("Plane", "plane", 6.6f, 0f, 0.45f, Color.White, false, 1),
-            ("Mirrored", "plane", 7.3f, 0f, 0.45f, Color.White, true, 2),
+            // Two planes, the second mirrored to face the first.
+            ("Plane", "plane", 6.3f, 0f, 0.45f, Color.White, false, 1),
+            ("Mirrored", "plane", 8.0f, 0f, 0.45f, Color.White, true, 2),
         };
         foreach (var look in looks)
         {

@@ -118,7 +118,8 @@ internal static class Scenery
     public static void CloudBand(ArtCanvas c)
     {
         float w = c.Width, h = c.Height;
-        var puffs = new (float X, float Y, float Scale)[] { (0.08f, 0.55f, 0.8f), (0.32f, 0.4f, 1.1f), (0.58f, 0.6f, 0.7f), (0.8f, 0.42f, 1f), (0.98f, 0.62f, 0.75f) };
+        // Spaced so no two clouds touch, the first one straddling the seam.
+        var puffs = new (float X, float Y, float Scale)[] { (0f, 0.58f, 0.7f), (0.26f, 0.42f, 1f), (0.51f, 0.62f, 0.6f), (0.75f, 0.45f, 0.85f) };
         // Each cloud is drawn a width to either side as well, so what leaves one edge enters the other.
         foreach (float shift in (ReadOnlySpan<float>)[-1f, 0f, 1f])
             foreach (var (x, y, scale) in puffs)
