@@ -8,7 +8,7 @@ using Quillmere.Engine;
 var scenario = args.Length > 0 ? args[0] : "all";
 if (scenario is "all" or "frame") Frame();
 if (scenario is "all" or "store") StoreWrites();
-if (scenario is "all" or "startup") Startup();
+if (scenario is "all" or "scene") SceneLoads();
 return 0;
 
 static void Frame()
@@ -49,11 +49,15 @@ static void StoreWrites()
     finally { Directory.Delete(dir, recursive: true); }
 }
 
-static void Startup()
+static void SceneLoads()
 {
-    Report("startup: game created with its art, sounds and scenes", 5, () =>
+    using var game = QuillmereGame.Create(new GameOptions());
+    var names = new[] { "MainMenu", "LevelSelect" };
+    int i = 0;
+    Report("scene: load a menu scene from its file and run one frame", 200, () =>
     {
-        using var game = QuillmereGame.Create(new GameOptions());
+        game.Scenes.LoadImmediately(names[i++ % 2]);
+        game.RunFrame(1f / 60);
     });
 }
 
