@@ -49,8 +49,7 @@ internal static class Launcher
         Game game;
         try
         {
-            // Text is painted with the system's fonts in every run, so headless and windowed runs lay out alike.
-            game = QuillmereGame.Create(GameArt.WithTextPainter(new GameOptions { DataDirectory = dataDirectory, Console = stdout, AudioDevice = audio }));
+            game = QuillmereGame.Create(new GameOptions { DataDirectory = dataDirectory, Console = stdout, AudioDevice = audio });
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

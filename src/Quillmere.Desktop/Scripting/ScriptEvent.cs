@@ -2,9 +2,6 @@ using Quillmere.Engine;
 
 namespace Quillmere.Desktop;
 
-/// <summary>What a line of an input script does.</summary>
-internal enum ScriptEventKind { Down, Move, Up, Text, Key, Axis }
-
 /// <summary>
 /// One scripted event, delivered at the start of frame <see cref="Frame"/> (0-based).
 /// Pointer positions are on the reference resolution, origin top left, y down.

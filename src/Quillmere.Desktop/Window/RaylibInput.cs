@@ -28,6 +28,9 @@ internal sealed class RaylibInput
     ];
 
     readonly StringBuilder _typed = new();
+
+    /// <summary>F11 went down this frame: the window host toggles fullscreen.</summary>
+    public bool FullscreenPressed { get; private set; }
     bool _holding;
     Vector2 _lastMouse = new(float.NaN);
 
@@ -75,8 +78,17 @@ internal sealed class RaylibInput
             if (Rune.IsValid(c) && !Rune.IsControl(new Rune(c))) _typed.Append(char.ConvertFromUtf32(c));
         if (_typed.Length > 0) input.TypeText(_typed.ToString());
 
+        // Presses come from the queue, so a key pressed and released within one frame still counts;
+        // the key's own state then only adds the repeats of a held key.
+        FullscreenPressed = false;
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (key == KeyboardKey.F11) FullscreenPressed = true;
+            foreach (var (from, to, _) in s_keys)
+                if (from == key) input.PressKey(to);
+        }
         foreach (var (from, to, repeats) in s_keys)
-            if (Raylib.IsKeyPressed(from) || (repeats && Raylib.IsKeyPressedRepeat(from))) input.PressKey(to);
+            if (repeats && Raylib.IsKeyPressedRepeat(from)) input.PressKey(to);
 
         float up = Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.W) ? 1 : 0;
         float down = Raylib.IsKeyDown(KeyboardKey.Down) || Raylib.IsKeyDown(KeyboardKey.S) ? 1 : 0;

@@ -10,7 +10,6 @@ internal sealed unsafe class TextureCache : IDisposable
 {
     sealed class Entry(Engine.Texture source, Texture2D gpu)
     {
-        public Engine.Texture Source = source;
         public Texture2D Gpu = gpu;
         public int Version = source.Version;
         public long LastUsed;

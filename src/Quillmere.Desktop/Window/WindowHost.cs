@@ -55,10 +55,10 @@ internal static class WindowHost
         for (long frame = 0; options.Frames is not { } n || frame < n; frame++)
         {
             if (Raylib.WindowShouldClose() || cancel.IsCancellationRequested) break;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             view = ViewOfWindow(game);
-
             input.Poll(game, view, readMouse: !scriptDrivesPointer);
+            // Borderless and as large as the monitor: fullscreen without changing the monitor's mode.
+            if (input.FullscreenPressed) Raylib.ToggleBorderlessWindowed();
             script.Deliver(frame, game);
             float delta = options.Delta ?? MathF.Min(Raylib.GetFrameTime(), MaxDelta);
             // The list is taken where the frame order puts the drawing; the card draws it after the frame.

@@ -3,7 +3,7 @@ using Quillmere.Engine;
 namespace Quillmere;
 
 /// <summary>
-/// A demonstration scene outside the game's flow: sprites (turned, scaled, faded, mirrored, layered),
+/// A demonstration scene outside the game's flow: sprites (turned, scaled, faded, mirrored, sorted),
 /// a UI title, a button that sounds and one that loops music, a field to type in, a crate to drag, and a
 /// ball that falls onto a floor. Each button press, drag end, landing and text change is logged.
 /// Built in code so the host can be tried with nothing else in place.
@@ -52,7 +52,7 @@ public static class SandboxScene
         return roots;
     }
 
-    /// <summary>A row of one sprite drawn the ways a renderer can draw it.</summary>
+    /// <summary>A row of sprites drawn the ways a renderer can draw them.</summary>
     static SceneObject Showcase(Game game)
     {
         var row = game.BuildObject("Sprites");
@@ -104,9 +104,10 @@ public static class SandboxScene
         speaker.Transform.SetParent(canvasObject.Transform, keepWorldPlacement: false);
         var panel = speaker.AddComponent<SandboxPanel>();
         panel.Speaker = speaker.AddComponent<AudioSource>();
-        panel.Sound = SandboxSound.Effect(game);
+        // The game's general touch sound, and its music loop.
+        panel.Sound = Clip(game, GameSounds.EffectName(1));
         panel.Music = speaker.AddComponent<AudioSource>();
-        panel.Music.Clip = SandboxSound.Music(game);
+        panel.Music.Clip = Clip(game, GameSounds.MusicName);
         panel.Music.Loop = true;
         panel.Music.Volume = 0.6f;
 
@@ -156,12 +157,19 @@ public static class SandboxScene
         return o;
     }
 
-    /// <summary>A sprite of the game's catalogue, painted into the game's assets on first need.</summary>
+    // The game's pictures and sounds are in its assets; a game made without them gets them here.
     static Sprite Picture(Game game, string name)
     {
         if (game.Assets.FindSprite(name) is { } sprite) return sprite;
         GameArt.AddTo(game.Assets);
         return game.Assets.Sprite(name);
+    }
+
+    static AudioClip Clip(Game game, string name)
+    {
+        if (game.Assets.FindClip(name) is { } clip) return clip;
+        GameSounds.AddTo(game.Assets);
+        return game.Assets.Clip(name);
     }
 
     /// <summary>A UI child placed in reference pixels from its parent's centre, y up.</summary>

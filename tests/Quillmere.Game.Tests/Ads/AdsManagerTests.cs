@@ -40,7 +40,7 @@ public class AdsManagerTests
         game.RunFrame(0.1f);
         var card = ads.ShownCard!;
         Assert.True(card.Watched);
-        Assert.Equal(700, card.BarFill!.Size.X, 3);
+        Assert.Equal(card.BarWidth, card.BarFill!.Size.X, 3);
 
         card.Close();
         Assert.Equal(1, game.Log.Count("here"));

@@ -7,14 +7,7 @@ public class FlowTests
 {
     const float Dt = 0.02f;
 
-    static Game NewGame(Journal journal)
-    {
-        var game = QuillmereGame.Create(new GameOptions { Browser = new RecordingBrowser(journal) });
-        // Adding the pictures and clips again is harmless: assets are kept by name.
-        GameArt.AddTo(game.Assets);
-        GameSounds.AddTo(game.Assets);
-        return game;
-    }
+    static Game NewGame(Journal journal) => QuillmereGame.Create(new GameOptions { Browser = new RecordingBrowser(journal) });
 
     /// <summary>Where a UI object's centre is on the screen, in pixels from the bottom left.</summary>
     static Vector2 ScreenPointOf(Game game, SceneObject ui)

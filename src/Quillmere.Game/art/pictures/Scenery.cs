@@ -35,7 +35,8 @@ internal static class Scenery
     {
         float w = c.Width, h = c.Height;
         Sky(c, new SKColor(0x7C, 0xCF, 0xF8), new SKColor(0xE8, 0xF8, 0xFF), h);
-        Sun(c, w * 0.08f, h * 0.15f, h * 0.08f);
+        // The sun peeks in at the top right: the top left belongs to every screen's home button.
+        Sun(c, w * 0.975f, h * 0.06f, h * 0.1f);
         SoftClouds(c, [(0.27f, 0.11f, 0.8f), (0.52f, 0.09f, 0.6f), (0.74f, 0.13f, 0.75f), (0.12f, 0.72f, 0.7f), (0.88f, 0.66f, 0.8f)]);
         using var trail = Shapes.Build(b =>
         {
