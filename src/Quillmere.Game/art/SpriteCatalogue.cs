@@ -13,6 +13,7 @@ namespace Quillmere;
 /// button_play                260x260     big round green play button
 /// button_levels              144x144     round: four tiles (the level list, "index")
 /// button_reveal              144x144     round: a framed picture with a sparkle (the reveal screen)
+/// button_drive               144x144     round: a little red car (the drive)
 /// button_more_games          144x144     round: a game pad
 /// button_sound_on / _off     144x144     round: speaker with waves / muted with a red X
 /// button_music_on / _off     144x144     round: two notes / muted with a red slash
@@ -75,6 +76,7 @@ internal static class SpriteCatalogue
             new("button_play", 260, 260, Buttons.Round(Palette.Green, Icons.Play)),
             new("button_levels", Round, Round, Buttons.Round(Palette.Orange, Icons.Grid)),
             new("button_reveal", Round, Round, Buttons.Round(Palette.Purple, Icons.Picture)),
+            new("button_drive", Round, Round, Buttons.Round(Palette.Orange, Icons.Car)),
             new("button_more_games", Round, Round, Buttons.Round(Palette.Pink, Icons.GamePad)),
             new("button_sound_on", Round, Round, Buttons.Round(Palette.Blue, Icons.Speaker)),
             new("button_sound_off", Round, Round, Buttons.RoundOff(Palette.Blue, Icons.SpeakerOff)),

@@ -63,6 +63,23 @@ internal static class Icons
         c.Circle(cx + s * 0.31f, cy - s * 0.08f, s * 0.065f, Palette.Blue, Edge.None);
     }
 
+    /// <summary>A little red car seen from the side: the drive.</summary>
+    public static void Car(ArtCanvas c, float cx, float cy, float s)
+    {
+        using var body = Shapes.UnionAll(
+            Shapes.RoundRect(cx - s * 0.44f, cy - s * 0.04f, s * 0.88f, s * 0.26f, s * 0.1f),
+            Shapes.RoundRect(cx - s * 0.24f, cy - s * 0.26f, s * 0.46f, s * 0.28f, s * 0.12f));
+        c.Shape(body, Palette.Red);
+        c.RoundRect(SKRect.Create(cx - s * 0.19f, cy - s * 0.2f, s * 0.16f, s * 0.15f), s * 0.04f, Palette.SkyBottom, Edge.None);
+        c.RoundRect(SKRect.Create(cx + s * 0.01f, cy - s * 0.2f, s * 0.16f, s * 0.15f), s * 0.04f, Palette.SkyBottom, Edge.None);
+        c.Circle(cx + s * 0.38f, cy + s * 0.04f, s * 0.045f, Palette.Yellow, Edge.None);
+        foreach (var wx in new[] { cx - s * 0.24f, cx + s * 0.24f })
+        {
+            c.Circle(wx, cy + s * 0.22f, s * 0.13f, Palette.Ink, Edge.None);
+            c.Circle(wx, cy + s * 0.22f, s * 0.055f, Palette.White, Edge.None);
+        }
+    }
+
     /// <summary>A speaker with sound waves.</summary>
     public static void Speaker(ArtCanvas c, float cx, float cy, float s)
     {
