@@ -120,4 +120,71 @@ public class LifecycleTests
         Assert.NotNull(game.FindActive("still here"));
         Assert.Contains(game.Faults, f => f.Contains("loading scene Broken") && f.Contains("bad file"));
     }
+    sealed class Looker : Behaviour
+    {
+        public SceneObject? Found;
+        public Camera? Camera;
+        protected override void WhenCreated()
+        {
+            Found = Game.FindActive("later root");
+            Camera = Engine.Camera.Main(Game);
+        }
+    }
+
+    [Fact]
+    public void When_created_a_behaviour_already_sees_the_whole_scene()
+    {
+        var game = new Game();
+        game.Scenes.Register("S", g =>
+        {
+            var first = g.BuildObject("first root");
+            first.AddComponent<Looker>();
+            var later = g.BuildObject("later root");
+            later.AddComponent<Camera>();
+            return [first, later];
+        });
+        game.Scenes.LoadImmediately("S");
+        var looker = game.FindActive("first root")!.GetComponent<Looker>()!;
+        Assert.Same(game.FindActive("later root"), looker.Found);
+        Assert.NotNull(looker.Camera);
+    }
+
+    sealed class LeavesSomethingBehind : Behaviour
+    {
+        public Counter? Made;
+        protected override void WhenDisabled() => Made = Game.CreateObject("left behind").AddComponent<Counter>();
+    }
+
+    [Fact]
+    public void Objects_made_while_a_scene_unloads_go_with_it()
+    {
+        var game = new Game();
+        game.Scenes.Register("A", g => { var o = g.BuildObject("host"); o.AddComponent<LeavesSomethingBehind>(); return [o]; });
+        game.Scenes.Register("B", g => [g.BuildObject("next")]);
+        game.Scenes.LoadImmediately("A");
+        var host = game.FindActive("host")!.GetComponent<LeavesSomethingBehind>()!;
+        game.RunFrame(0.02f);
+        game.Scenes.Load("B");
+        game.RunFrame(0.02f);
+        game.RunFrame(0.02f);
+        Assert.True(host.Made!.Object.IsDestroyed);
+        Assert.Equal(0, host.Made.Frames);
+        Assert.Equal(["next"], game.AllObjects().Select(o => o.Name));
+    }
+    sealed class Overloaded : Behaviour
+    {
+        public int Frames;
+        protected override void EachFrame() => Frames++;
+        // A method of its own that happens to share a moment's name.
+        public void EachFrame(int times) => Frames += times;
+    }
+
+    [Fact]
+    public void A_behaviour_may_overload_a_moments_name()
+    {
+        var game = new Game();
+        var b = game.CreateObject("o").AddComponent<Overloaded>();
+        game.RunFrame(0.02f);
+        Assert.Equal(1, b.Frames);
+    }
 }

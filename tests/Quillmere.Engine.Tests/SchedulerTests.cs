@@ -74,4 +74,19 @@ public class SchedulerTests
         Assert.Contains("Timed", e.Message);
         Assert.Contains("Rnig", e.Message);
     }
+    [Fact]
+    public void Calls_and_routines_end_with_their_behaviour_when_it_alone_is_removed()
+    {
+        var game = new Game();
+        var t = game.CreateObject("t").AddComponent<Timed>();
+        game.RunFrame(0.1f);
+        t.Later(0.5f);
+        t.Begin();
+        game.Destroy(t);
+        for (int i = 0; i < 40; i++) game.RunFrame(0.1f);
+        Assert.False(t.Object.IsDestroyed);
+        Assert.Equal(["step1@0.10"], t.Journal);
+        Assert.Equal(0, game.Scheduler.PendingCalls);
+        Assert.Equal(0, game.Scheduler.RunningRoutines);
+    }
 }

@@ -206,8 +206,15 @@ public sealed class Game : IDisposable
         copy.Transform.LocalRotation = rotation;
         copy.Transform.LocalPosition = position;
         copy.Transform.LocalScale = original.Transform.LocalScale;
-        Adopt(copy, parent?.Object.Scene ?? Scenes.Current, null);
-        if (parent is not null) copy.Transform.SetParent(parent, keepWorldPlacement: true);
+        if (parent is null)
+        {
+            Adopt(copy, Scenes.Current);
+            return copy;
+        }
+        // Under its parent before it runs, so that it is created where it will live: a hidden parent
+        // means no start, and no disabling right after creation.
+        copy.Transform.SetParent(parent, keepWorldPlacement: true);
+        Bring([copy]);
         return copy;
     }
 
@@ -222,8 +229,21 @@ public sealed class Game : IDisposable
             parent.AddChildRaw(root.Transform);
             root.MoveToScene(parent.Object.Scene);
         }
+        Bring([root]);
+    }
+
+    /// <summary>Brings the root objects of a scene in together, so each behaviour's creation sees the whole scene.</summary>
+    internal void AdoptAll(IReadOnlyList<SceneObject> roots, Scene scene)
+    {
+        foreach (var root in roots) root.SetRootScene(scene);
+        Bring(roots);
+    }
+
+    // The trees are already in place: engine components join their systems, then behaviours are created.
+    void Bring(IReadOnlyList<SceneObject> roots)
+    {
         var all = new List<SceneObject>();
-        Collect(root, all);
+        foreach (var root in roots) Collect(root, all);
         foreach (var o in all) o.IsAdopted = true;
         foreach (var o in all)
             foreach (var c in o.Components) c.Attached();

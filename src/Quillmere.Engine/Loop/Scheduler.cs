@@ -60,7 +60,8 @@ public sealed class Scheduler
         while (i < count)
         {
             var call = _calls[i];
-            if (call.Owner.Object.IsDestroyed) { _calls.RemoveAt(i); count--; continue; }
+            // A removed behaviour is destroyed with or without its object: either way its calls end.
+            if (call.Owner.IsDestroyed) { _calls.RemoveAt(i); count--; continue; }
             if (call.DueAt > now) { i++; continue; }
             _calls.RemoveAt(i);
             count--;
@@ -73,7 +74,7 @@ public sealed class Scheduler
         for (int r = 0; r < routines; r++)
         {
             var routine = _routines[r];
-            if (routine.IsFinished || routine.Owner.Object.IsDestroyed) { routine.IsFinished = true; continue; }
+            if (routine.IsFinished || routine.Owner.IsDestroyed) { routine.IsFinished = true; continue; }
             if (_routineFrames[r] >= frame || routine.ResumeAt > now) continue;
             _routineFrames[r] = frame;
             Step(routine);

@@ -8,8 +8,8 @@ namespace Quillmere.Engine;
 /// Copies an object tree. A behaviour's public and <see cref="SerializedAttribute"/> fields are copied
 /// (what a scene can set), its other fields start fresh; an engine component's fields are all copied but
 /// those marked <see cref="NotCopiedAttribute"/>. A reference to an object or component inside the tree
-/// is pointed at its copy, arrays, lists and plain records are copied in turn, and everything else
-/// (sprites, clips, objects outside the tree) is shared. Callbacks are never copied.
+/// is pointed at its copy; arrays, lists, dictionaries and plain records (classes and structs) are copied
+/// in turn; everything else (sprites, clips, objects outside the tree) is shared. Callbacks are never copied.
 /// </summary>
 internal static class Copier
 {
@@ -20,8 +20,9 @@ internal static class Copier
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CloneShape(original, map);
         var pairs = new List<(Component From, Component To)>();
+        // A transform's placement was copied with the shape; its parent, children and caches are the copy's own.
         foreach (var (from, to) in map)
-            if (from is Component fc) pairs.Add((fc, (Component)to));
+            if (from is Component fc and not Transform) pairs.Add((fc, (Component)to));
         foreach (var (from, to) in pairs) CopyFields(from, to, map);
         foreach (var (from, to) in pairs) to.Copied(from);
         return copy;
@@ -94,9 +95,33 @@ internal static class Copier
                 foreach (var item in list) copy.Add(CopyValue(item, map));
                 return copy;
             }
+            case IDictionary dictionary when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(Dictionary<,>):
+            {
+                // A fresh dictionary with the same comparer, not a copy of the original's insides.
+                var type = value.GetType();
+                var comparer = type.GetProperty(nameof(Dictionary<int, int>.Comparer))!.GetValue(value);
+                var copy = (IDictionary)Activator.CreateInstance(type, comparer)!;
+                foreach (DictionaryEntry entry in dictionary) copy.Add(CopyValue(entry.Key, map)!, CopyValue(entry.Value, map));
+                return copy;
+            }
         }
-        var type = value.GetType();
-        if (type.IsValueType || typeof(Delegate).IsAssignableFrom(type)) return value;
+        var valueType = value.GetType();
+        if (typeof(Delegate).IsAssignableFrom(valueType)) return value;
+        // A plain struct is copied by its assignment already, unless it holds references to remap.
+        if (valueType.IsValueType && !s_structsWithReferences.GetOrAdd(valueType, HoldsReferences)) return value;
+        return CopyRecord(value, valueType, map);
+    }
+
+    static readonly ConcurrentDictionary<Type, bool> s_structsWithReferences = new();
+
+    /// <summary>A [Serializable] struct with a field that may hold an object or component, directly or in a struct of its own.</summary>
+    static bool HoldsReferences(Type type) =>
+        type.IsDefined(typeof(SerializableAttribute), false) && !type.IsPrimitive && !type.IsEnum
+        && Array.Exists(type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic),
+            f => !f.FieldType.IsValueType || s_structsWithReferences.GetOrAdd(f.FieldType, HoldsReferences));
+
+    static object CopyRecord(object value, Type type, Dictionary<object, object> map)
+    {
         if (type.IsDefined(typeof(SerializableAttribute), false))
         {
             // A plain record: a fresh instance with its fields copied in turn.

@@ -63,7 +63,9 @@ internal static class MomentTable
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         foreach (var (name, flag) in s_methods)
         {
-            var method = type.GetMethod(name, flags);
+            // By signature, so that a behaviour's own overload of a moment's name is no ambiguity.
+            var parameters = Array.ConvertAll(typeof(Behaviour).GetMethod(name, flags)!.GetParameters(), p => p.ParameterType);
+            var method = type.GetMethod(name, flags, binder: null, parameters, modifiers: null);
             if (method is not null && method.GetBaseDefinition().DeclaringType == typeof(Behaviour) && method.DeclaringType != typeof(Behaviour))
                 moments |= flag;
         }

@@ -69,8 +69,10 @@ public sealed class SceneManager
     {
         // Build first: a scene that fails to build leaves the running one alone.
         var roots = _registry[name](_game);
-        foreach (var root in Current.Roots.ToArray()) _game.DestroyObjectNow(root);
+        // What the old scene's last moments make (objects made while it is disabled) goes with it.
+        for (var old = Current.Roots.ToArray(); old.Length > 0; old = [.. Current.Roots.Where(r => !r.IsDestroyed)])
+            foreach (var root in old) _game.DestroyObjectNow(root);
         Current = new Scene(name);
-        foreach (var root in roots) _game.Adopt(root, Current);
+        _game.AdoptAll(roots, Current);
     }
 }
