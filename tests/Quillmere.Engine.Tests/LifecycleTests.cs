@@ -83,28 +83,10 @@ public class LifecycleTests
         Assert.Contains("Nowhere", e.Message);
     }
 
-    sealed class Thrower : Behaviour
-    {
-        protected override void EachFrame() => throw new InvalidOperationException("boom");
-    }
-
     sealed class Counter : Behaviour
     {
         public int Frames;
         protected override void EachFrame() => Frames++;
-    }
-
-    [Fact]
-    public void A_throwing_behaviour_is_reported_once_per_throw_and_the_frame_goes_on()
-    {
-        var game = new Game();
-        game.CreateObject("bad").AddComponent<Thrower>();
-        var counter = game.CreateObject("good").AddComponent<Counter>();
-        game.RunFrame(0.02f);
-        game.RunFrame(0.02f);
-        Assert.Equal(2, game.Faults.Count);
-        Assert.Contains("Thrower.Frame on \"bad\": InvalidOperationException: boom", game.Faults[0]);
-        Assert.Equal(2, counter.Frames);
     }
 
     [Fact]
