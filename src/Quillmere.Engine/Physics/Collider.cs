@@ -11,7 +11,7 @@ namespace Quillmere.Engine;
 /// where its transform is (code may move it, and its contacts follow). Its shape follows the transform's
 /// scale. Changes to the fields below take effect at the next physics step.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : PhysicsComponent
 {
     static int s_nextId;
 
@@ -36,10 +36,6 @@ public abstract class Collider : Component
     [NotCopied] internal AeFixture? Fixture;
     [NotCopied] SimBody? _on;
     [NotCopied] SimBody? _ownBody;
-    [NotCopied] bool _registered;
-
-    [field: NotCopied]
-    internal bool Left { get; private set; }
 
     /// <summary>The static body of its own that a collider with no rigid body above it stands on.</summary>
     internal SimBody? OwnBody => _ownBody;
@@ -56,18 +52,7 @@ public abstract class Collider : Component
     /// <summary>Changes <paramref name="shape"/> in place to the last measure, so its contacts carry on.</summary>
     private protected abstract void Reshape(AeShape shape);
 
-    internal override void Attached()
-    {
-        if (_registered) return;
-        _registered = true;
-        Game.Physics.Register(this);
-    }
-
-    internal override void Detached()
-    {
-        Left = true;
-        Game.Physics.NoteLeft();
-    }
+    private protected override void JoinWorld(PhysicsWorld world) => world.Register(this);
 
     /// <summary>Places, reshapes or removes the fixture to match this collider now. Called after bodies are reconciled.</summary>
     internal void Reconcile(AeWorld world)

@@ -8,7 +8,7 @@ namespace Quillmere.Engine;
 /// from code teleports the body at the next step. The colliders of its object and of the objects below
 /// it (down to the next rigid body) are its shapes. Units: world units, seconds, kilograms, degrees.
 /// </summary>
-public sealed class RigidBody : Component
+public sealed class RigidBody : PhysicsComponent
 {
     BodyKind _kind = BodyKind.Dynamic;
     float _mass = 1f;
@@ -18,7 +18,6 @@ public sealed class RigidBody : Component
     BodyConstraints _constraints;
 
     [NotCopied] SimBody? _sim;
-    [NotCopied] bool _registered;
     [NotCopied] Vector2 _force;
     [NotCopied] float _torque;
     // Velocities while no simulated body exists (before the first step, or while hidden).
@@ -184,26 +183,12 @@ public sealed class RigidBody : Component
     public Vector2 GetRelativePoint(Vector2 local) => Position + GetRelativeVector(local);
 
     internal SimBody? Sim => _sim;
-    [field: NotCopied]
-    internal bool Left { get; private set; }
-
-    internal override void Attached()
-    {
-        if (_registered) return;
-        _registered = true;
-        Game.Physics.Register(this);
-    }
-
-    internal override void Detached()
-    {
-        Left = true;
-        Game.Physics.NoteLeft();
-    }
+    private protected override void JoinWorld(PhysicsWorld world) => world.Register(this);
 
     /// <summary>The simulated body, built first if it should exist but does not yet (outside a step).</summary>
     SimBody? Simulated()
     {
-        if (_sim is null && _registered && !Left && IsLive) Game.Physics.Reconcile();
+        if (_sim is null && Registered && !Left && IsLive) Game.Physics.Reconcile();
         return _sim;
     }
 

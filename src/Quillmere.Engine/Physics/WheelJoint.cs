@@ -9,7 +9,7 @@ namespace Quillmere.Engine;
 /// may drive it. The joint holds while both bodies and the joint are live. Field changes take effect at the
 /// next physics step.
 /// </summary>
-public sealed class WheelJoint : Component
+public sealed class WheelJoint : PhysicsComponent
 {
     /// <summary>The wheel's rigid body.</summary>
     public RigidBody? ConnectedBody;
@@ -43,7 +43,6 @@ public sealed class WheelJoint : Component
 
     [NotCopied] AeWheelJoint? _joint;
     [NotCopied] SimBody? _bodyA, _bodyB;
-    [NotCopied] bool _registered;
     [NotCopied] bool _warned;
     [NotCopied] bool _appliedMotorOn;
     [NotCopied] JointMotor _appliedMotor;
@@ -52,21 +51,7 @@ public sealed class WheelJoint : Component
     /// <summary>The wheel's angular velocity relative to this body, degrees per second; 0 while the joint does not hold.</summary>
     public float JointSpeed => _joint is { World: not null } j ? j.JointSpeed * PhysicsMath.RadToDeg : 0f;
 
-    [field: NotCopied]
-    internal bool Left { get; private set; }
-
-    internal override void Attached()
-    {
-        if (_registered) return;
-        _registered = true;
-        Game.Physics.Register(this);
-    }
-
-    internal override void Detached()
-    {
-        Left = true;
-        Game.Physics.NoteLeft();
-    }
+    private protected override void JoinWorld(PhysicsWorld world) => world.Register(this);
 
     /// <summary>Forms, re-forms or drops the library's joint, and hands it the current settings. After bodies are reconciled.</summary>
     internal void Reconcile(AeWorld world)
