@@ -78,10 +78,12 @@ public sealed class AudioSource : Component
         _playEndsAt = _oneShotsEndAt = double.NegativeInfinity;
     }
 
-    internal override void Attached()
+    internal override void Attached() => _attached = true;
+
+    // After the creation step, so a copy that destroys itself as it is created never starts its sound.
+    internal override void Settled()
     {
-        _attached = true;
-        if (IsLive) StartOnLoad();
+        if (IsLive && !Object.IsGoing) StartOnLoad();
     }
 
     internal override void LiveChanged(bool wasLive)

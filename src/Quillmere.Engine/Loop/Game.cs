@@ -250,12 +250,16 @@ public sealed class Game : IDisposable
         foreach (var o in all)
             foreach (var c in o.Components.ToArray())
                 if (c is Behaviour b) Create(b);
+        foreach (var o in all)
+            foreach (var c in o.Components.ToArray())
+                if (!c.IsDestroyed) c.Settled();
     }
 
     internal void ComponentJoined(Component c)
     {
         c.Attached();
         if (c is Behaviour b) Create(b);
+        c.Settled();
     }
 
     void Create(Behaviour b)

@@ -57,6 +57,9 @@ public abstract class Component
     /// <summary>The component joins its game (after a load or a copy), before any behaviour is created.</summary>
     internal virtual void Attached() { }
 
+    /// <summary>Every behaviour brought in with this component has been created (a sound that plays on load starts here).</summary>
+    internal virtual void Settled() { }
+
     /// <summary>The component leaves its game for good (end of frame).</summary>
     internal virtual void Detached() { }
 

@@ -50,6 +50,17 @@ public sealed class SceneObject
     public bool IsDestroyed { get; internal set; }
     public bool IsMarkedForDestroy { get; internal set; }
 
+    /// <summary>This object or one above it is marked for destruction, so it goes at the end of the frame.</summary>
+    public bool IsGoing
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+                if (t.Object.IsMarkedForDestroy || t.Object.IsDestroyed) return true;
+            return false;
+        }
+    }
+
     /// <summary>Shows (true) or hides (false) the object and everything below it.</summary>
     public void SetActive(bool active)
     {

@@ -8,10 +8,11 @@ using Quillmere.Engine;
 /// </summary>
 public sealed class LevelSelection : Behaviour
 {
+    // Both come from the scene: a screen that lacks them is reported, never shown with every level open.
     /// <summary>Element i starts level i + 1.</summary>
-    public UiButton[] buttons = [];
-    /// <summary>Element i is the lock picture on level i + 1's button, disabled in the scene.</summary>
-    public UiImage[] images = [];
+    public UiButton[] buttons = null!;
+    /// <summary>Element i is the lock picture on level i + 1's button, disabled in the scene; at least as many as <see cref="buttons"/>.</summary>
+    public UiImage[] images = null!;
 
     protected override void AtStart()
     {

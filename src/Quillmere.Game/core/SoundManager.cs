@@ -9,17 +9,19 @@ namespace Quillmere;
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
+    // Everything but the instance comes from the scene: a missing list is a fault of the scene, reported where it is used.
     /// <summary>Element i plays effect i.</summary>
-    public AudioSource[] EffectsSource = [];
+    public AudioSource[] EffectsSource = null!;
+    /// <summary>The music source; only the music switch touches its volume.</summary>
     public AudioSource MusicSource = null!;
     /// <summary>Element i is the clip of effect i.</summary>
-    public AudioClip[] audioClips = [];
+    public AudioClip[] audioClips = null!;
     /// <summary>The clip <see cref="PlayMusic"/> puts on <see cref="MusicSource"/>.</summary>
     public AudioClip musicClip = null!;
     /// <summary>0: music on, 1: music off.</summary>
-    [Serialized] Sprite[] musicBtnSprite = [];
+    [Serialized] Sprite[] musicBtnSprite = null!;
     /// <summary>0: sound on, 1: sound off.</summary>
-    [Serialized] Sprite[] soundBtnSprite = [];
+    [Serialized] Sprite[] soundBtnSprite = null!;
 
     // One per thread: a game runs on one thread, so tests can run games side by side.
     [ThreadStatic] static SoundManager? s_instance;
@@ -48,8 +50,10 @@ public sealed class SoundManager : Behaviour
         source.PlayOneShot(clip);
     }
 
+    /// <summary>Stops the source of effect <paramref name="index"/>; only a binding made in a scene calls it.</summary>
     public void StopEffect(int index) => EffectsSource[index].Stop();
 
+    /// <summary>Puts <see cref="musicClip"/> on <see cref="MusicSource"/> and starts it; only a binding made in a scene calls it.</summary>
     public void PlayMusic()
     {
         MusicSource.Clip = musicClip;

@@ -1,7 +1,7 @@
+using Quillmere;
 using Quillmere.Engine;
 
-namespace Quillmere;
-
+// A behaviour like the game's own, so in the global namespace with them.
 /// <summary>
 /// One full-window advertising card of the local facility: it holds the clock of its close button
 /// (shown after a delay) and of a rewarded video's progress bar, and closes on its close button.

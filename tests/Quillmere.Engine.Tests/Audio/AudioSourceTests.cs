@@ -100,6 +100,31 @@ public class AudioSourceTests
         Assert.Equal(["play music theme v1 loop", "stop music"], device.Calls);
     }
 
+    sealed class GoneAtOnce : Behaviour
+    {
+        protected override void WhenCreated() => Game.Destroy(Object);
+    }
+
+    [Fact]
+    public void A_source_whose_object_destroys_itself_as_it_is_created_never_sounds()
+    {
+        var device = new RecordingAudioDevice();
+        using var game = new Game(new GameOptions { AudioDevice = device });
+        game.Scenes.Register("menu", g =>
+        {
+            var o = g.BuildObject("duplicate");
+            o.AddComponent<GoneAtOnce>();
+            var child = g.BuildObject("music");
+            child.Transform.SetParent(o.Transform);
+            var s = child.AddComponent<AudioSource>();
+            (s.Clip, s.Loop, s.PlayOnLoad) = (Clip("theme"), true, true);
+            return [o];
+        });
+        game.Scenes.LoadImmediately("menu");
+        game.RunFrame(0.25f);
+        Assert.Empty(device.Calls);
+    }
+
     [Fact]
     public void A_hidden_or_disabled_source_plays_nothing_and_hiding_stops_it()
     {

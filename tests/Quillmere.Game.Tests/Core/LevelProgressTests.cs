@@ -59,4 +59,16 @@ public class LevelProgressTests
         Assert.Equal(Enumerable.Range(0, 6).Select(i => i >= open).ToArray(), locks.Select(l => l.Enabled).ToArray());
         Assert.Equal(Enumerable.Repeat("play effect1 at 1", locked), journal.Entries);
     }
+
+    [Fact]
+    public void A_selection_screen_without_its_buttons_is_reported_not_shown_with_every_level_open()
+    {
+        var game = TestRig.NewGame(out _);
+        TestRig.AddSoundManager(game);
+        TestRig.Add<LevelSelection>(game, "LevelSelection");
+
+        game.RunFrame(0.02f);
+
+        Assert.Contains("exception in LevelSelection.Start", Assert.Single(game.Faults), StringComparison.Ordinal);
+    }
 }

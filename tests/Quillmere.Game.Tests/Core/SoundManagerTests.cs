@@ -139,11 +139,61 @@ public class SoundManagerTests
         Assert.False(first.Object.IsDestroyed);
         Assert.True(second!.Object.IsDestroyed);
         Assert.True(firstMusic.IsPlaying);
-        // The first music was started once and never stopped; only the copy's own source stopped.
-        Assert.Equal(2, journal.Count("play music at 1"));
-        Assert.Equal(["stop Music"], journal.Entries.Where(e => e.StartsWith("stop", StringComparison.Ordinal)));
+        // The first music was started once and never stopped; the copy, gone as it was created, never sounded.
+        Assert.Equal(1, journal.Count("play music at 1"));
+        Assert.DoesNotContain(journal.Entries, e => e.StartsWith("stop", StringComparison.Ordinal));
         Assert.Equal("Second", game.Scenes.Current.Name);
+    }
 
+    [Fact]
+    public void A_copy_made_after_the_registered_one_was_destroyed_takes_its_place()
+    {
+        var game = TestRig.NewGame(out _);
+        var first = TestRig.AddSoundManager(game);
+        game.Destroy(first.Object);
+        game.RunFrame(0.02f);
+
+        var second = TestRig.AddSoundManager(game);
+        game.RunFrame(0.02f);
+
+        Assert.Same(second, SoundManager.instance);
+        Assert.False(second.Object.IsDestroyed);
+    }
+
+    [Fact]
+    public void An_effect_beyond_either_list_is_a_fault_of_the_scene_and_plays_nothing()
+    {
+        var game = TestRig.NewGame(out var journal);
+        var sound = TestRig.AddSoundManager(game, clipSeconds: 0);
+
+        Assert.Throws<IndexOutOfRangeException>(() => sound.PlayEffect(9));
+        Assert.Throws<IndexOutOfRangeException>(() => sound.StopEffect(9));
+        sound.audioClips = sound.audioClips[..8]; // a source without its clip
+        Assert.Throws<IndexOutOfRangeException>(() => sound.PlayEffect(8));
+        Assert.Empty(journal.Entries);
+    }
+
+    [Fact]
+    public void A_request_before_any_SoundManager_registered_ends_the_operation_with_a_fault_report()
+    {
+        // The registration is per thread, so a thread of its own starts with none.
+        string[] faults = [];
+        string scene = "";
+        var thread = new Thread(() =>
+        {
+            using var game = new Game();
+            var loader = TestRig.Add<MainManuePlayBtn>(game, "Loader", ("loadingPanel", game.CreateObject("LoadingPanel")));
+            game.Scenes.Register("Elsewhere", g => [g.BuildObject("Arrived")]);
+            loader.LoadScene("Elsewhere");
+            TestRig.Run(game, 30);
+            faults = [.. game.Faults];
+            scene = game.Scenes.Current.Name;
+        });
+        thread.Start();
+        thread.Join();
+
+        Assert.Contains("InvalidOperationException: no SoundManager has registered", Assert.Single(faults), StringComparison.Ordinal);
+        Assert.NotEqual("Elsewhere", scene);
     }
 
     /// <summary>A SoundManager object built for a scene, not yet adopted; its music starts by itself when loaded.</summary>

@@ -131,7 +131,15 @@ internal static class TestRig
 /// <summary>An advertising facility that writes each request into the journal ("ads initialise", "ads interstitial"...).</summary>
 internal sealed class RecordingAdvertising(Journal journal) : IAdvertising
 {
-    public void Initialize() => journal.Add("ads initialise");
+    /// <summary>Runs after each initialise, so a test can look at the game's state at that instant.</summary>
+    public Action? OnInitialise { get; set; }
+
+    public void Initialize()
+    {
+        journal.Add("ads initialise");
+        OnInitialise?.Invoke();
+    }
+
     public void ShowInterstitial(Action? closed = null) => journal.Add("ads interstitial");
     public void ShowInterstitialOf(int advertiser, Action? closed) => journal.Add("ads interstitial of " + advertiser);
     public void ShowRewardedVideo(Action<bool> completed) => journal.Add("ads rewarded video");

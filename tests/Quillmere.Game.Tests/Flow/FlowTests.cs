@@ -100,6 +100,19 @@ public class FlowTests
     }
 
     [Fact]
+    public void With_the_sound_switched_off_the_menu_s_touch_sound_starts_silent()
+    {
+        var journal = new Journal();
+        using var game = QuillmereGame.Create(new GameOptions { AudioDevice = new RecordingAudioDevice(journal), Browser = new RecordingBrowser(journal) });
+        game.Store.SetInt("SoundOn", 0);
+        game.Scenes.LoadImmediately("MainMenu");
+        game.RunFrame(Dt);
+
+        // The panel applies the stored switches before the menu asks for its sound.
+        Assert.Equal(["play effect1 at 0"], journal.Entries.Where(e => e.StartsWith("play effect", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_placeholder_level_s_next_button_leads_to_the_next_screen()
     {
         using var game = NewGame(new Journal());

@@ -39,6 +39,38 @@ public class SceneFileTests
         }
     }
 
+    // Each screen and where its buttons lead, through the loader; later screens may add more ways on.
+    [Theory]
+    [InlineData("MainMenu", "LevelSelect Drive Reveal")]
+    [InlineData("LevelSelect", "MainMenu Level1 Level2 Level3 Level4 Level5 Level6")]
+    [InlineData("Level1", "MainMenu Level2")]
+    [InlineData("Level2", "MainMenu Level3")]
+    [InlineData("Level3", "MainMenu Level4")]
+    [InlineData("Level4", "MainMenu Level5")]
+    [InlineData("Level5", "MainMenu Level6")]
+    [InlineData("Level6", "MainMenu LevelSelect")]
+    [InlineData("Drive", "MainMenu")]
+    [InlineData("Reveal", "MainMenu Level6part2")]
+    [InlineData("Level6part2", "MainMenu FreeFlight")]
+    [InlineData("FreeFlight", "MainMenu")]
+    [InlineData("AdsTest", "MainMenu")]
+    public void Every_screen_s_buttons_lead_where_the_flow_says_through_the_loader(string scene, string leadsTo)
+    {
+        var library = Library();
+        var loads = library.Build(WithAssets(), scene).SelectMany(All)
+            .SelectMany(o => o.GetComponents<UiButton>())
+            .SelectMany(b => b.OnClick.Bindings)
+            .Where(b => b.Method == nameof(MainManuePlayBtn.LoadScene))
+            .ToList();
+
+        Assert.All(loads, b => Assert.IsType<MainManuePlayBtn>(b.Target));
+        var targets = loads.Select(b => b.Argument!).ToHashSet();
+        Assert.Superset(leadsTo.Split(' ').ToHashSet(), targets);
+        // A misspelt scene name would only show when pressed; the test panel is reached from the command line alone.
+        Assert.Subset(library.SceneNames.ToHashSet(), targets);
+        Assert.DoesNotContain("AdsTest", targets);
+    }
+
     static IEnumerable<SceneObject> All(SceneObject root) =>
         root.Transform.Children.SelectMany(c => All(c.Object)).Prepend(root);
 }

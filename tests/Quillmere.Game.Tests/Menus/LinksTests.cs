@@ -60,7 +60,8 @@ public class LinksTests
     public void Switching_the_effects_off_sounds_effect_0_before_and_effect_1_after_the_volumes()
     {
         var (game, journal, _, handler) = Menu();
-        game.RunFrame(0.02f); // the panel's start shows the stored switches
+        game.RunFrame(0.02f); // the panel's start shows the stored switches, each on its own button
+        Assert.Equal(("soundOn", "musicOn"), (Picture(game, "SoundButton"), Picture(game, "MusicButton")));
         journal.Clear();
 
         handler.SoundSettings_OnClick();
@@ -75,7 +76,10 @@ public class LinksTests
         journal.Clear();
         handler.MusicSettings_OnClick();
         Assert.Equal(["play effect0 at 1", "volume Music 0", "play effect1 at 1"], journal.Entries);
+        Assert.Equal(("soundOn", "musicOff"), (Picture(game, "SoundButton"), Picture(game, "MusicButton")));
     }
+
+    static string? Picture(Game game, string button) => game.FindActive(button)!.GetComponent<UiImage>()!.Sprite?.Name;
 
     [Fact]
     public void An_address_that_is_not_http_or_https_is_refused_at_start_and_never_opened()

@@ -10,15 +10,17 @@ public class MainMenuTests
     public void The_menu_starts_the_ads_then_seven_pulses_then_the_touch_sound()
     {
         var game = TestRig.NewGame(out var journal, out var device);
-        GamePlatform.Attach(game, GameSettings.Defaults(), new RecordingAdvertising(journal));
+        var ads = new RecordingAdvertising(journal);
+        GamePlatform.Attach(game, GameSettings.Defaults(), ads);
         TestRig.AddSoundManager(game);
+        ads.OnInitialise = () => journal.Add("tweens " + game.Tweens.Running.Count);
         device.OnPlay = (_, _) => journal.Add("tweens " + game.Tweens.Running.Count);
         var buttons = s_buttons.Select(n => TestRig.Thing(game, n)).ToArray();
         TestRig.Add<MainManue>(game, "Menu", s_buttons.Select((n, i) => (n, (object?)buttons[i])).ToArray());
 
         game.RunFrame(0.02f);
 
-        Assert.Equal(["ads initialise", "play effect1 at 1", "tweens 7"], journal.Entries);
+        Assert.Equal(["ads initialise", "tweens 0", "play effect1 at 1", "tweens 7"], journal.Entries);
         var tweens = game.Tweens.Running;
         Assert.Equal(buttons, tweens.Select(t => t.Target));
         // All seven began in this one frame.
