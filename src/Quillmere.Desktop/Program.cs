@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Quillmere.Desktop;
 
 internal static class Program
@@ -5,12 +7,18 @@ internal static class Program
     static int Main(string[] args)
     {
         using var cancel = new CancellationTokenSource();
-        // Ctrl+C ends the loop after the frame, so the store and the log close as on a normal quit.
+        // Ctrl+C, and the end of a desktop session or a `kill`, end the loop after the frame, so the
+        // store and the log close as on a normal quit.
         Console.CancelKeyPress += (_, e) =>
         {
             e.Cancel = true;
             cancel.Cancel();
         };
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            cancel.Cancel();
+        });
         return Launcher.Run(args, Console.Out, Console.Error, cancel: cancel.Token);
     }
 }

@@ -36,7 +36,7 @@ internal static class Launcher
             }
             script = options.InputFile is null ? InputScript.Empty : InputScript.Load(options.InputFile);
             if (options.Screenshot is { } shot) CheckFolderOf(shot);
-            if (!options.Headless && !Display.Available(environment)) throw new UsageException(Display.Missing);
+            if (!options.Headless && Display.Problem(environment) is { } noWindow) throw new UsageException(noWindow);
             dataDirectory = PrepareDataDirectory(options.DataDirectory);
         }
         catch (UsageException e)
@@ -73,10 +73,15 @@ internal static class Launcher
             }
             try
             {
-                game.Scenes.LoadImmediately(scene);
                 var player = new ScriptPlayer(script);
-                if (options.Headless) HeadlessHost.Run(game, options, player, cancel);
-                else WindowHost.Run(game, options, player, script.DrivesPointer, audio, cancel);
+                if (options.Headless)
+                {
+                    game.Scenes.LoadImmediately(scene);
+                    HeadlessHost.Run(game, options, player, cancel);
+                }
+                // The window host loads the scene once the sound card is in: a loop the scene starts
+                // as it loads (the music) would otherwise go to the silent device and never be heard.
+                else WindowHost.Run(game, scene, options, player, script.DrivesPointer, audio, cancel);
                 return Ok;
             }
             catch (Exception e) when (e is not OutOfMemoryException)

@@ -7,14 +7,19 @@ namespace Quillmere.Desktop;
 
 /// <summary>
 /// Draws the engine's draw list as it stands, in order (so consecutive draws from one atlas page
-/// batch together), scaled from view space onto the letterboxed part of the window.
+/// batch together), scaled from view space onto the letterboxed part of the window. Textures are on
+/// the card with premultiplied alpha, so colours are premultiplied too and blending expects it.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
-    /// <summary>A texture nothing has drawn for this many frames leaves the card (10 s at 60 FPS).</summary>
-    const long IdleFrames = 600;
-    /// <summary>How often idle textures are looked for.</summary>
-    const long SweepEvery = 120;
+    /// <summary>
+    /// A texture nothing has drawn for this many frames leaves the card (3 s at 60 FPS): a label whose
+    /// text changes every frame leaves a texture behind every frame, and the engine still holds the
+    /// pixels of anything it may show again, so a late upload is all a return costs.
+    /// </summary>
+    const long IdleFrames = 180;
+    /// <summary>How often idle and dropped textures are looked for.</summary>
+    const long SweepEvery = 60;
 
     readonly TextureCache _textures = new();
     long _frame;
@@ -31,12 +36,14 @@ internal sealed class RaylibRenderer : IDisposable
         if (box.Width < 1 || box.Height < 1) return;
 
         int bx = (int)box.X, by = (int)box.Y, bw = (int)box.Width, bh = (int)box.Height;
-        Raylib.DrawRectangle(bx, by, bw, bh, ToRaylib(list.Background));
         // Nothing the scene draws may spill onto the bars.
         Raylib.BeginScissorMode(bx, by, bw, bh);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawRectangle(bx, by, bw, bh, ToRaylib(list.Background));
         var view = list.ViewSize.X > 0 && list.ViewSize.Y > 0 ? list.ViewSize : box.Size;
         float sx = box.Width / view.X, sy = box.Height / view.Y;
         foreach (ref readonly var c in CollectionsMarshal.AsSpan(list.Commands)) DrawOne(c, box, sx, sy);
+        Raylib.EndBlendMode();
         Raylib.EndScissorMode();
 
         if (!ReferenceEquals(scene, _scene))
@@ -72,12 +79,31 @@ internal sealed class RaylibRenderer : IDisposable
         }
         var gpu = _textures.Get(c.Texture, _frame);
         if (gpu.Id == 0) return;
+        if (c.Rotation == 0) SnapToPixels(ref dest, ref origin, MathF.Abs(srcW), MathF.Abs(srcH));
         Raylib.DrawTexturePro(gpu, new Rectangle(c.SrcX, c.SrcY, srcW, srcH), dest, origin, c.Rotation, tint);
+    }
+
+    /// <summary>
+    /// An upright quad that shows its texels one to one, give or take a pixel (text, painted for the
+    /// window's size), is drawn exactly one to one on whole pixels, centred where it was: between
+    /// pixels every texel would smear over two and the text would blur.
+    /// </summary>
+    internal static void SnapToPixels(ref Rectangle dest, ref Vector2 origin, float texelsWide, float texelsHigh)
+    {
+        if (MathF.Abs(dest.Width - texelsWide) > 1 || MathF.Abs(dest.Height - texelsHigh) > 1) return;
+        float centreX = dest.X - origin.X + dest.Width / 2, centreY = dest.Y - origin.Y + dest.Height / 2;
+        dest = new Rectangle(MathF.Round(centreX - texelsWide / 2), MathF.Round(centreY - texelsHigh / 2), texelsWide, texelsHigh);
+        origin = Vector2.Zero;
     }
 
     static byte Channel(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 
-    static RColor ToRaylib(Engine.Color c) => new(Channel(c.R), Channel(c.G), Channel(c.B), Channel(c.A));
+    /// <summary>A colour as the premultiplied blending wants it: its channels scaled by its alpha.</summary>
+    internal static RColor ToRaylib(Engine.Color c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new(Channel(c.R * a), Channel(c.G * a), Channel(c.B * a), Channel(a));
+    }
 
     public void Dispose() => _textures.Dispose();
 }

@@ -1,15 +1,19 @@
+using System.Buffers;
 using Raylib_cs;
 
 namespace Quillmere.Desktop;
 
 /// <summary>
 /// The graphics card's copies of the engine's textures, by id: uploaded on first use, uploaded again
-/// when a texture's version changes, and unloaded once nothing has drawn them for a while.
+/// when a texture's version changes, and unloaded once nothing has drawn them for a while or once
+/// the engine has let go of them (a label's old text, replaced when the text changed).
+/// The card's copies hold premultiplied alpha, so filtering never darkens a soft edge.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     sealed class Entry(Engine.Texture source, Texture2D gpu)
     {
+        public readonly WeakReference<Engine.Texture> Source = new(source);
         public Texture2D Gpu = gpu;
         public int Version = source.Version;
         public long LastUsed;
@@ -32,18 +36,18 @@ internal sealed unsafe class TextureCache : IDisposable
         else if (entry.Version != texture.Version)
         {
             // Replace keeps the size, so the card's texture can be refilled in place.
-            Raylib.UpdateTexture(entry.Gpu, texture.Pixels);
+            WithPremultiplied(texture, pixels => Raylib.UpdateTexture(entry.Gpu, pixels));
             entry.Version = texture.Version;
         }
         entry.LastUsed = frame;
         return entry.Gpu;
     }
 
-    /// <summary>Unloads every texture last drawn before <paramref name="usedSince"/>.</summary>
+    /// <summary>Unloads every texture last drawn before <paramref name="usedSince"/>, and every one the engine has dropped.</summary>
     public void UnloadUnusedSince(long usedSince)
     {
         foreach (var (id, entry) in _entries)
-            if (entry.LastUsed < usedSince) _doomed.Add(id);
+            if (entry.LastUsed < usedSince || !entry.Source.TryGetTarget(out _)) _doomed.Add(id);
         foreach (var id in _doomed)
         {
             Raylib.UnloadTexture(_entries[id].Gpu);
@@ -54,8 +58,8 @@ internal sealed unsafe class TextureCache : IDisposable
 
     static Texture2D Upload(Engine.Texture texture)
     {
-        Texture2D gpu;
-        fixed (byte* pixels = texture.Pixels)
+        Texture2D gpu = default;
+        WithPremultiplied(texture, pixels =>
         {
             var image = new Image
             {
@@ -66,10 +70,44 @@ internal sealed unsafe class TextureCache : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             gpu = Raylib.LoadTextureFromImage(image);
-        }
+        });
         Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return gpu;
+    }
+
+    delegate void PixelsAction(byte* pixels);
+
+    /// <summary>
+    /// Runs <paramref name="upload"/> on a premultiplied copy of the texture's straight-alpha pixels;
+    /// the card copies them before the call returns, so the copy is only borrowed.
+    /// </summary>
+    static void WithPremultiplied(Engine.Texture texture, PixelsAction upload)
+    {
+        var straight = texture.Pixels;
+        var copy = ArrayPool<byte>.Shared.Rent(straight.Length);
+        try
+        {
+            Premultiply(straight, copy);
+            fixed (byte* p = copy) upload(p);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(copy);
+        }
+    }
+
+    /// <summary>RGBA straight alpha into RGBA premultiplied, rounded to nearest.</summary>
+    internal static void Premultiply(ReadOnlySpan<byte> straight, Span<byte> into)
+    {
+        for (int i = 0; i + 3 < straight.Length; i += 4)
+        {
+            int a = straight[i + 3];
+            into[i] = (byte)((straight[i] * a + 127) / 255);
+            into[i + 1] = (byte)((straight[i + 1] * a + 127) / 255);
+            into[i + 2] = (byte)((straight[i + 2] * a + 127) / 255);
+            into[i + 3] = (byte)a;
+        }
     }
 
     public void Dispose() => UnloadUnusedSince(long.MaxValue);

@@ -16,7 +16,8 @@ internal static class WindowHost
     /// <summary>A stalled frame (a drag of the window, a breakpoint) counts as no more than this, in seconds.</summary>
     public const float MaxDelta = 0.1f;
 
-    public static void Run(Game game, HostOptions options, ScriptPlayer script, bool scriptDrivesPointer,
+    /// <summary>Opens the sound card and the window, loads <paramref name="scene"/>, and runs until the end.</summary>
+    public static void Run(Game game, string scene, HostOptions options, ScriptPlayer script, bool scriptDrivesPointer,
         AudioDeviceSlot audioSlot, CancellationToken cancel)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -34,6 +35,7 @@ internal static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
             Raylib.SetWindowMinSize(320, 180);
+            game.Scenes.LoadImmediately(scene);
             Loop(game, options, script, scriptDrivesPointer, renderer, cancel);
         }
         finally
@@ -52,6 +54,8 @@ internal static class WindowHost
         var input = new RaylibInput();
         var list = new DrawList();
         var view = ViewOfWindow(game);
+        // Made once: a closure a frame would be garbage a frame.
+        Action fill = () => SceneDrawer.Fill(game, list);
         for (long frame = 0; options.Frames is not { } n || frame < n; frame++)
         {
             if (Raylib.WindowShouldClose() || cancel.IsCancellationRequested) break;
@@ -62,7 +66,7 @@ internal static class WindowHost
             script.Deliver(frame, game);
             float delta = options.Delta ?? MathF.Min(Raylib.GetFrameTime(), MaxDelta);
             // The list is taken where the frame order puts the drawing; the card draws it after the frame.
-            game.RunFrame(delta, () => SceneDrawer.Fill(game, list));
+            game.RunFrame(delta, fill);
 
             Raylib.BeginDrawing();
             renderer.Draw(list, view, game.Scenes.Current);

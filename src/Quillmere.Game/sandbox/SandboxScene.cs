@@ -4,8 +4,9 @@ namespace Quillmere;
 
 /// <summary>
 /// A demonstration scene outside the game's flow: sprites (turned, scaled, faded, mirrored, sorted),
-/// a UI title, a button that sounds and one that loops music, a field to type in, a crate to drag, and a
-/// ball that falls onto a floor. Each button press, drag end, landing and text change is logged.
+/// a scrolling belt, a UI title, a clock label painted anew each frame, a button that sounds and one
+/// that loops music, a field to type in, a crate to drag, and a ball that falls onto a floor. Each
+/// button press, drag end, landing and text change is logged.
 /// Built in code so the host can be tried with nothing else in place.
 /// </summary>
 public static class SandboxScene
@@ -46,6 +47,11 @@ public static class SandboxScene
         crate.AddComponent<EventTrigger>();
         crate.AddComponent<SandboxDrag>();
         roots.Add(crate);
+
+        // A repeating texture scrolled by its offset, under the sprites' row and out of the ball's way.
+        var belt = SpriteObject(game, "Belt", "conveyor_belt", new Vector3(-4.2f, -2.7f, 0), new Vector3(2f, 1f, 1));
+        belt.AddComponent<SandboxScroll>();
+        roots.Add(belt);
 
         roots.Add(Showcase(game));
         roots.Add(Ui(game));
@@ -100,6 +106,15 @@ public static class SandboxScene
         hintText.Size = new Vector2(900, 40);
         hintText.Color = Color.FromHex("#23415A");
 
+        // A label that changes every frame, as a score does.
+        var clock = Child(game, canvasObject, "Clock", new Vector2(-470, 320));
+        var clockText = clock.AddComponent<UiText>();
+        clockText.FontSize = 22;
+        clockText.Align = TextAlign.Left;
+        clockText.Size = new Vector2(320, 30);
+        clockText.Color = Color.FromHex("#23415A");
+        clock.AddComponent<SandboxClock>().Label = clockText;
+
         var speaker = game.BuildObject("Speaker");
         speaker.Transform.SetParent(canvasObject.Transform, keepWorldPlacement: false);
         var panel = speaker.AddComponent<SandboxPanel>();
@@ -123,7 +138,7 @@ public static class SandboxScene
         field.Size = box.Size;
         field.Placeholder = "Type here";
         field.FontSize = 32;
-        field.CharacterLimit = 12;
+        field.CharacterLimit = 20;
         field.TextColor = Color.FromHex("#23415A");
         field.OnValueChanged.Bindings.Add(new Binding { Target = panel, Method = nameof(SandboxPanel.TextChanged) });
         panel.Field = field;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Quillmere.Desktop;
 
 namespace Quillmere.GameTests;
@@ -62,16 +63,28 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains(Fill(expected), line, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Without_a_display_a_windowed_run_stops_before_the_window_and_suggests_headless_or_xvfb()
+    /// <summary>
+    /// The window library crashes inside its native code on any of these, so each must stop first:
+    /// nothing named, only a Wayland display (the window needs X11), a DISPLAY that no server answers.
+    /// </summary>
+    [Theory]
+    [InlineData(null, null, "DISPLAY and WAYLAND_DISPLAY are unset")]
+    [InlineData(null, "wayland-0", "XWayland")]
+    [InlineData(":987", null, "':987'")]
+    public void Without_a_display_a_windowed_run_stops_before_the_window_and_suggests_headless_or_xvfb(string? x, string? wayland, string expected)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var (code, stdout, stderr) = RunInProcess(["--scene", "Sandbox", "--data-dir", _temp.Path], display: null);
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+        int code = Launcher.Run(["--scene", "Sandbox", "--data-dir", _temp.Path], stdout, stderr,
+            name => name switch { "DISPLAY" => x, "WAYLAND_DISPLAY" => wayland, _ => null });
+
         Assert.Equal(Launcher.BadUsage, code);
-        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(expected, line, StringComparison.Ordinal);
         Assert.Contains("--headless", line, StringComparison.Ordinal);
         Assert.Contains("xvfb-run -a", line, StringComparison.Ordinal);
-        Assert.Equal("", stdout);
+        Assert.Equal("", stdout.ToString());
     }
 
     [Fact]
@@ -99,6 +112,34 @@ public sealed class CommandLineTests : IDisposable
         var result = DesktopProgram.Run(["--frames", "0"]);
         Assert.Equal(2, result.ExitCode);
         Assert.Equal(["quillmere: --frames: '0' is not a whole number above 0"], result.StderrLines);
+    }
+
+    [Fact]
+    public async Task A_terminate_signal_ends_an_endless_run_as_a_normal_quit_does()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var process = Process.Start(DesktopProgram.StartInfo(["--headless", "--scene", "Sandbox", "--data-dir", _temp.Path]))!;
+        var running = new TaskCompletionSource();
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data?.Contains("ball landed", StringComparison.Ordinal) == true) running.TrySetResult();
+        };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        try
+        {
+            await running.Task.WaitAsync(TimeSpan.FromMinutes(1));
+            Signals.Send(process.Id, Signals.Terminate);
+            await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill();
+        }
+        Assert.Equal(Launcher.Ok, process.ExitCode);
+        // A store closed properly has folded its write-ahead log back into the file.
+        Assert.True(File.Exists(Path.Combine(_temp.Path, "store.db")));
+        Assert.False(File.Exists(Path.Combine(_temp.Path, "store.db-wal")));
     }
 
     static (int Code, string Stdout, string Stderr) RunInProcess(string[] args, string? display)

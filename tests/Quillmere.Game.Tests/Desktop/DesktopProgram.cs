@@ -25,6 +25,21 @@ internal static class DesktopProgram
     /// <summary>Runs the program with <paramref name="args"/>; windowed runs go under xvfb-run when there is no display.</summary>
     public static Result Run(IEnumerable<string> args, bool underXvfb = false, Action<IDictionary<string, string?>>? environment = null)
     {
+        var start = StartInfo(args, underXvfb, environment);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("the program did not start");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"quillmere {string.Join(' ', args)} did not end within two minutes");
+        }
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>How to start the program with <paramref name="args"/>, its output redirected.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, bool underXvfb = false, Action<IDictionary<string, string?>>? environment = null)
+    {
         var start = new ProcessStartInfo
         {
             RedirectStandardOutput = true,
@@ -40,16 +55,7 @@ internal static class DesktopProgram
         start.ArgumentList.Add(Dll);
         foreach (var a in args) start.ArgumentList.Add(a);
         environment?.Invoke(start.Environment);
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("the program did not start");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"quillmere {string.Join(' ', args)} did not end within two minutes");
-        }
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+        return start;
     }
 
     static string? FindOnPath(string name)

@@ -14,7 +14,8 @@ public sealed class SandboxRunTests(ITestOutputHelper output) : IDisposable
     public void Dispose() => _temp.Dispose();
 
     // The crate starts at world (-3.5, -0.5), reference (388, 396); the sound button is at (1090, 260),
-    // the music button at (1090, 380), the field at (1090, 490). (700, 300) on the reference is world (0.83, 0.83).
+    // the music button at (1090, 380), the field at (1090, 490), its left edge at 940. (700, 300) on the
+    // reference is world (0.83, 0.83).
     static readonly string[] Script =
     [
         "# drag the crate to the middle, press both buttons, type and edit",
@@ -35,6 +36,12 @@ public sealed class SandboxRunTests(ITestOutputHelper output) : IDisposable
         "60 text !",
         "62 key home",
         "63 text >",
+        // Wider than the box, so the field scrolls to its caret; a press then lands on a scrolled text.
+        "66 key end",
+        "67 text WWWW",
+        "70 down 960 490",
+        "72 up 960 490",
+        "74 text +",
         "100 down 1090 380",
         "102 up 1090 380",
     ];
@@ -48,7 +55,9 @@ public sealed class SandboxRunTests(ITestOutputHelper output) : IDisposable
         "sandbox: text is 'héllo wörl'",
         "sandbox: text is 'héllo wör!l'",
         "sandbox: text is '>héllo wör!l'",
+        "sandbox: text is '>héllo wör!lWWWW'",
         "sandbox: ball landed on Floor",
+        "sandbox: text is '>h+éllo wör!lWWWW'",
         "sandbox: music off",
     ];
 
