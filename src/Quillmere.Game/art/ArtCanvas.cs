@@ -191,19 +191,35 @@ internal sealed class ArtCanvas
             font.Size = size * maxWidth / width;
             width = font.MeasureText(text);
         }
+        using var path = font.GetTextPath(text, new SKPoint(cx - width / 2f, Baseline(font, cy)));
+        // Text gets a fatter outline than shapes, drawn under the fill, so thin strokes stay open.
+        TextShape(path, fill, edge, Line * 1.6f);
+    }
+
+    /// <summary>The baseline that centres a line of capitals on <paramref name="cy"/>.</summary>
+    static float Baseline(SKFont font, float cy)
+    {
         var m = font.Metrics;
-        float baseline = cy + (m.CapHeight > 0 ? m.CapHeight : -m.Ascent * 0.7f) / 2f;
-        using var path = font.GetTextPath(text, new SKPoint(cx - width / 2f, baseline));
-        if (edge.HasFlag(Edge.Shadow)) Shadow(path);
+        return cy + (m.CapHeight > 0 ? m.CapHeight : -m.Ascent * 0.7f) / 2f;
+    }
+
+    /// <summary>
+    /// Text's look: shadow, then an outline of <paramref name="outline"/> pixels under the fill;
+    /// <paramref name="corner"/> rounds the glyphs' sharp corners (pixels).
+    /// </summary>
+    void TextShape(SKPath path, Fill fill, Edge edge, float outline, float corner = 0f)
+    {
+        using var rounding = corner > 0 ? SKPathEffect.CreateCorner(corner) : null;
+        if (edge.HasFlag(Edge.Shadow)) Shadow(path, rounding);
         if (edge.HasFlag(Edge.Outline))
         {
-            // Text gets a fatter outline than shapes, drawn under the fill, so thin strokes stay open.
             using var paint = NewPaint(SKPaintStyle.Stroke);
             paint.Color = Ink;
-            paint.StrokeWidth = Line * 1.6f;
+            paint.StrokeWidth = outline;
+            paint.PathEffect = rounding;
             Skia.DrawPath(path, paint);
         }
-        Shape(path, fill, Edge.None);
+        Shape(path, fill, Edge.None, corner);
     }
 
     /// <summary>
@@ -225,10 +241,26 @@ internal sealed class ArtCanvas
             float bob = (i % 2 == 0 ? -1f : 1f) * size * fit * 0.04f;
             Skia.Save();
             Skia.RotateDegrees((i % 2 == 0 ? -tilt : tilt), mid, cy);
-            Text(text[i].ToString(), mid, cy + bob, size * fit, Fill.Face(colours[i % colours.Length]), Edge.Raised);
+            Letter(text[i], mid, cy + bob, size * fit, colours[i % colours.Length]);
             Skia.Restore();
             x += advances[i] * fit;
         }
+    }
+
+    /// <summary>
+    /// One raised title letter centred on (cx, cy). Its outline is slimmer than other text's, and a dot over it
+    /// (i, j) is round and stands clear of the stem, so big bold letters still read as themselves; corners are
+    /// rounded for a softer, friendlier face.
+    /// </summary>
+    void Letter(char letter, float cx, float cy, float size, SKColor colour)
+    {
+        using var font = FontLibrary.CreateFont(size, bold: true);
+        string text = letter.ToString();
+        float width = font.MeasureText(text);
+        using var glyph = font.GetTextPath(text, new SKPoint(cx - width / 2f, Baseline(font, cy)));
+        float outline = Line * 1.3f;
+        using var path = Shapes.RoundDots(glyph, outline + size * 0.05f);
+        TextShape(path, Fill.Face(colour), Edge.Raised, outline, corner: size * 0.05f);
     }
 
     /// <summary>

@@ -144,6 +144,69 @@ internal static class Shapes
         return result;
     }
 
+    /// <summary>
+    /// A glyph with each dot that stands above its body (the dots of i and j) made round and lifted so that
+    /// <paramref name="gap"/> pixels of clear space part it from the body: a fat outline then cannot weld the two.
+    /// </summary>
+    public static SKPath RoundDots(SKPath glyph, float gap)
+    {
+        var contours = ContourBounds(glyph);
+        if (contours.Count < 2) return new SKPath(glyph);
+        // Lowest contours first: whatever overlaps them in height is body (counters, bowls); what lies wholly above is a dot.
+        contours.Sort((a, b) => b.Bottom.CompareTo(a.Bottom));
+        float bodyTop = contours[0].Top, dotsBottom = float.MinValue;
+        var dots = new List<SKRect>();
+        foreach (var r in contours.Skip(1))
+        {
+            if (r.Bottom < bodyTop)
+            {
+                dots.Add(r);
+                dotsBottom = MathF.Max(dotsBottom, r.Bottom);
+            }
+            else bodyTop = MathF.Min(bodyTop, r.Top);
+        }
+        if (dots.Count == 0) return new SKPath(glyph);
+        var all = glyph.Bounds;
+        using var above = RoundRect(new SKRect(all.Left - 1, all.Top - 1, all.Right + 1, (dotsBottom + bodyTop) / 2f), 0);
+        using var body = Cut(new SKPath(glyph), above);
+        return Build(b =>
+        {
+            b.AddPath(body, SKPathAddMode.Append);
+            foreach (var dot in dots)
+            {
+                float r = dot.Width * 0.55f;
+                b.AddCircle(dot.MidX, bodyTop - gap - r, r);
+            }
+        });
+    }
+
+    /// <summary>The bounds of each contour of a path, from its points (control points included).</summary>
+    static List<SKRect> ContourBounds(SKPath path)
+    {
+        var bounds = new List<SKRect>();
+        using var it = path.CreateRawIterator();
+        var pts = new SKPoint[4];
+        SKPathVerb verb;
+        while ((verb = it.Next(pts)) != SKPathVerb.Done)
+        {
+            int first, count;
+            switch (verb)
+            {
+                case SKPathVerb.Move: bounds.Add(new SKRect(pts[0].X, pts[0].Y, pts[0].X, pts[0].Y)); continue;
+                case SKPathVerb.Line: (first, count) = (1, 1); break;
+                case SKPathVerb.Quad or SKPathVerb.Conic: (first, count) = (1, 2); break;
+                case SKPathVerb.Cubic: (first, count) = (1, 3); break;
+                default: continue;
+            }
+            if (bounds.Count == 0) continue;
+            var r = bounds[^1];
+            for (int i = first; i < first + count; i++)
+                r = new SKRect(MathF.Min(r.Left, pts[i].X), MathF.Min(r.Top, pts[i].Y), MathF.Max(r.Right, pts[i].X), MathF.Max(r.Bottom, pts[i].Y));
+            bounds[^1] = r;
+        }
+        return bounds;
+    }
+
     /// <summary>The point at <paramref name="degrees"/> (0 up, clockwise) on a circle.</summary>
     public static SKPoint OnCircle(float cx, float cy, float r, float degrees)
     {

@@ -32,6 +32,7 @@ namespace Quillmere;
 /// levels_background          1280x720    calm sky with a dashed flight path and hills
 /// level_button_1 .. _6       220x220     number tiles: suitcase, passport, seat, brush, boxes, bucket
 /// icon_suitcase .. _bucket   96x96       the six level pictures alone
+/// icon_car                   96x96       the little red car alone (the drive's picture)
 /// lock_badge                 110x110     a padlock on a cream disc
 /// ad_card                    900x560     advert frame with an "AD" tag
 /// ad_close                   72x72       small dark close button of an advert
@@ -143,6 +144,14 @@ internal static class SpriteCatalogue
                 glyph(c, c.CentreX, c.CentreY, c.Width * 0.86f);
             }));
         }
+
+        // The car sits a little low in its glyph box (the wheels hang below), so it is lifted to look centred.
+        list.Add(new("icon_car", Icon, Icon, c =>
+        {
+            c.Line = 5f;
+            float s = c.Width * 0.86f;
+            Icons.Car(c, c.CentreX, c.CentreY - s * 0.045f, s);
+        }));
         return list;
     }
 }

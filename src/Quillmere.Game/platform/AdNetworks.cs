@@ -13,14 +13,25 @@ public static class AdNetworks
     public const int MoPub = 8;
     public const int IronSource = 9;
 
-    static readonly string[] s_names =
-        ["AdMob", "Vungle", "AdColony", "Chartboost", "Network 4", "Heyzap", "AppLovin", "Facebook", "MoPub", "IronSource"];
+    // Code 4 is numbered but no network stands behind it; the game never asks for it.
+    static readonly string?[] s_names =
+        ["AdMob", "Vungle", "AdColony", "Chartboost", null, "Heyzap", "AppLovin", "Facebook", "MoPub", "IronSource"];
 
-    /// <summary>How many networks the facility numbers (codes 0 to Count − 1).</summary>
+    static readonly int[] s_carried = [.. Enumerable.Range(0, s_names.Length).Where(code => s_names[code] is not null)];
+
+    /// <summary>How many codes the facility numbers (0 to Count − 1), the free code 4 included.</summary>
     public static int Count => s_names.Length;
 
+    /// <summary>Whether the facility numbers this code at all.</summary>
     public static bool IsKnown(int advertiser) => advertiser >= 0 && advertiser < s_names.Length;
 
-    /// <summary>The network's name, for the cards and the log.</summary>
-    public static string NameOf(int advertiser) => IsKnown(advertiser) ? s_names[advertiser] : $"unknown network {advertiser}";
+    /// <summary>Whether a real network stands behind the code, so it can show an advert.</summary>
+    public static bool IsCarried(int advertiser) => IsKnown(advertiser) && s_names[advertiser] is not null;
+
+    /// <summary>The codes of the networks the facility carries, in order: its own rotation.</summary>
+    public static IReadOnlyList<int> Carried => s_carried;
+
+    /// <summary>The network's name, for the cards and the log; a numbered code without a network says so.</summary>
+    public static string NameOf(int advertiser) =>
+        IsCarried(advertiser) ? s_names[advertiser]! : IsKnown(advertiser) ? "no network" : $"unknown network {advertiser}";
 }

@@ -26,6 +26,7 @@ public sealed class LocalAdvertising : IAdvertising
     readonly GameSettings _settings;
     readonly List<EventHandler> _dismissListeners = [];
     AdCard? _card;
+    /// <summary>Where the facility's own rotation stands, as an index into <see cref="AdNetworks.Carried"/>.</summary>
     int _nextNetwork;
 
     public LocalAdvertising(Game game, GameSettings settings)
@@ -57,15 +58,16 @@ public sealed class LocalAdvertising : IAdvertising
     public void ShowInterstitial(Action? closed = null)
     {
         if (!Admit("interstitial")) return;
-        int network = _nextNetwork;
-        _nextNetwork = (_nextNetwork + 1) % AdNetworks.Count;
+        // Only carried networks take turns, so a card never names a free code.
+        int network = AdNetworks.Carried[_nextNetwork];
+        _nextNetwork = (_nextNetwork + 1) % AdNetworks.Carried.Count;
         ShowInterstitialCard(network, closed);
     }
 
     public void ShowInterstitialOf(int advertiser, Action? closed)
     {
         if (!Admit("interstitial of " + AdNetworks.NameOf(advertiser))) return;
-        if (!AdNetworks.IsKnown(advertiser))
+        if (!AdNetworks.IsCarried(advertiser))
         {
             _game.Log.Write($"ads: no network has code {advertiser}; interstitial not shown");
             return;
@@ -139,10 +141,12 @@ public sealed class LocalAdvertising : IAdvertising
             float y = 130 - (code % 5) * 80;
             var row = UiBuild.Image(panel, "Network" + code, x, y, 500, 64, code % 2 == 0 ? Color.FromHex("#E8F7FF") : Color.FromHex("#FFF1D6"));
             UiBuild.Text(row.Object, "Name", $"{code}  {AdNetworks.NameOf(code)}", -60, 0, 340, 30, Ink, bold: true);
-            UiBuild.Image(row.Object, "Ready", 170, 0, 120, 40, Leaf);
-            UiBuild.Text(row.Object.Transform.GetChild(1).Object, "Text", "ready", 0, 0, 120, 24, Color.White, bold: true);
+            bool carried = AdNetworks.IsCarried(code);
+            UiBuild.Image(row.Object, "Ready", 170, 0, 120, 40, carried ? Leaf : Color.FromHex("#B8BDCC"));
+            UiBuild.Text(row.Object.Transform.GetChild(1).Object, "Text", carried ? "ready" : "none", 0, 0, 120, 24, Color.White, bold: true);
         }
-        AddCloseButton(root, card, delay: 0, x: 530, y: 300);
+        // Over the panel's top right corner, its whole disc inside the view (whose top edge is at y 360).
+        AddCloseButton(root, card, delay: 0, x: 530, y: 290);
         card.OnClosed = _ =>
         {
             _card = null;

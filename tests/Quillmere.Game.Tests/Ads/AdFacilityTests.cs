@@ -47,6 +47,25 @@ public class AdFacilityTests
         Assert.True(card.Object.IsDestroyed);
     }
 
+    [Fact]
+    public void Interstitials_of_the_facility_s_choice_come_only_from_networks_it_carries()
+    {
+        var (game, ads) = Ready();
+        var shown = new List<int>();
+        for (int i = 0; i < 2 * AdNetworks.Count; i++)
+        {
+            ads.ShowInterstitial();
+            shown.Add(ads.ShownCard!.Advertiser);
+            ads.ShownCard.Close();
+            game.RunFrame(0.1f);
+        }
+        Assert.All(shown, code => Assert.True(AdNetworks.IsCarried(code), $"network {code} has no name"));
+        Assert.DoesNotContain(4, shown);
+
+        ads.ShowInterstitialOf(4, () => { });
+        Assert.Null(ads.ShownCard);
+    }
+
     [Theory]
     [InlineData(9f)]
     [InlineData(-1f)]

@@ -35,8 +35,10 @@ internal static class Buttons
     {
         c.Line = 6f;
         float lip = 10f, margin = c.Line / 2f + 1f;
+        // The soft shadow spreads sideways as well as down, so the face keeps room for it on both sides.
+        float side = margin + c.ShadowDrop * 1.6f;
         float h = c.Height - margin - lip - c.ShadowDrop * 2.2f;
-        using var face = Shapes.RoundRect(SKRect.Create(margin, margin, c.Width - 2 * margin, h), h / 2f);
+        using var face = Shapes.RoundRect(SKRect.Create(side, margin, c.Width - 2 * side, h), h / 2f);
         c.Raised(face, colour, lip);
     };
 
