@@ -37,9 +37,9 @@ internal sealed partial class SceneBuild
         _faults.AddRange(document.Faults);
         var scope = new Scope();
         var roots = new List<SceneObject>(document.Roots.Count);
-        foreach (var spec in document.Roots)
+        foreach (var entry in document.Roots)
         {
-            var root = Build(spec, document.File, scope);
+            var root = Build(entry, document.File, scope);
             scope.Add(root.Name, root);
             roots.Add(root);
         }
@@ -75,43 +75,43 @@ internal sealed partial class SceneBuild
         return _faults.Distinct().ToArray();
     }
 
-    SceneObject Build(ObjectSpec spec, string file, Scope scope)
+    SceneObject Build(ObjectEntry entry, string file, Scope scope)
     {
-        var where = new Where(file).Object(spec.Path);
-        var o = spec.Template is { } template ? Instance(spec, template, where) : _game.BuildObject(spec.Name ?? "");
-        if (spec.Name is { } name) o.Name = name;
-        if (spec.Tag is { } tag) o.Tag = tag;
-        if (spec.Position is { } position) o.Transform.LocalPosition = position;
-        if (spec.Rotation is { } rotation) o.Transform.LocalRotation = rotation;
-        if (spec.Scale is { } scale) o.Transform.LocalScale = scale;
+        var where = new Where(file).Object(entry.Path);
+        var o = entry.Template is { } template ? Instance(entry, template, where) : _game.BuildObject(entry.Name ?? "");
+        if (entry.Name is { } name) o.Name = name;
+        if (entry.Tag is { } tag) o.Tag = tag;
+        if (entry.Position is { } position) o.Transform.LocalPosition = position;
+        if (entry.Rotation is { } rotation) o.Transform.LocalRotation = rotation;
+        if (entry.Scale is { } scale) o.Transform.LocalScale = scale;
         // Set last, after the template's own flag, so an instance's word wins.
-        if (spec.Active is { } active) _activeFlags[o] = active;
-        if (spec.Overrides is { } overrides && !_placeholders.Contains(o)) Override(o, spec, overrides, where, scope);
-        foreach (var component in spec.Components) AddComponent(o, component, where, scope);
-        foreach (var childSpec in spec.Children)
+        if (entry.Active is { } active) _activeFlags[o] = active;
+        if (entry.Overrides is { } overrides && !_placeholders.Contains(o)) Override(o, entry, overrides, where, scope);
+        foreach (var component in entry.Components) AddComponent(o, component, where, scope);
+        foreach (var childEntry in entry.Children)
         {
-            var child = Build(childSpec, file, scope);
+            var child = Build(childEntry, file, scope);
             o.Transform.AddChildRaw(child.Transform);
         }
         return o;
     }
 
-    SceneObject Instance(ObjectSpec spec, string template, Where where)
+    SceneObject Instance(ObjectEntry entry, string template, Where where)
     {
         var at = where.At("template");
         if (_templateChain.Contains(template, StringComparer.Ordinal))
         {
-            _faults.Add(at.Error($"template '{template}' contains itself: {string.Join(" > ", _templateChain)} > {template}", spec.TemplateNode));
-            return Placeholder(spec.Name ?? template);
+            _faults.Add(at.Error($"template '{template}' contains itself: {string.Join(" > ", _templateChain)} > {template}", entry.TemplateNode));
+            return Placeholder(entry.Name ?? template);
         }
         var document = _library.Template(template, out var fault);
         if (document is null)
         {
-            _faults.Add(at.Error(fault!, spec.TemplateNode));
-            return Placeholder(spec.Name ?? template);
+            _faults.Add(at.Error(fault!, entry.TemplateNode));
+            return Placeholder(entry.Name ?? template);
         }
         _faults.AddRange(document.Faults);
-        return document.Roots.Count == 1 ? BuildTemplateRoot(document, template) : Placeholder(spec.Name ?? template);
+        return document.Roots.Count == 1 ? BuildTemplateRoot(document, template) : Placeholder(entry.Name ?? template);
     }
 
     /// <summary>Builds a template file's root; its paths start at the root's own name in that file.</summary>
@@ -132,13 +132,13 @@ internal sealed partial class SceneBuild
         return o;
     }
 
-    void AddComponent(SceneObject o, ComponentSpec spec, Where where, Scope scope)
+    void AddComponent(SceneObject o, ComponentEntry entry, Where where, Scope scope)
     {
-        var at = where.InComponent(spec.TypeName);
-        var type = _library.Types.Find(spec.TypeName, out var fault);
+        var at = where.InComponent(entry.TypeName);
+        var type = _library.Types.Find(entry.TypeName, out var fault);
         if (type is null)
         {
-            _faults.Add(at.At("type").Error(fault!, spec.TypeNode));
+            _faults.Add(at.At("type").Error(fault!, entry.TypeNode));
             _incomplete.Add(o);
             return;
         }
@@ -146,14 +146,14 @@ internal sealed partial class SceneBuild
         try { component = o.AddComponent(type); }
         catch (Exception e)
         {
-            _faults.Add(at.At("type").Error($"{type.Name} could not be made: {(e.InnerException ?? e).Message}", spec.TypeNode));
+            _faults.Add(at.At("type").Error($"{type.Name} could not be made: {(e.InnerException ?? e).Message}", entry.TypeNode));
             _incomplete.Add(o);
             return;
         }
-        QueueFields(component, spec.Fields, at, scope);
+        QueueFields(component, entry.Fields, at, scope);
     }
 
-    void QueueFields(Component target, IEnumerable<FieldSpec> fields, Where where, Scope scope)
+    void QueueFields(Component target, IEnumerable<FieldEntry> fields, Where where, Scope scope)
     {
         var type = target.GetType();
         var members = SceneMembers.For(type);
@@ -168,7 +168,7 @@ internal sealed partial class SceneBuild
     /// An instance's overrides: a key naming a component type of the instance's root sets that
     /// component's fields; any other key is a path inside the instance, mapping component types to fields.
     /// </summary>
-    void Override(SceneObject instance, ObjectSpec spec, YamlMappingNode overrides, Where where, Scope scope)
+    void Override(SceneObject instance, ObjectEntry entry, YamlMappingNode overrides, Where where, Scope scope)
     {
         var at = where.At("overrides");
         foreach (var (keyNode, value) in overrides.Children)
@@ -181,7 +181,7 @@ internal sealed partial class SceneBuild
                 else OverrideComponent(own[0], value, where.InComponent(key), scope);
                 continue;
             }
-            var inside = new Scope($"inside '{spec.Path}'");
+            var inside = new Scope($"inside '{entry.Path}'");
             foreach (var child in instance.Transform.Children) inside.Add(child.Object.Name, child.Object);
             var target = inside.Resolve(key, _placeholders.Contains, out var fault, out var broken);
             if (target is null)
@@ -190,7 +190,7 @@ internal sealed partial class SceneBuild
                     _faults.Add(at.Error($"'{key}' is neither a component of the instance ({string.Join(", ", instance.Components.Skip(1).Select(c => c.GetType().Name))}) nor an object inside it: {fault}", keyNode));
                 continue;
             }
-            var targetWhere = where.Object($"{spec.Path}/{key}");
+            var targetWhere = where.Object($"{entry.Path}/{key}");
             if (value is not YamlMappingNode byType)
             {
                 _faults.Add(targetWhere.Error($"expected a mapping of component types to fields, found {Yaml.Describe(value)}", value));
@@ -216,10 +216,10 @@ internal sealed partial class SceneBuild
             _faults.Add(where.Error($"expected a mapping of fields to values, found {Yaml.Describe(value)}", value));
             return;
         }
-        var specs = new List<FieldSpec>();
+        var entries = new List<FieldEntry>();
         foreach (var (k, v) in fields.Children)
-            specs.Add(new FieldSpec(Yaml.Text(k) ?? "", k, v));
-        QueueFields(component, specs, where, scope);
+            entries.Add(new FieldEntry(Yaml.Text(k) ?? "", k, v));
+        QueueFields(component, entries, where, scope);
     }
 
     void Apply(Assignment a)

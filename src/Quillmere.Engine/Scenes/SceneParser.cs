@@ -4,7 +4,7 @@ namespace Quillmere.Engine;
 
 /// <summary>
 /// Reads the text of a scene file (a list of objects under <c>objects:</c>) or a template file (one
-/// object at the top) into specs, checking every key and the object-level values. Field values stay
+/// object at the top) into entries, checking every key and the object-level values. Field values stay
 /// YAML until a load, when the component types and the scene's objects are known.
 /// </summary>
 internal static class SceneParser
@@ -14,7 +14,7 @@ internal static class SceneParser
     public static SceneDocument ParseScene(string file, string text)
     {
         var faults = new List<SceneLoadError>();
-        var roots = new List<ObjectSpec>();
+        var roots = new List<ObjectEntry>();
         var top = Top(text, file, faults);
         var where = new Where(file);
         if (top is null) { }
@@ -37,7 +37,7 @@ internal static class SceneParser
     public static SceneDocument ParseTemplate(string file, string text)
     {
         var faults = new List<SceneLoadError>();
-        var roots = new List<ObjectSpec>();
+        var roots = new List<ObjectEntry>();
         var top = Top(text, file, faults);
         var where = new Where(file);
         if (top is null) { }
@@ -63,7 +63,7 @@ internal static class SceneParser
         return stream.Documents[0].RootNode;
     }
 
-    static void ReadObjects(YamlNode node, Where where, string parentPath, List<ObjectSpec> into, List<SceneLoadError> faults)
+    static void ReadObjects(YamlNode node, Where where, string parentPath, List<ObjectEntry> into, List<SceneLoadError> faults)
     {
         if (Yaml.IsNull(node)) return;
         if (node is not YamlSequenceNode seq)
@@ -72,10 +72,10 @@ internal static class SceneParser
             return;
         }
         for (int i = 0; i < seq.Children.Count; i++)
-            if (ReadObject(seq.Children[i], where, parentPath, i, faults) is { } spec) into.Add(spec);
+            if (ReadObject(seq.Children[i], where, parentPath, i, faults) is { } entry) into.Add(entry);
     }
 
-    static ObjectSpec? ReadObject(YamlNode node, Where fileWhere, string parentPath, int index, List<SceneLoadError> faults)
+    static ObjectEntry? ReadObject(YamlNode node, Where fileWhere, string parentPath, int index, List<SceneLoadError> faults)
     {
         string Under(string name) => parentPath.Length == 0 ? name : parentPath + "/" + name;
         if (node is not YamlMappingNode map)
@@ -88,15 +88,15 @@ internal static class SceneParser
         string? name = nameNode is null ? null : Yaml.Text(nameNode);
         string? template = templateNode is null ? null : Yaml.Text(templateNode);
         var display = !string.IsNullOrEmpty(name) ? name : !string.IsNullOrEmpty(template) ? template : $"#{index + 1}";
-        var spec = new ObjectSpec(map, Under(display)) { Name = string.IsNullOrEmpty(name) ? null : name };
-        var where = fileWhere.Object(spec.Path);
+        var entry = new ObjectEntry(map, Under(display)) { Name = string.IsNullOrEmpty(name) ? null : name };
+        var where = fileWhere.Object(entry.Path);
 
         if (nameNode is not null && string.IsNullOrEmpty(name))
             faults.Add(where.At("name").Error($"a name is text, found {Yaml.Describe(nameNode)}", nameNode));
         if (templateNode is not null)
         {
             if (string.IsNullOrEmpty(template)) faults.Add(where.At("template").Error($"expected a template's name, found {Yaml.Describe(templateNode)}", templateNode));
-            else { spec.Template = template; spec.TemplateNode = templateNode; }
+            else { entry.Template = template; entry.TemplateNode = templateNode; }
         }
         else if (nameNode is null)
             faults.Add(where.Error("an object needs a name (or a template to copy)", map));
@@ -109,35 +109,35 @@ internal static class SceneParser
             {
                 case "name" or "template": break;
                 case "tag":
-                    if (Yaml.Text(value) is { Length: > 0 } tag && value is YamlScalarNode) spec.Tag = tag;
+                    if (Yaml.Text(value) is { Length: > 0 } tag && value is YamlScalarNode) entry.Tag = tag;
                     else faults.Add(at.Error($"a tag is text, found {Yaml.Describe(value)}", value));
                     break;
                 case "active":
-                    if (Yaml.TryBool(value, out var active)) spec.Active = active;
+                    if (Yaml.TryBool(value, out var active)) entry.Active = active;
                     else faults.Add(at.Error($"expected true or false, found {Yaml.Describe(value)}", value));
                     break;
                 case "position":
-                    if (Yaml.TryFloats(value, 2, 3, out var p)) spec.Position = new Vector3(p[0], p[1], p.Length > 2 ? p[2] : 0);
+                    if (Yaml.TryFloats(value, 2, 3, out var p)) entry.Position = new Vector3(p[0], p[1], p.Length > 2 ? p[2] : 0);
                     else faults.Add(at.Error($"expected [x, y] or [x, y, z], found {Yaml.Describe(value)}", value));
                     break;
                 case "rotation":
-                    if (Yaml.TryFloat(value, out var r)) spec.Rotation = r;
+                    if (Yaml.TryFloat(value, out var r)) entry.Rotation = r;
                     else faults.Add(at.Error($"expected degrees (a number), found {Yaml.Describe(value)}", value));
                     break;
                 case "scale":
                     // A flat scale keeps z at 1, so [2, 2] doubles the picture without flattening depth.
-                    if (Yaml.TryFloats(value, 2, 3, out var s)) spec.Scale = new Vector3(s[0], s[1], s.Length > 2 ? s[2] : 1);
+                    if (Yaml.TryFloats(value, 2, 3, out var s)) entry.Scale = new Vector3(s[0], s[1], s.Length > 2 ? s[2] : 1);
                     else faults.Add(at.Error($"expected [x, y] or [x, y, z], found {Yaml.Describe(value)}", value));
                     break;
                 case "components":
-                    ReadComponents(value, at, spec, faults);
+                    ReadComponents(value, at, entry, faults);
                     break;
                 case "children":
-                    ReadObjects(value, at, spec.Path, spec.Children, faults);
+                    ReadObjects(value, at, entry.Path, entry.Children, faults);
                     break;
                 case "overrides":
                     if (templateNode is null) faults.Add(at.Error("only a template instance has overrides", keyNode));
-                    else if (value is YamlMappingNode overrides) spec.Overrides = overrides;
+                    else if (value is YamlMappingNode overrides) entry.Overrides = overrides;
                     else if (!Yaml.IsNull(value)) faults.Add(at.Error($"expected a mapping of component types to fields, found {Yaml.Describe(value)}", value));
                     break;
                 default:
@@ -146,10 +146,10 @@ internal static class SceneParser
                     break;
             }
         }
-        return spec;
+        return entry;
     }
 
-    static void ReadComponents(YamlNode node, Where where, ObjectSpec spec, List<SceneLoadError> faults)
+    static void ReadComponents(YamlNode node, Where where, ObjectEntry entry, List<SceneLoadError> faults)
     {
         if (Yaml.IsNull(node)) return;
         if (node is not YamlSequenceNode seq)
@@ -171,15 +171,15 @@ internal static class SceneParser
                 faults.Add(where.At("type").Error("a component needs its 'type', the class name", typeNode ?? map));
                 continue;
             }
-            var component = new ComponentSpec(typeName, typeNode!);
+            var component = new ComponentEntry(typeName, typeNode!);
             foreach (var (keyNode, value) in map.Children)
             {
                 var key = Yaml.Text(keyNode);
                 if (key == "type") continue;
                 if (string.IsNullOrEmpty(key)) faults.Add(where.Error("a field's name is text", keyNode));
-                else component.Fields.Add(new FieldSpec(key, keyNode, value));
+                else component.Fields.Add(new FieldEntry(key, keyNode, value));
             }
-            spec.Components.Add(component);
+            entry.Components.Add(component);
         }
     }
 

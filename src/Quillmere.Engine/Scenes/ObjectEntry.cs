@@ -3,9 +3,9 @@ using YamlDotNet.RepresentationModel;
 namespace Quillmere.Engine;
 
 /// <summary>One object of a scene or template file as written: checked for shape, not yet built.</summary>
-internal sealed class ObjectSpec
+internal sealed class ObjectEntry
 {
-    public ObjectSpec(YamlMappingNode node, string path)
+    public ObjectEntry(YamlMappingNode node, string path)
     {
         Node = node;
         Path = path;
@@ -29,26 +29,26 @@ internal sealed class ObjectSpec
     /// <summary>An instance's field overrides, read once the template is built.</summary>
     public YamlMappingNode? Overrides { get; set; }
 
-    public List<ComponentSpec> Components { get; } = [];
-    public List<ObjectSpec> Children { get; } = [];
+    public List<ComponentEntry> Components { get; } = [];
+    public List<ObjectEntry> Children { get; } = [];
 }
 
 /// <summary>One component as written: its type name and its fields, values still YAML.</summary>
-internal sealed class ComponentSpec(string typeName, YamlNode typeNode)
+internal sealed class ComponentEntry(string typeName, YamlNode typeNode)
 {
     public string TypeName { get; } = typeName;
     public YamlNode TypeNode { get; } = typeNode;
-    public List<FieldSpec> Fields { get; } = [];
+    public List<FieldEntry> Fields { get; } = [];
 }
 
 /// <summary>A field's name and its value as written.</summary>
-internal readonly record struct FieldSpec(string Name, YamlNode KeyNode, YamlNode Value);
+internal readonly record struct FieldEntry(string Name, YamlNode KeyNode, YamlNode Value);
 
 /// <summary>A parsed scene or template file: its top objects and the faults of its shape.</summary>
-internal sealed class SceneDocument(string file, IReadOnlyList<ObjectSpec> roots, IReadOnlyList<SceneLoadError> faults)
+internal sealed class SceneDocument(string file, IReadOnlyList<ObjectEntry> roots, IReadOnlyList<SceneLoadError> faults)
 {
     /// <summary>The name faults give the file: "MainMenu.yaml", "templates/Coin.yaml".</summary>
     public string File { get; } = file;
-    public IReadOnlyList<ObjectSpec> Roots { get; } = roots;
+    public IReadOnlyList<ObjectEntry> Roots { get; } = roots;
     public IReadOnlyList<SceneLoadError> Faults { get; } = faults;
 }
