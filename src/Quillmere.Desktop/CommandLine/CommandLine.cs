@@ -18,6 +18,7 @@ internal static class CommandLine
         new("--input", "FILE", "scripted pointer and key events, by frame (below)"),
         new("--screenshot", "FILE", "after the last frame, write what the window shows as a PNG"),
         new("--data-dir", "DIR", "where the store and the log file live"),
+        new("--seed", "N", $"seed of the game's random numbers (with --dt or --input: {HostOptions.ScriptedSeed} unless given)"),
         new("--help", null, "the options"),
     ];
 
@@ -73,6 +74,7 @@ internal static class CommandLine
         "--input" => o with { InputFile = NonEmpty(name, value!) },
         "--screenshot" => o with { Screenshot = PngPath(name, value!) },
         "--data-dir" => o with { DataDirectory = NonEmpty(name, value!) },
+        "--seed" => o with { Seed = WholeNumber(name, value!) },
         _ => throw new UsageException($"unknown option '{name}' (see --help)"),
     };
 
@@ -83,6 +85,11 @@ internal static class CommandLine
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
             : throw new UsageException($"{name}: '{value}' is not a whole number above 0");
+
+    static int WholeNumber(string name, string value) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : throw new UsageException($"{name}: '{value}' is not a whole number");
 
     static float PositiveSeconds(string name, string value) =>
         float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && float.IsFinite(s) && s > 0

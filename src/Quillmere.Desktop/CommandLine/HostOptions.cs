@@ -17,6 +17,17 @@ internal sealed record HostOptions
     public string? Screenshot { get; init; }
     /// <summary>Where the store and the log live; null for the default.</summary>
     public string? DataDirectory { get; init; }
+    /// <summary>The seed of the game's random numbers; null picks one by itself (see <see cref="RandomSeed"/>).</summary>
+    public int? Seed { get; init; }
     /// <summary>Print the options and stop.</summary>
     public bool Help { get; init; }
+
+    /// <summary>The seed a run with a fixed delta or scripted input takes when none is given.</summary>
+    public const int ScriptedSeed = 1;
+
+    /// <summary>
+    /// The seed the game gets: the one given, else <see cref="ScriptedSeed"/> when the run is meant to
+    /// repeat (a fixed delta or a script), else none, so free play differs each time.
+    /// </summary>
+    public int? RandomSeed => Seed ?? (Delta is not null || InputFile is not null ? ScriptedSeed : null);
 }

@@ -49,7 +49,7 @@ internal static class Launcher
         Game game;
         try
         {
-            game = QuillmereGame.Create(new GameOptions { DataDirectory = dataDirectory, Console = stdout, AudioDevice = audio });
+            game = QuillmereGame.Create(new GameOptions { DataDirectory = dataDirectory, Console = stdout, AudioDevice = audio, RandomSeed = options.RandomSeed });
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

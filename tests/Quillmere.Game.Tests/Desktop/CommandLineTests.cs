@@ -17,6 +17,7 @@ public sealed class CommandLineTests : IDisposable
         { ["--frames=5", "--dt=0.02"], new HostOptions { Frames = 5, Delta = 0.02f } },
         { ["--dt", "1e-2", "--headless", "--input", "a b.txt"], new HostOptions { Delta = 0.01f, Headless = true, InputFile = "a b.txt" } },
         { ["--screenshot", "/tmp/shot.PNG", "--data-dir", "/tmp/q"], new HostOptions { Screenshot = "/tmp/shot.PNG", DataDirectory = "/tmp/q" } },
+        { ["--seed", "-7"], new HostOptions { Seed = -7 } },
         // Help wins, even over a broken command line.
         { ["--frames", "zero", "--help"], new HostOptions { Help = true } },
     };
@@ -25,6 +26,17 @@ public sealed class CommandLineTests : IDisposable
     [MemberData(nameof(ValidSets))]
     public void Valid_sets_parse_to_their_options(string[] args, object expected) =>
         Assert.Equal((HostOptions)expected, CommandLine.Parse(args));
+
+    /// <summary>A run meant to repeat (fixed delta or scripted input) gets a fixed seed; free play gets none.</summary>
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("--headless", null)]
+    [InlineData("--dt|0.02", HostOptions.ScriptedSeed)]
+    [InlineData("--input|x.txt", HostOptions.ScriptedSeed)]
+    [InlineData("--input|x.txt|--seed|42", 42)]
+    [InlineData("--seed|0", 0)]
+    public void The_seed_is_fixed_whenever_the_run_is_scripted(string args, int? expected) =>
+        Assert.Equal(expected, CommandLine.Parse(args.Split('|', StringSplitOptions.RemoveEmptyEntries)).RandomSeed);
 
     /// <summary>{dir} is a fresh folder, {file} a file in it, {bad} a malformed script, {missing} a path that does not exist.</summary>
     [Theory]
@@ -40,6 +52,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--dt|fast", "--dt: 'fast' is not a number of seconds above 0")]
     [InlineData("--dt|NaN", "--dt: 'NaN' is not a number of seconds above 0")]
     [InlineData("--frames|3|--frames|4", "--frames is given twice")]
+    [InlineData("--seed|1.5", "--seed: '1.5' is not a whole number")]
+    [InlineData("--seed|99999999999", "--seed: '99999999999' is not a whole number")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--headless|--screenshot|{dir}/s.png", "--screenshot needs a window")]
     [InlineData("--screenshot|{dir}/s.jpg", "--screenshot: '{dir}/s.jpg' must be a .png file")]
