@@ -6,18 +6,18 @@ namespace Quillmere.Engine;
 // References to objects and components, template values, and the bindings of events.
 internal sealed partial class SceneBuild
 {
-    const string ReferenceForms = "{ ref: Path/To/Object }, { template: Name } or null";
+    const string ReferenceForms = "{ ref: Path/To/Object }, { template: Name } or null (with 'component: Type' and 'index: N' to pick one)";
     const string BindingForm = "{ target: Path/To/Object, component: Type, method: Name, argument: text }";
 
     /// <summary>
-    /// <c>{ ref: Path }</c> or <c>{ template: Name }</c>, with an optional <c>component: Type</c>, read into a
-    /// <see cref="SceneObject"/>, a <see cref="Transform"/> or the component of the field's type there.
+    /// <c>{ ref: Path }</c> or <c>{ template: Name }</c>, with an optional <c>component: Type</c> and <c>index: N</c>,
+    /// read into a <see cref="SceneObject"/>, a <see cref="Transform"/> or the component of the field's type there.
     /// </summary>
     bool ReadReference(YamlNode node, Type type, Where where, Scope scope, out object? value)
     {
         value = null;
         if (node is not YamlMappingNode map) return Fail(where, $"expected {ReferenceForms}, found {Yaml.Describe(node)}", node);
-        YamlNode? refNode = null, templateNode = null, componentNode = null;
+        YamlNode? refNode = null, templateNode = null, componentNode = null, indexNode = null;
         bool ok = true;
         foreach (var (k, v) in map.Children)
         {
@@ -26,6 +26,7 @@ internal sealed partial class SceneBuild
                 case "ref": refNode = v; break;
                 case "template": templateNode = v; break;
                 case "component": componentNode = v; break;
+                case "index": indexNode = v; break;
                 default: ok = Fail(where, $"unknown key '{Yaml.Text(k)}' in a reference; expected {ReferenceForms}", k); break;
             }
         }
@@ -52,7 +53,14 @@ internal sealed partial class SceneBuild
         string? componentName = null;
         if (componentNode is not null && (componentName = Yaml.Text(componentNode)) is not { Length: > 0 })
             return Fail(where, $"expected a component type's name, found {Yaml.Describe(componentNode)}", componentNode);
-        return Pick(target, type, componentName, label, where, componentNode ?? node, out value);
+        int? index = null;
+        if (indexNode is not null)
+        {
+            if (!int.TryParse(Yaml.Text(indexNode), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var i))
+                return Fail(where, $"'index' is a whole number from 0, found {Yaml.Describe(indexNode)}", indexNode);
+            index = i;
+        }
+        return Pick(target, type, componentName, index, label, where, indexNode ?? componentNode ?? node, out value);
     }
 
     /// <summary>The object at <paramref name="path"/>; null with a fault (none when the path runs into a broken template).</summary>
@@ -64,12 +72,13 @@ internal sealed partial class SceneBuild
     }
 
     /// <summary>What a field of <paramref name="type"/> takes from <paramref name="target"/>: the object, its transform or a component.</summary>
-    bool Pick(SceneObject target, Type type, string? componentName, string label, Where where, YamlNode node, out object? value)
+    bool Pick(SceneObject target, Type type, string? componentName, int? index, string label, Where where, YamlNode node, out object? value)
     {
         value = null;
         if (type == typeof(SceneObject) || type == typeof(Transform))
         {
-            if (componentName is not null) return Fail(where, $"'component' picks a component, but the field holds a {type.Name}", node);
+            if (componentName is not null || index is not null)
+                return Fail(where, $"'component' and 'index' pick a component, but the field holds a {type.Name}", node);
             value = type == typeof(SceneObject) ? target : target.Transform;
             return true;
         }
@@ -81,10 +90,20 @@ internal sealed partial class SceneBuild
             if (!type.IsAssignableFrom(named)) return Fail(where, $"{named.Name} is not a {type.Name}, the field's type", node);
             wanted = named;
         }
-        value = target.GetComponent(wanted);
-        if (value is not null) return true;
-        if (_placeholders.Contains(target) || _incomplete.Contains(target)) return false;
-        return Fail(where, $"'{label}' has no {wanted.Name} component (it has {Has(target)})", node);
+        var candidates = target.Components.Where(wanted.IsInstanceOfType).ToList();
+        if (_placeholders.Contains(target) || _incomplete.Contains(target))
+        {
+            value = candidates.FirstOrDefault();
+            return value is not null;
+        }
+        if (candidates.Count == 0) return Fail(where, $"'{label}' has no {wanted.Name} component (it has {Has(target)})", node);
+        // Two components of one type (a car's two wheel joints) must be told apart, never guessed.
+        if (index is null && candidates.Count > 1)
+            return Fail(where, $"'{label}' has {candidates.Count} {wanted.Name} components; pick one with 'index: 0' to 'index: {candidates.Count - 1}'", node);
+        if (index is { } i && i >= candidates.Count)
+            return Fail(where, $"'{label}' has {candidates.Count} {wanted.Name} component{(candidates.Count == 1 ? "" : "s")}, so 'index: {i}' names none (0 to {candidates.Count - 1})", node);
+        value = candidates[index ?? 0];
+        return true;
     }
 
     static string Has(SceneObject o) => string.Join(", ", o.Components.Select(c => c.GetType().Name));

@@ -174,11 +174,12 @@ internal sealed partial class SceneBuild
         foreach (var (keyNode, value) in overrides.Children)
         {
             var key = Yaml.Text(keyNode) ?? "";
-            var own = instance.Components.Where(c => c.GetType().Name == key).ToList();
+            var (ownType, ownIndex) = SplitIndex(key);
+            var own = instance.Components.Where(c => c.GetType().Name == ownType).ToList();
             if (own.Count > 0)
             {
-                if (own.Count > 1) _faults.Add(at.Error($"the instance has {own.Count} {key} components; an override cannot tell them apart", keyNode));
-                else OverrideComponent(own[0], value, where.InComponent(key), scope);
+                if (PickOverridden(own, ownType, ownIndex, "the instance", at, keyNode) is { } picked)
+                    OverrideComponent(picked, value, where.InComponent(key), scope);
                 continue;
             }
             var inside = new Scope($"inside '{entry.Path}'");
@@ -198,15 +199,39 @@ internal sealed partial class SceneBuild
             }
             foreach (var (typeNode, fields) in byType.Children)
             {
-                var typeName = Yaml.Text(typeNode) ?? "";
+                var typeText = Yaml.Text(typeNode) ?? "";
+                var (typeName, index) = SplitIndex(typeText);
                 var matches = target.Components.Where(c => c.GetType().Name == typeName).ToList();
-                if (matches.Count == 1) OverrideComponent(matches[0], fields, targetWhere.InComponent(typeName), scope);
-                else if (!_placeholders.Contains(target) && !_incomplete.Contains(target))
-                    _faults.Add(targetWhere.InComponent(typeName).Error(matches.Count == 0
-                        ? $"'{key}' has no {typeName} component"
-                        : $"'{key}' has {matches.Count} {typeName} components; an override cannot tell them apart", typeNode));
+                if (matches.Count == 0)
+                {
+                    if (!_placeholders.Contains(target) && !_incomplete.Contains(target))
+                        _faults.Add(targetWhere.InComponent(typeText).Error($"'{key}' has no {typeName} component", typeNode));
+                }
+                else if (PickOverridden(matches, typeName, index, $"'{key}'", targetWhere.InComponent(typeText), typeNode) is { } picked)
+                    OverrideComponent(picked, fields, targetWhere.InComponent(typeText), scope);
             }
         }
+    }
+
+    /// <summary>"WheelJoint#1" is the second WheelJoint of an object; a bad number keeps the whole key as the type's name.</summary>
+    static (string Type, int? Index) SplitIndex(string key)
+    {
+        int hash = key.LastIndexOf('#');
+        if (hash <= 0) return (key, null);
+        return int.TryParse(key.AsSpan(hash + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var i)
+            ? (key[..hash], i)
+            : (key, null);
+    }
+
+    /// <summary>The one component an override means: the only one of its type, or the one its index names; null with a fault.</summary>
+    Component? PickOverridden(List<Component> matches, string typeName, int? index, string owner, Where where, YamlNode node)
+    {
+        if (index is null && matches.Count == 1) return matches[0];
+        if (index is { } i && i < matches.Count) return matches[i];
+        _faults.Add(where.Error(index is null
+            ? $"{owner} has {matches.Count} {typeName} components; name one as '{typeName}#0' to '{typeName}#{matches.Count - 1}'"
+            : $"{owner} has {matches.Count} {typeName} component{(matches.Count == 1 ? "" : "s")}, so '{typeName}#{index}' names none", node));
+        return null;
     }
 
     void OverrideComponent(Component component, YamlNode value, Where where, Scope scope)

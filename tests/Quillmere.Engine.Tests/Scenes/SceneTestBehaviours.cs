@@ -102,3 +102,10 @@ internal sealed class Coin : Behaviour
 
 /// <summary>Shares its simple name with a type in the global namespace.</summary>
 internal sealed class Twin : Behaviour;
+
+/// <summary>Holds a car's two wheel joints, which sit on one object.</summary>
+internal sealed class Axle : Behaviour
+{
+    public WheelJoint? back;
+    public WheelJoint? front;
+}
