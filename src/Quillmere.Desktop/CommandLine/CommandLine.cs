@@ -120,7 +120,8 @@ internal static class CommandLine
         sb.AppendLine("0-based frame FRAME; coordinates on the 1280x720 reference, origin top left, y down:");
         sb.AppendLine("  FRAME down X Y | FRAME move X Y | FRAME up X Y | FRAME text STRING");
         sb.AppendLine($"  FRAME key NAME ({string.Join(", ", InputScript.KeyNames)}) | FRAME axis vertical VALUE");
-        sb.AppendLine("Blank lines and lines starting with # are skipped.");
+        sb.AppendLine($"A down, move or up may end with a pointer id, 0 (the mouse, the default) to {InputScript.MaxPointer},");
+        sb.AppendLine("so two fingers can hold two buttons: 10 down 200 600 1. Blank lines and # lines are skipped.");
         sb.AppendLine();
         sb.AppendLine($"Data directory (store.db, log.txt): {defaultDataDirectory}");
         sb.AppendLine("Exit codes: 0 done, 1 failed while running, 2 bad command line or no display.");

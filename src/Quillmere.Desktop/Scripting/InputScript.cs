@@ -72,9 +72,9 @@ internal sealed class InputScript
             case "down" or "move" or "up":
             {
                 var words = Words(args);
-                if (words.Length != 2) throw new FormatException($"'{kindText}' takes two numbers, X and Y");
+                if (words.Length is not (2 or 3)) throw new FormatException($"'{kindText}' takes two numbers, X and Y, and may add a pointer id");
                 var kind = kindText switch { "down" => ScriptEventKind.Down, "move" => ScriptEventKind.Move, _ => ScriptEventKind.Up };
-                return new ScriptEvent(frame, kind) { Position = new(Number(words[0]), Number(words[1])) };
+                return new ScriptEvent(frame, kind) { Position = new(Number(words[0]), Number(words[1])), Pointer = words.Length == 3 ? PointerId(words[2]) : 0 };
             }
             case "text":
                 // The rest of the line after one separator, spaces included, is what gets typed.
@@ -112,6 +112,15 @@ internal sealed class InputScript
     }
 
     static string[] Words(string s) => s.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+
+    /// <summary>Which finger: 0 (the mouse, the default) to <see cref="MaxPointer"/>.</summary>
+    static int PointerId(string s) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id <= MaxPointer
+            ? id
+            : throw new FormatException($"'{s}' is not a pointer id (0 to {MaxPointer})");
+
+    /// <summary>The highest pointer id a script may use: ten fingers are plenty.</summary>
+    public const int MaxPointer = 9;
 
     static float Number(string s) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)

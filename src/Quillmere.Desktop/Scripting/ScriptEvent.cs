@@ -10,6 +10,8 @@ internal sealed record ScriptEvent(long Frame, ScriptEventKind Kind)
 {
     /// <summary>The pointer position of a down, move or up.</summary>
     public Vector2 Position { get; init; }
+    /// <summary>Which pointer a down, move or up is: 0 the mouse, others touch points.</summary>
+    public int Pointer { get; init; }
     /// <summary>What a text event types.</summary>
     public string Text { get; init; } = "";
     /// <summary>The key a key event presses.</summary>

@@ -23,9 +23,9 @@ internal sealed class ScriptPlayer(InputScript script)
             var e = events[_next];
             switch (e.Kind)
             {
-                case ScriptEventKind.Down: game.Input.PointerDown(game.Screen.FromReference(e.Position)); break;
-                case ScriptEventKind.Move: game.Input.PointerMove(game.Screen.FromReference(e.Position)); break;
-                case ScriptEventKind.Up: game.Input.PointerUp(game.Screen.FromReference(e.Position)); break;
+                case ScriptEventKind.Down: game.Input.PointerDown(game.Screen.FromReference(e.Position), e.Pointer); break;
+                case ScriptEventKind.Move: game.Input.PointerMove(game.Screen.FromReference(e.Position), e.Pointer); break;
+                case ScriptEventKind.Up: game.Input.PointerUp(game.Screen.FromReference(e.Position), e.Pointer); break;
                 case ScriptEventKind.Text: game.Input.TypeText(e.Text); break;
                 case ScriptEventKind.Key: game.Input.PressKey(e.Key); break;
                 case ScriptEventKind.Axis: _axes[e.Axis] = e.Value; break;

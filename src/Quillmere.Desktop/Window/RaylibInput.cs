@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Quillmere.Desktop;
 
 /// <summary>
-/// Turns the window's mouse (a touch screen arrives as the mouse) and keyboard into the engine's
-/// input events, once per frame, before the frame runs.
+/// Turns the window's mouse and keyboard into the engine's input events, once per frame, before the
+/// frame runs. A touch screen's first finger arrives as the mouse (pointer 0); every further touch
+/// point the window library reports becomes a pointer of its own, so two pedals can be held at once.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -33,13 +34,57 @@ internal sealed class RaylibInput
     public bool FullscreenPressed { get; private set; }
     bool _holding;
     Vector2 _lastMouse = new(float.NaN);
+    // Further touch points held down, by the library's touch id: the engine's pointer and where it was last.
+    readonly Dictionary<int, Vector2> _touches = [];
+    readonly HashSet<int> _seen = [];
+    readonly List<int> _gone = [];
 
     /// <summary>Reads this frame's input into <paramref name="game"/>; <paramref name="readMouse"/> false while a script drives the pointer.</summary>
     public void Poll(Game game, Letterbox view, bool readMouse)
     {
         ArgumentNullException.ThrowIfNull(game);
-        if (readMouse) PollPointer(game.Input, view);
+        if (readMouse)
+        {
+            PollPointer(game.Input, view);
+            PollTouches(game.Input, view);
+        }
         PollKeyboard(game.Input);
+    }
+
+    /// <summary>The engine's pointer id of a further touch point; the mouse is 0.</summary>
+    static int TouchPointer(int touchId) => 1 + (touchId & 0xFFFF);
+
+    void PollTouches(InputSystem input, Letterbox view)
+    {
+        _seen.Clear();
+        // Index 0 is the finger the library also reports as the mouse.
+        int count = Raylib.GetTouchPointCount();
+        for (int i = 1; i < count; i++)
+        {
+            int id = Raylib.GetTouchPointId(i);
+            var at = Raylib.GetTouchPosition(i);
+            var screen = view.ToScreen(view.Clamp(at));
+            if (_touches.TryGetValue(id, out var last))
+            {
+                _seen.Add(id);
+                if (at != last) input.PointerMove(screen, TouchPointer(id));
+                _touches[id] = at;
+            }
+            else if (view.Contains(at))
+            {
+                _seen.Add(id);
+                input.PointerDown(screen, TouchPointer(id));
+                _touches[id] = at;
+            }
+        }
+        _gone.Clear();
+        foreach (var id in _touches.Keys)
+            if (!_seen.Contains(id)) _gone.Add(id);
+        foreach (var id in _gone)
+        {
+            input.PointerUp(view.ToScreen(view.Clamp(_touches[id])), TouchPointer(id));
+            _touches.Remove(id);
+        }
     }
 
     void PollPointer(InputSystem input, Letterbox view)

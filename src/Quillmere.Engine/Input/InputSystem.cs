@@ -4,12 +4,12 @@ namespace Quillmere.Engine;
 public enum Key { Backspace, Delete, Left, Right, Home, End, Enter, Tab, Up, Down, Escape }
 
 /// <summary>
-/// One pointer (mouse or touch), the keyboard and named axes. The host reports events as they come;
+/// Pointers (the mouse is pointer <see cref="Mouse"/>; each touch point is its own pointer), the keyboard and named axes. The host reports events as they come;
 /// they are routed in order at the input point of the next frame: UI first (topmost first), then colliders.
 /// Screen positions are pixels of the game's view, origin bottom left, y up.
 /// <para>
-/// The object that takes a press keeps it: its release goes to it wherever the pointer is, and every
-/// move in between is a drag for its event trigger (a drag begins with the first move farther than
+/// The object that takes a press keeps it: that pointer's release goes to it wherever the pointer is, and
+/// every move in between is a drag for its event trigger; other pointers meanwhile press other objects (a drag begins with the first move farther than
 /// <see cref="DragThreshold"/> from the press). A UI hit takes the press even with no handler, so UI
 /// blocks what lies under it. Typed text and editing keys go to the focused input field.
 /// </para>
@@ -23,6 +23,9 @@ public sealed class InputSystem
     List<InputEvent> _routing = [];
     UiInputField? _focused;
 
+    /// <summary>The mouse's pointer id; touch points take others.</summary>
+    public const int Mouse = 0;
+
     internal InputSystem(Game game)
     {
         _game = game;
@@ -32,13 +35,13 @@ public sealed class InputSystem
     /// <summary>The canvases of the game, for hit testing.</summary>
     internal CanvasSet Canvases { get; } = new();
 
-    /// <summary>Where the pointer is, screen pixels (as last reported).</summary>
+    /// <summary>Where the mouse pointer is, screen pixels (as last reported).</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>Where the pointer is on the UI reference resolution, origin top left, y down.</summary>
+    /// <summary>Where the mouse pointer is on the UI reference resolution, origin top left, y down.</summary>
     public Vector2 PointerReferencePosition => _game.Screen.ToReference(PointerPosition);
 
-    /// <summary>Whether the pointer is held down (as last reported).</summary>
+    /// <summary>Whether the mouse pointer is held down (as last reported).</summary>
     public bool IsPointerDown { get; private set; }
 
     /// <summary>
@@ -47,8 +50,11 @@ public sealed class InputSystem
     /// </summary>
     public float DragThreshold { get; set; }
 
-    /// <summary>The object that took the press being held, if any.</summary>
-    public SceneObject? PressedObject => _pointer.PressedObject;
+    /// <summary>The object that took the mouse pointer's press being held, if any.</summary>
+    public SceneObject? PressedObject => _pointer.PressedObject(Mouse);
+
+    /// <summary>The object that took the held press of <paramref name="pointer"/>, if any.</summary>
+    public SceneObject? PressedObjectOf(int pointer) => _pointer.PressedObject(pointer);
 
     /// <summary>The input field that typed text goes to; null when none is focused (or it went away).</summary>
     public UiInputField? FocusedField
@@ -60,7 +66,8 @@ public sealed class InputSystem
         }
     }
 
-    internal UiButton? PressedButton => _pointer.PressedButton;
+    /// <summary>Whether some pointer holds <paramref name="button"/> down.</summary>
+    internal bool IsHeld(UiButton button) => _pointer.Holds(button);
 
     /// <summary>Gives <paramref name="field"/> the focus with the caret at its end (null: no field). A field that is not live cannot take it.</summary>
     public void Focus(UiInputField? field)
@@ -73,24 +80,23 @@ public sealed class InputSystem
         field.RestartBlink();
     }
 
-    public void PointerDown(Vector2 screen)
+    /// <summary>A pointer went down; <paramref name="pointer"/> tells touch points apart (the mouse is 0).</summary>
+    public void PointerDown(Vector2 screen, int pointer = Mouse)
     {
-        PointerPosition = screen;
-        IsPointerDown = true;
-        _queue.Add(new InputEvent(InputEventKind.PointerDown, screen));
+        if (pointer == Mouse) (PointerPosition, IsPointerDown) = (screen, true);
+        _queue.Add(new InputEvent(InputEventKind.PointerDown, screen, Pointer: pointer));
     }
 
-    public void PointerMove(Vector2 screen)
+    public void PointerMove(Vector2 screen, int pointer = Mouse)
     {
-        PointerPosition = screen;
-        _queue.Add(new InputEvent(InputEventKind.PointerMove, screen));
+        if (pointer == Mouse) PointerPosition = screen;
+        _queue.Add(new InputEvent(InputEventKind.PointerMove, screen, Pointer: pointer));
     }
 
-    public void PointerUp(Vector2 screen)
+    public void PointerUp(Vector2 screen, int pointer = Mouse)
     {
-        PointerPosition = screen;
-        IsPointerDown = false;
-        _queue.Add(new InputEvent(InputEventKind.PointerUp, screen));
+        if (pointer == Mouse) (PointerPosition, IsPointerDown) = (screen, false);
+        _queue.Add(new InputEvent(InputEventKind.PointerUp, screen, Pointer: pointer));
     }
 
     /// <summary>Characters typed, for the focused input field.</summary>
@@ -127,9 +133,9 @@ public sealed class InputSystem
         {
             switch (e.Kind)
             {
-                case InputEventKind.PointerDown: _pointer.Down(e.Position); break;
-                case InputEventKind.PointerMove: _pointer.Move(e.Position); break;
-                case InputEventKind.PointerUp: _pointer.Up(e.Position); break;
+                case InputEventKind.PointerDown: _pointer.Down(e.Pointer, e.Position); break;
+                case InputEventKind.PointerMove: _pointer.Move(e.Pointer, e.Position); break;
+                case InputEventKind.PointerUp: _pointer.Up(e.Pointer, e.Position); break;
                 case InputEventKind.Text: FocusedField?.Type(e.Text!); break;
                 case InputEventKind.Key: RouteKey(e.Key); break;
             }

@@ -1,16 +1,18 @@
 namespace Quillmere.Engine;
 
 /// <summary>
-/// Routes the one pointer. A press goes to the topmost UI raycast target, else to the topmost
-/// collider under it; the object that took it keeps it, so its release and drags go to it wherever
-/// the pointer is. Handlers are found on the pressed object or, failing that, on the first object
+/// Routes every pointer (the mouse is pointer 0; each touch point is one more), each on its own: a
+/// press goes to the topmost UI raycast target, else to the topmost collider under it; the object that
+/// took it keeps it, so that pointer's release and drags go to it wherever the pointer is, while other
+/// pointers press and release other objects. Handlers are found on the pressed object or, failing that, on the first object
 /// above it that has one of that kind (UI pointer moments, button, event trigger, input field);
 /// collider moments go to the collider's own object only.
 /// </summary>
 internal sealed class PointerRouter(Game game, InputSystem input)
 {
-    Press? _press;
-    Vector2 _last;
+    // Held presses and last positions by pointer id; a handful of fingers at most.
+    readonly Dictionary<int, Press> _presses = [];
+    readonly Dictionary<int, Vector2> _last = [];
 
     /// <summary>What one held press knows: who took it, where it began, and what it drives.</summary>
     sealed class Press(SceneObject target, bool onUi, Vector2 start)
@@ -23,20 +25,33 @@ internal sealed class PointerRouter(Game game, InputSystem input)
         public bool Dragging;
     }
 
-    public SceneObject? PressedObject => _press?.Object;
-    public UiButton? PressedButton => _press?.Button;
+    public SceneObject? PressedObject(int pointer) => _presses.GetValueOrDefault(pointer)?.Object;
 
-    public void Down(Vector2 at)
+    /// <summary>Whether any pointer holds <paramref name="button"/> down.</summary>
+    public bool Holds(UiButton button)
+    {
+        foreach (var press in _presses.Values)
+            if (press.Button == button) return true;
+        return false;
+    }
+
+    Vector2 Step(int pointer, Vector2 at)
+    {
+        var delta = _last.TryGetValue(pointer, out var last) ? at - last : Vector2.Zero;
+        _last[pointer] = at;
+        return delta;
+    }
+
+    public void Down(int pointer, Vector2 at)
     {
         // A release the host never reported: end the old press here before the new one begins.
-        if (_press is not null) Up(at);
-        var delta = at - _last;
-        _last = at;
+        if (_presses.ContainsKey(pointer)) Up(pointer, at);
+        var delta = Step(pointer, at);
 
         if (UiHitTest.TopmostAt(game, at) is { } ui)
         {
             input.FocusOnPress(Above<UiInputField>(ui), at);
-            var press = _press = new Press(ui, onUi: true, at) { Button = Above<UiButton>(ui), Trigger = Above<EventTrigger>(ui) };
+            var press = _presses[pointer] = new Press(ui, onUi: true, at) { Button = Above<UiButton>(ui), Trigger = Above<EventTrigger>(ui) };
             var data = Data(at, delta, press);
             Call(Handlers(ui, Moments.UiPointerDown, bubble: true), "WhenUiPointerDown", b => b.CallWhenUiPointerDown(data));
             Fire(press.Trigger, TriggerKind.PointerDown, data);
@@ -46,18 +61,16 @@ internal sealed class PointerRouter(Game game, InputSystem input)
         input.FocusOnPress(null, at);
         if (ColliderObjectAt(at) is { } hit)
         {
-            var press = _press = new Press(hit, onUi: false, at) { Trigger = Above<EventTrigger>(hit) };
+            var press = _presses[pointer] = new Press(hit, onUi: false, at) { Trigger = Above<EventTrigger>(hit) };
             Call(Handlers(hit, Moments.PointerPressed, bubble: false), "WhenPointerPressed", static b => b.CallWhenPointerPressed());
             Fire(press.Trigger, TriggerKind.PointerDown, Data(at, delta, press));
         }
     }
 
-    public void Move(Vector2 at)
+    public void Move(int pointer, Vector2 at)
     {
-        var delta = at - _last;
-        _last = at;
-        var press = _press;
-        if (press is null || delta == Vector2.Zero || press.Trigger is not { IsLive: true } trigger) return;
+        var delta = Step(pointer, at);
+        if (!_presses.TryGetValue(pointer, out var press) || delta == Vector2.Zero || press.Trigger is not { IsLive: true } trigger) return;
         if (!press.Dragging)
         {
             if (Vector2.Distance(at, press.Start) <= input.DragThreshold) return;
@@ -67,13 +80,12 @@ internal sealed class PointerRouter(Game game, InputSystem input)
         Fire(trigger, TriggerKind.Drag, Data(at, delta, press));
     }
 
-    public void Up(Vector2 at)
+    public void Up(int pointer, Vector2 at)
     {
-        var delta = at - _last;
-        _last = at;
-        var press = _press;
-        _press = null;
-        if (press is null) return;
+        var delta = Step(pointer, at);
+        // A touch point is gone once lifted; only the mouse keeps a position between presses.
+        if (pointer != InputSystem.Mouse) _last.Remove(pointer);
+        if (!_presses.Remove(pointer, out var press)) return;
 
         // What the release is over, taken before any handler changes the scene.
         var over = UiHitTest.TopmostAt(game, at) ?? ColliderObjectAt(at);

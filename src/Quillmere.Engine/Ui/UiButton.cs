@@ -14,8 +14,8 @@ public sealed class UiButton : Component
     /// <summary>Tint while the pointer holds the button down.</summary>
     public Color PressedTint = new(0.85f, 0.85f, 0.85f, 1f);
 
-    /// <summary>The pointer went down on this button and has not been released yet.</summary>
-    public bool IsPressed => Object.IsAdopted && Game.Input.PressedButton == this;
+    /// <summary>A pointer went down on this button and has not been released yet.</summary>
+    public bool IsPressed => Object.IsAdopted && Game.Input.IsHeld(this);
 
     /// <summary>What the image of the button's own object is multiplied by: disabled, pressed or plain.</summary>
     internal Color Tint => !Enabled ? Color.White : !Interactable ? DisabledTint : IsPressed ? PressedTint : Color.White;

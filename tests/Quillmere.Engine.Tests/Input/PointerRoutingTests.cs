@@ -45,6 +45,38 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void Each_pointer_keeps_its_own_press_so_two_fingers_hold_two_buttons()
+    {
+        using var rig = new UiRig();
+        var journal = new List<string>();
+        var left = rig.Element<UiImage>("left", -300, 0, 100, 100);
+        var right = rig.Element<UiImage>("right", 300, 0, 100, 100);
+        var leftButton = left.Object.AddComponent<UiButton>();
+        var rightButton = right.Object.AddComponent<UiButton>();
+        left.Object.AddComponent<PointerProbe>().Journal = journal;
+        right.Object.AddComponent<PointerProbe>().Journal = journal;
+
+        rig.Input.PointerDown(rig.Screen(300, 0));
+        rig.Input.PointerDown(rig.Screen(-300, 0), pointer: 1);
+        rig.Frame();
+        Assert.True(leftButton.IsPressed && rightButton.IsPressed);
+        Assert.Same(left.Object, rig.Input.PressedObjectOf(1));
+
+        // The mouse's release ends its own press only; the finger still holds the other button.
+        rig.Input.PointerMove(rig.Screen(0, 200), pointer: 1);
+        rig.Release(300, 0);
+        Assert.Equal(["right:ui-down", "left:ui-down", "right:ui-up"], journal);
+        Assert.Equal((true, false), (leftButton.IsPressed, rightButton.IsPressed));
+        Assert.Equal((false, new Vector2(640 + 300, 360)), (rig.Input.IsPointerDown, rig.Input.PointerPosition));
+
+        // Lifted away from its button, the finger releases the object it pressed.
+        rig.Input.PointerUp(rig.Screen(0, 200), pointer: 1);
+        rig.Frame();
+        Assert.Equal("left:ui-up", journal[^1]);
+        Assert.Null(rig.Input.PressedObjectOf(1));
+    }
+
+    [Fact]
     public void A_collider_release_goes_to_the_object_that_took_the_press()
     {
         using var rig = new UiRig();

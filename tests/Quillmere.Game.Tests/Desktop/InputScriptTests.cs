@@ -18,6 +18,7 @@ public sealed class InputScriptTests
             "12 text  two  words ",
             "12 key Backspace",
             "13 axis vertical -0.5",
+            "13 down 1100 600 1",
             "\t# indented comment",
         ], "t.txt");
 
@@ -31,6 +32,8 @@ public sealed class InputScriptTests
             new ScriptEvent(12, ScriptEventKind.Text) { Text = " two  words " },
             new ScriptEvent(12, ScriptEventKind.Key) { Key = Key.Backspace },
             new ScriptEvent(13, ScriptEventKind.Axis) { Axis = "vertical", Value = -0.5f },
+            // A second finger.
+            new ScriptEvent(13, ScriptEventKind.Down) { Position = new(1100, 600), Pointer = 1 },
         ], script.Events);
         Assert.True(script.DrivesPointer);
     }
@@ -41,7 +44,9 @@ public sealed class InputScriptTests
     [InlineData("5", "an event kind must follow")]
     [InlineData("5 click 1 2", "unknown event kind 'click'")]
     [InlineData("5 down 1", "'down' takes two numbers")]
-    [InlineData("5 move 1 2 3", "'move' takes two numbers")]
+    [InlineData("5 move 1 2 3 4", "'move' takes two numbers")]
+    [InlineData("5 down 1 2 -1", "'-1' is not a pointer id (0 to 9)")]
+    [InlineData("5 down 1 2 10", "'10' is not a pointer id")]
     [InlineData("5 up one 2", "'one' is not a number")]
     [InlineData("5 down 1 Infinity", "'Infinity' is not a number")]
     [InlineData("5 text", "'text' needs something to type")]
