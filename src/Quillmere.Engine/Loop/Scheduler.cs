@@ -106,7 +106,8 @@ public sealed class Scheduler
         }
     }
 
-    static MethodInfo? FindMethod(Type type, string name)
+    /// <summary>The parameterless instance method <paramref name="name"/> of the type or a base, public or not.</summary>
+    internal static MethodInfo? FindMethod(Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)

@@ -116,10 +116,11 @@ internal sealed partial class SceneBuild
         if (Yaml.IsNull(node)) return true;
         if (node is not YamlSequenceNode seq) return Fail(where, $"expected a list of bindings {BindingForm}, found {Yaml.Describe(node)}", node);
         var dataType = EventDataType(site);
+        bool nonPublic = ReachesNonPublic(site);
         bool ok = true;
         for (int i = 0; i < seq.Children.Count; i++)
         {
-            if (ReadBinding(seq.Children[i], where.Index(i), scope, dataType) is { } binding) ev.Bindings.Add(binding);
+            if (ReadBinding(seq.Children[i], where.Index(i), scope, dataType, nonPublic) is { } binding) ev.Bindings.Add(binding);
             else ok = false;
         }
         return ok;
@@ -136,7 +137,14 @@ internal sealed partial class SceneBuild
         _ => typeof(PointerEventData),
     };
 
-    Binding? ReadBinding(YamlNode node, Where where, Scope scope, Type? dataType)
+    /// <summary>
+    /// The scene's own wiring (animation events, event-trigger entries) may also call a parameterless
+    /// method that is not public, the way a delayed call does; buttons and fields call public ones only.
+    /// </summary>
+    static bool ReachesNonPublic(SceneMember? site) => site is { Name: nameof(AnimationEvent.Callback) }
+        && (site.DeclaringType == typeof(AnimationEvent) || site.DeclaringType == typeof(TriggerEntry));
+
+    Binding? ReadBinding(YamlNode node, Where where, Scope scope, Type? dataType, bool nonPublic)
     {
         if (node is not YamlMappingNode map)
         {
@@ -171,19 +179,19 @@ internal sealed partial class SceneBuild
         var argument = argumentNode is null || Yaml.IsNull(argumentNode) ? null : Yaml.Text(argumentNode);
         var target = Follow(path!, where.Member("target"), scope, targetNode!);
         if (target is null) return null;
-        var component = BoundComponent(target, componentNode is null ? null : Yaml.Text(componentNode), method!, where, componentNode ?? map);
+        var component = BoundComponent(target, componentNode is null ? null : Yaml.Text(componentNode), method!, where, componentNode ?? map, nonPublic);
         if (component is null) return null;
 
-        if (UiEvent.Resolve(component.GetType(), method!, argument is not null, dataType) is null)
+        if (UiEvent.Resolve(component.GetType(), method!, argument is not null, dataType, nonPublic) is null)
         {
-            Fail(where.Member("method"), Misfit(component.GetType(), method!, argument is not null, dataType), methodNode);
+            Fail(where.Member("method"), Misfit(component.GetType(), method!, argument is not null, dataType, nonPublic), methodNode);
             return null;
         }
-        return new Binding { Target = component, Method = method!, Argument = argument };
+        return new Binding { Target = component, Method = method!, Argument = argument, ReachesNonPublic = nonPublic };
     }
 
     /// <summary>The named component of the target, or the one component there that has the method.</summary>
-    Component? BoundComponent(SceneObject target, string? componentName, string method, Where where, YamlNode node)
+    Component? BoundComponent(SceneObject target, string? componentName, string method, Where where, YamlNode node, bool nonPublic)
     {
         bool quiet = _placeholders.Contains(target) || _incomplete.Contains(target);
         if (componentName is not null)
@@ -198,7 +206,8 @@ internal sealed partial class SceneBuild
             if (named is null && !quiet) Fail(where.Member("component"), $"'{target.Name}' has no {componentName} component (it has {Has(target)})", node);
             return named;
         }
-        var withMethod = target.Components.Where(c => UiEvent.Candidates(c.GetType(), method).Length > 0).ToList();
+        var withMethod = target.Components.Where(c => UiEvent.Candidates(c.GetType(), method).Length > 0
+            || (nonPublic && Scheduler.FindMethod(c.GetType(), method) is not null)).ToList();
         if (withMethod.Count == 1) return withMethod[0];
         // One component with a method of that name that no binding can call: let the caller say why.
         if (withMethod.Count == 0 && target.Components.Where(c => HasMethodNamed(c.GetType(), method)).ToList() is [var only]) return only;
@@ -213,7 +222,7 @@ internal sealed partial class SceneBuild
         type.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic).Any(m => m.Name == method);
 
     /// <summary>Why no overload of <paramref name="method"/> on <paramref name="type"/> suits the binding.</summary>
-    static string Misfit(Type type, string method, bool hasArgument, Type? dataType)
+    static string Misfit(Type type, string method, bool hasArgument, Type? dataType, bool nonPublic)
     {
         const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
         var named = type.GetMethods(all).Where(m => m.Name == method).ToList();
@@ -222,7 +231,12 @@ internal sealed partial class SceneBuild
             var near = Suggest.Closest(method, type.GetMethods(BindingFlags.Instance | BindingFlags.Public).Select(m => m.Name).Distinct());
             return $"{type.Name} has no method '{method}'" + (near is null ? "" : $" (did you mean '{near}'?)");
         }
-        if (named.All(m => !m.IsPublic)) return $"{type.Name}.{method} is not public; a binding calls public methods only";
+        if (named.All(m => !m.IsPublic))
+        {
+            return nonPublic
+                ? $"{type.Name}.{method} is not public and takes parameters; this event calls a method that is public, or one that takes nothing"
+                : $"{type.Name}.{method} is not public; a binding of a button or field calls public methods only";
+        }
         if (named.All(m => m.IsStatic)) return $"{type.Name}.{method} is static; a binding calls a method of the component";
         var shapes = string.Join(" or ", named.Where(m => m.IsPublic && !m.IsStatic).Select(m => $"{method}({string.Join(", ", m.GetParameters().Select(p => p.ParameterType.Name))})"));
         return hasArgument

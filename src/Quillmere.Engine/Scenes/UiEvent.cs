@@ -14,6 +14,12 @@ public sealed class Binding
     public string Method = "";
     /// <summary>Passed to a method that takes one string (a scene name, say).</summary>
     public string? Argument;
+    /// <summary>
+    /// Whether a parameterless method that is not public may be called too, when no public one fits:
+    /// the scene's own wiring of animation events and event-trigger entries may, as delayed calls do;
+    /// buttons and fields call public methods only.
+    /// </summary>
+    public bool ReachesNonPublic;
 
     public override string ToString() => $"{Target?.Object.Name}.{Target?.GetType().Name}.{Method}({Argument})";
 }
@@ -50,7 +56,7 @@ public sealed class UiEvent
 
     static void Call(Binding binding, Component target, object? data)
     {
-        var method = Resolve(target.GetType(), binding.Method, binding.Argument is not null, data?.GetType())
+        var method = Resolve(target.GetType(), binding.Method, binding.Argument is not null, data?.GetType(), binding.ReachesNonPublic)
             ?? throw new MissingMethodException($"{target.GetType().Name} has no public method '{binding.Method}' for this event");
         var ps = method.GetParameters();
         object?[]? args = ps.Length == 0 ? null : [ps[0].ParameterType == typeof(string) ? binding.Argument : data];
@@ -67,13 +73,17 @@ public sealed class UiEvent
             .Where(m => m.Name == key.Item2 && m.GetParameters().Length <= 1)
             .ToArray());
 
-    /// <summary>Picks the overload: a string one when the binding has an argument, else a data one, else none.</summary>
-    public static MethodInfo? Resolve(Type type, string name, bool hasArgument, Type? dataType)
+    /// <summary>
+    /// Picks the overload: a string one when the binding has an argument, else a parameterless one, else a
+    /// data one; with <paramref name="nonPublic"/>, a parameterless method that is not public comes last.
+    /// </summary>
+    public static MethodInfo? Resolve(Type type, string name, bool hasArgument, Type? dataType, bool nonPublic = false)
     {
         var candidates = Candidates(type, name);
         if (hasArgument)
             return candidates.FirstOrDefault(m => m.GetParameters() is [{ ParameterType: var p }] && p == typeof(string));
         return candidates.FirstOrDefault(m => m.GetParameters().Length == 0)
-            ?? candidates.FirstOrDefault(m => m.GetParameters() is [{ ParameterType: var p }] && p != typeof(string) && (dataType is null || p.IsAssignableFrom(dataType)));
+            ?? candidates.FirstOrDefault(m => m.GetParameters() is [{ ParameterType: var p }] && p != typeof(string) && (dataType is null || p.IsAssignableFrom(dataType)))
+            ?? (nonPublic ? Scheduler.FindMethod(type, name) : null);
     }
 }

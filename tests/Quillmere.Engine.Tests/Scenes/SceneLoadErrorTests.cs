@@ -115,6 +115,9 @@ public class SceneLoadErrorTests
         { "animation event bound to a missing method",
             Canvas + "  - name: Pulse\n    components:\n      - type: Animator\n        States:\n          - Clip:\n              Events: [ { AtEnd: true, Callback: [ { target: Loader, method: Vanish } ] } ]\n",
             ["object 'Pulse', component 'Animator', field 'States[0].Clip.Events[0].Callback[0].component'", "no component of 'Loader' has a public method 'Vanish'", "(line 14)"] },
+        { "animation event bound to a private method that takes parameters",
+            Canvas + "  - name: Pulse\n    components:\n      - type: Animator\n        States:\n          - Clip:\n              Events: [ { AtEnd: true, Callback: [ { target: Loader, method: Guarded } ] } ]\n",
+            ["field 'States[0].Clip.Events[0].Callback[0].method'", "SceneButtons.Guarded is not public and takes parameters"] },
         { "binding with an unknown key", ButtonWith("{ target: Loader, method: Nothing, args: x }"), ["field 'OnClick[0].args'", "unknown key in a binding"] },
     };
 

@@ -78,8 +78,10 @@ public class SceneLoadingTests
     }
 
     [Fact]
-    public void An_animation_event_calls_its_binding_as_the_clip_plays()
+    public void An_animation_event_calls_its_bindings_as_the_clip_plays_private_ones_included()
     {
+        // The scene's own wiring reaches a parameterless method by name whether it is public or not,
+        // as a delayed call does; a button still may not (see the load faults).
         using var folder = new SceneFolder().Scene("Pulse", """
             objects:
               - name: Loader
@@ -92,15 +94,19 @@ public class SceneLoadingTests
                         Clip:
                           Length: 0.5
                           ScaleKeys: [ { Time: 0, Value: [1, 1] }, { Time: 0.5, Value: [2, 2] } ]
-                          Events: [ { AtEnd: true, Callback: [ { target: Loader, method: Nothing } ] } ]
+                          Events: [ { AtEnd: true, Callback: [ { target: Loader, method: Nothing }, { target: Loader, method: Secret } ] } ]
+                  - type: EventTrigger
+                    Entries: [ { Kind: PointerDown, Callback: [ { target: Loader, method: Secret } ] } ]
             """);
         var game = folder.Load("Pulse");
         var loader = folder.Find("Loader");
 
         for (int i = 0; i < 30; i++) game.RunFrame(0.02f);
+        loader.GetComponent<EventTrigger>()!.Entries[0].Callback.Invoke(game, new PointerEventData());
 
-        Assert.Equal(["nothing"], loader.GetComponent<SceneButtons>()!.Calls);
+        Assert.Equal(["nothing", "secret", "secret"], loader.GetComponent<SceneButtons>()!.Calls);
         Assert.Equal(new Vector3(2, 2, 0), loader.Transform.LocalScale);
+        Assert.Empty(game.Faults);
     }
 
     [Fact]

@@ -71,6 +71,7 @@ internal sealed class SceneButtons : Behaviour
     public void TwoArgs(int a, int b) => Calls.Add($"{a} {b}");
     public static void Shared() { }
     void Secret() => Calls.Add("secret");
+    void Guarded(int times) => Calls.Add("guarded " + times);
 }
 
 /// <summary>Survives scene loads, as the sound service does.</summary>
