@@ -16,8 +16,9 @@ internal static class Launcher
     public const string FallbackScene = "Sandbox";
 
     /// <param name="environment">Reads environment variables; tests pass their own.</param>
+    /// <param name="ended">Sees the game as the run left it, before it closes; tests look at a playthrough's end.</param>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr,
-        Func<string, string?>? environment = null, CancellationToken cancel = default)
+        Func<string, string?>? environment = null, CancellationToken cancel = default, Action<Game>? ended = null)
     {
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
@@ -82,6 +83,7 @@ internal static class Launcher
                 // The window host loads the scene once the sound card is in: a loop the scene starts
                 // as it loads (the music) would otherwise go to the silent device and never be heard.
                 else WindowHost.Run(game, scene, options, player, script.DrivesPointer, audio, cancel);
+                ended?.Invoke(game);
                 return Ok;
             }
             catch (Exception e) when (e is not OutOfMemoryException)

@@ -8,7 +8,7 @@ public sealed class AnimationEvent
     public float Time;
     /// <summary>Fire at the clip's end (its <see cref="AnimationClip.Length"/>): once for a clip that stops, at every turn of a looping one.</summary>
     public bool AtEnd;
-    /// <summary>What the event calls: the scene's bindings to public methods, then code listeners.</summary>
+    /// <summary>What the event calls: the scene's bindings (parameterless methods may be private), then code listeners.</summary>
     public UiEvent Callback = new();
 
     /// <summary>When the event fires in a clip of <paramref name="length"/> seconds.</summary>

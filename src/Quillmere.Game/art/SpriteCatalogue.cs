@@ -46,6 +46,8 @@ namespace Quillmere;
 /// floor_grass                1024x128    grass over soil; its ends join (world, sandbox)
 /// conveyor_belt              256x64      repeating texture: belt ridges, scrolls with a texture offset
 /// sky_clouds                 1024x256    repeating texture: a band of clouds on transparent
+/// celebration_burst          720x720     golden sunburst, fading out (a level's end)
+/// celebration_stars          640x400     three smiling stars with confetti (a level's end)
 /// </code>
 /// </remarks>
 internal static class SpriteCatalogue
@@ -117,6 +119,10 @@ internal static class SpriteCatalogue
             new("ball", 112, 112, Props.Ball),
             new("star", 128, 128, Props.Star),
             new("floor_grass", 1024, 128, Scenery.GrassStrip),
+
+            // The end of a level (levels: the shared celebration)
+            new("celebration_burst", 720, 720, Celebration.Burst),
+            new("celebration_stars", 640, 400, Celebration.Stars),
 
             // Repeating textures
             new("conveyor_belt", 256, 64, Scenery.ConveyorBelt) { Repeat = true },
