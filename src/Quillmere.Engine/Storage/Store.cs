@@ -5,8 +5,10 @@ namespace Quillmere.Engine;
 /// <summary>
 /// The persistent ints by key. Reads come from memory (every value is loaded at open); every write is
 /// committed to the SQLite file <see cref="FileName"/> in the data directory before <see cref="SetInt"/> returns.
-/// A file that cannot be used is moved aside, never deleted, and the game starts from defaults; when no file
-/// can be made at all the store keeps its values in memory for this run. Either way a warning goes to the log.
+/// The file is read and checked before anything is written to it. A file that cannot be used (damaged, or not
+/// one this game wrote) is moved aside, never deleted, and the game starts from defaults; a good file that
+/// cannot be written is read and left where it is; when no file can be made at all the store keeps its values
+/// in memory for this run. Each of these is one warning in the log.
 /// Main thread only.
 /// </summary>
 public sealed class Store : IDisposable
@@ -61,56 +63,95 @@ public sealed class Store : IDisposable
             return Memory(log);
         }
 
-        var values = new Dictionary<string, int>(StringComparer.Ordinal);
-        if (TryOpen(path, values, out var file, out var failure)) return new Store(values, file, log);
+        SetAsideForeignJournal(path, log, now);
 
-        if (failure is SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked })
+        // Read first, through a connection that writes nothing, so a bad file is moved aside as it was.
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        bool existing;
+        try
         {
-            // Another copy of the game holds the file: it is not damaged, so it stays where it is.
-            log.Warn($"the store \"{path}\" is in use ({Describe(failure)}); nothing is saved this run");
+            existing = StoreFile.Read(path, values);
+        }
+        catch (Exception failure) when (failure is not OutOfMemoryException)
+        {
+            if (InUse(failure, path, log)) return Memory(log);
+            if (!MoveAside(path, failure, log, now)) return Memory(log);
+            existing = false;
+        }
+
+        try
+        {
+            return new Store(values, StoreFile.OpenForWriting(path, existing), log);
+        }
+        catch (Exception failure) when (failure is not OutOfMemoryException)
+        {
+            if (InUse(failure, path, log)) return Memory(log);
+            if (existing)
+            {
+                // A good file that cannot be written (a read-only file or folder): the child keeps their progress for this run.
+                log.Warn($"the store \"{path}\" can be read but not written ({Describe(failure)}); the game goes on with its values, but progress will not be saved");
+                return new Store(values, null, log);
+            }
+            log.Warn($"no store can be made at \"{path}\" ({Describe(failure)}); nothing is saved this run");
             return Memory(log);
         }
+    }
 
-        if (DamagedFile.Exists(path))
+    static bool InUse(Exception failure, string path, Log log)
+    {
+        if (failure is not SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked }) return false;
+        // Another copy of the game holds the file: it is not damaged, so it stays where it is.
+        log.Warn($"the store \"{path}\" is in use ({Describe(failure)}); nothing is saved this run");
+        return true;
+    }
+
+    /// <summary>Moves a bad store aside; false when it cannot be moved, so nothing can be saved this run.</summary>
+    static bool MoveAside(string path, Exception failure, Log log, DateTime now)
+    {
+        if (!DamagedFile.Exists(path)) return true;
+        try
         {
-            string moved;
-            try
-            {
-                moved = DamagedFile.MoveAside(path, now);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log.Warn($"the store \"{path}\" cannot be used ({Describe(failure)}) nor moved aside ({Describe(e)}); nothing is saved this run");
-                return Memory(log);
-            }
+            var moved = DamagedFile.MoveAside(path, now);
             log.Warn($"the store \"{path}\" cannot be used ({Describe(failure)}); it was moved to \"{moved}\" and the game starts from defaults");
+            return true;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"the store \"{path}\" cannot be used ({Describe(failure)}) nor moved aside ({Describe(e)}); nothing is saved this run");
+            return false;
+        }
+    }
 
-        if (TryOpen(path, values, out file, out var second)) return new Store(values, file, log);
-        log.Warn($"no store can be made at \"{path}\" ({Describe(second)}); nothing is saved this run");
-        return Memory(log);
+    /// <summary>
+    /// A WAL file that SQLite did not write would be dropped by SQLite without a word; it goes aside instead,
+    /// and the store is read from its main file, which is all SQLite would read anyway.
+    /// </summary>
+    static void SetAsideForeignJournal(string path, Log log, DateTime now)
+    {
+        var wal = path + "-wal";
+        try
+        {
+            if (!WalHeader.IsGarbage(wal)) return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return; // SQLite meets the same fault when it opens the store, and the store takes the damaged path
+        }
+        try
+        {
+            var moved = DamagedFile.MoveAlone(wal, now);
+            log.Warn($"the store's journal \"{wal}\" is not one SQLite wrote; it was dropped and kept at \"{moved}\"");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"the store's journal \"{wal}\" is not one SQLite wrote and cannot be moved aside ({Describe(e)}); SQLite ignores it");
+        }
     }
 
     /// <summary>One line of log: SQLite's integrity report spans several.</summary>
     static string Describe(Exception e) => e.Message.ReplaceLineEndings(" ");
 
     static Store Memory(Log log) => new(new Dictionary<string, int>(StringComparer.Ordinal), null, log);
-
-    static bool TryOpen(string path, Dictionary<string, int> values, out StoreFile? file, out Exception failure)
-    {
-        try
-        {
-            file = StoreFile.Open(path, values);
-            failure = null!;
-            return true;
-        }
-        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
-        {
-            file = null;
-            failure = e;
-            return false;
-        }
-    }
 
     /// <summary>The value stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
     public int GetInt(string key, int defaultValue)

@@ -1,3 +1,4 @@
+using System.Text;
 using Microsoft.Data.Sqlite;
 
 namespace Quillmere.Engine;
@@ -13,6 +14,10 @@ internal sealed class StoreFile : IDisposable
     internal const int ApplicationId = 0x514D5354;
     /// <summary>The layout of the table; a file with another version is not read.</summary>
     internal const int SchemaVersion = 1;
+    /// <summary>The one table, as this game makes it. A file whose table reads otherwise was not written by this game.</summary>
+    internal const string TableSql = "CREATE TABLE ints (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) STRICT, WITHOUT ROWID";
+
+    const int SqliteCantOpen = 14;
 
     readonly SqliteConnection _connection;
     readonly SqliteCommand _upsert;
@@ -34,71 +39,57 @@ internal sealed class StoreFile : IDisposable
     public string Path => _connection.DataSource;
 
     /// <summary>
-    /// Opens (or creates) the file at <paramref name="path"/>, checks it and reads every value into <paramref name="values"/>.
-    /// Throws <see cref="SqliteException"/> or <see cref="InvalidDataException"/> when the file cannot serve as the store.
+    /// Checks the file at <paramref name="path"/> and reads every value into <paramref name="values"/>, through a
+    /// read-only connection: nothing in the file changes, so a file that turns out bad is moved aside as it was.
+    /// Returns false when there is nothing to read: no file, or a database with nothing in it yet.
+    /// Throws (mostly <see cref="SqliteException"/> or <see cref="InvalidDataException"/>) when the file is not a good store.
     /// </summary>
-    public static StoreFile Open(string path, Dictionary<string, int> values)
+    public static bool Read(string path, Dictionary<string, int> values)
     {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // A pooled connection would keep the file open after Dispose, and a damaged file must be movable at once.
-            Pooling = false,
-            // Only one game uses the file; waiting long for a lock would only freeze the start.
-            DefaultTimeout = 1,
-        };
-        var connection = new SqliteConnection(builder.ToString());
+        if (!File.Exists(path)) return false;
         try
         {
-            connection.Open();
-            Prepare(connection);
-            Load(connection, values);
-            return new StoreFile(connection);
+            try
+            {
+                return ReadWith(Connect(path, SqliteOpenMode.ReadOnly), values);
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode == SqliteCantOpen)
+            {
+                // In a folder that cannot be written SQLite cannot make the shared-memory file a WAL database needs.
+                // It is only missing when no WAL is there either, so reading the file as immutable reads all there is.
+                values.Clear();
+                return ReadWith(Connect(ImmutableUri(path), SqliteOpenMode.ReadOnly), values);
+            }
         }
         catch
         {
             values.Clear();
-            connection.Dispose();
             throw;
         }
     }
 
-    static void Prepare(SqliteConnection connection)
+    static bool ReadWith(SqliteConnection connection, Dictionary<string, int> values)
     {
-        // Only reads until the file is known to be ours, so another program's database is moved aside untouched.
-        // The first statement reads the header: a file that is no database fails here. Checking now finds damage
-        // at the start rather than in the middle of a level.
-        var check = Scalar(connection, "PRAGMA quick_check(1)") as string;
-        if (check != "ok") throw new InvalidDataException("the integrity check failed: " + check);
-
-        // SQLite quietly opens an unwritable file read-only; it would fail only at the first write.
-        if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
-            throw new InvalidDataException("the file cannot be written");
-
-        long applicationId = (long)Scalar(connection, "PRAGMA application_id")!;
-        long version = (long)Scalar(connection, "PRAGMA user_version")!;
-        long objects = (long)Scalar(connection, "SELECT count(*) FROM sqlite_schema")!;
-        if (applicationId == 0 && version == 0 && objects == 0)
+        using (connection)
         {
-            // A new or empty file: lay out the table once, atomically.
-            using var transaction = connection.BeginTransaction();
-            Execute(connection, "CREATE TABLE ints (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) STRICT, WITHOUT ROWID");
-            Execute(connection, $"PRAGMA application_id = {ApplicationId}");
-            Execute(connection, $"PRAGMA user_version = {SchemaVersion}");
-            transaction.Commit();
-        }
-        else if (applicationId != ApplicationId || version != SchemaVersion)
-        {
-            throw new InvalidDataException($"it is not a store this game can read (application id {applicationId}, version {version})");
-        }
+            connection.Open();
+            // The first statement reads the header: a file that is no database fails here. Checking now finds
+            // damage at the start rather than in the middle of a level.
+            var check = Scalar(connection, "PRAGMA quick_check(1)") as string;
+            if (check != "ok") throw new InvalidDataException("the integrity check failed: " + check);
 
-        // WAL stays set in the file; synchronous is per connection. Together: a commit needs no flush to disk,
-        // survives a crash of the process, and a power loss can cost only the last commits, never consistency.
-        var mode = Scalar(connection, "PRAGMA journal_mode = WAL");
-        if (!string.Equals(mode as string, "wal", StringComparison.OrdinalIgnoreCase))
-            throw new InvalidDataException($"the file refused the WAL journal (it kept \"{mode}\")");
-        Execute(connection, "PRAGMA synchronous = NORMAL");
+            long applicationId = (long)Scalar(connection, "PRAGMA application_id")!;
+            long version = (long)Scalar(connection, "PRAGMA user_version")!;
+            long objects = (long)Scalar(connection, "SELECT count(*) FROM sqlite_schema")!;
+            if (applicationId == 0 && version == 0 && objects == 0) return false;
+            if (applicationId != ApplicationId || version != SchemaVersion)
+                throw new InvalidDataException($"it is not a store this game can read (application id {applicationId}, version {version})");
+            // The right marks on another table (one that lets NULL or text in) would make a store that loses values.
+            if (objects != 1 || Scalar(connection, "SELECT sql FROM sqlite_schema WHERE type = 'table' AND name = 'ints'") as string != TableSql)
+                throw new InvalidDataException("its table is not the one this game makes");
+            Load(connection, values);
+            return true;
+        }
     }
 
     static void Load(SqliteConnection connection, Dictionary<string, int> values)
@@ -108,12 +99,84 @@ internal sealed class StoreFile : IDisposable
         using var reader = select.ExecuteReader();
         while (reader.Read())
         {
-            var key = reader.GetString(0);
-            long value = reader.GetInt64(1);
+            // Read as stored, never converted: a text or real value is a sign of a file this game did not write.
+            if (reader.GetValue(0) is not string key)
+                throw new InvalidDataException($"a key is {Kind(reader.GetValue(0))}, not text");
+            if (reader.GetValue(1) is not long value)
+                throw new InvalidDataException($"the value of \"{Echo.Of(key)}\" is {Kind(reader.GetValue(1))}, not an int");
             if (value is < int.MinValue or > int.MaxValue)
-                throw new InvalidDataException($"the value of \"{key}\" ({value}) is not an int");
+                throw new InvalidDataException($"the value of \"{Echo.Of(key)}\" ({value}) is not an int");
             values[key] = (int)value;
         }
+    }
+
+    static string Kind(object value) => value switch
+    {
+        DBNull => "NULL",
+        string text => $"the text \"{Echo.Of(text)}\"",
+        double real => $"the real number {real}",
+        byte[] => "a blob",
+        _ => value.GetType().Name,
+    };
+
+    /// <summary>
+    /// Opens the file for writing once <see cref="Read"/> found it good (or absent): lays out the table in a new
+    /// file and turns on the WAL journal. Throws when the file cannot be written.
+    /// </summary>
+    public static StoreFile OpenForWriting(string path, bool existing)
+    {
+        var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
+        try
+        {
+            connection.Open();
+            // SQLite quietly opens an unwritable file read-only; it would fail only at the first write.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                throw new UnauthorizedAccessException("the file cannot be written");
+            if (!existing && (long)Scalar(connection, "SELECT count(*) FROM sqlite_schema")! == 0)
+            {
+                // A new or empty file: lay out the table once, atomically.
+                using var transaction = connection.BeginTransaction();
+                Execute(connection, TableSql);
+                Execute(connection, $"PRAGMA application_id = {ApplicationId}");
+                Execute(connection, $"PRAGMA user_version = {SchemaVersion}");
+                transaction.Commit();
+            }
+
+            // WAL stays set in the file; synchronous is per connection. Together: a commit needs no flush to disk,
+            // survives a crash of the process, and a power loss can cost only the last commits, never consistency.
+            var mode = Scalar(connection, "PRAGMA journal_mode = WAL");
+            if (!string.Equals(mode as string, "wal", StringComparison.OrdinalIgnoreCase))
+                throw new InvalidDataException($"the file refused the WAL journal (it kept \"{mode}\")");
+            Execute(connection, "PRAGMA synchronous = NORMAL");
+            return new StoreFile(connection);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    static SqliteConnection Connect(string dataSource, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
+    {
+        DataSource = dataSource,
+        Mode = mode,
+        // A pooled connection would keep the file open after Dispose, and a damaged file must be movable at once.
+        Pooling = false,
+        // Only one game uses the file; waiting long for a lock would only freeze the start.
+        DefaultTimeout = 1,
+    }.ToString());
+
+    /// <summary>A file: address for <paramref name="path"/> with SQLite's immutable flag; every byte outside the plain set is escaped.</summary>
+    static string ImmutableUri(string path)
+    {
+        var uri = new StringBuilder("file:");
+        foreach (byte b in Encoding.UTF8.GetBytes(System.IO.Path.GetFullPath(path).Replace('\\', '/')))
+        {
+            if (char.IsAsciiLetterOrDigit((char)b) || b is (byte)'/' or (byte)'-' or (byte)'_' or (byte)'.' or (byte)'~') uri.Append((char)b);
+            else uri.Append('%').Append(b.ToString("X2", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return uri.Append("?immutable=1").ToString();
     }
 
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>; committed when this returns.</summary>

@@ -89,7 +89,23 @@ public class StoreTests
         for (int k = 0; k < 7; k++) Assert.Equal(2000 - (2000 - k) % 7, reopened.GetInt("key" + k, 0));
     }
 
-    public static TheoryData<string> Damages => ["garbage", "foreign database", "torn page"];
+    public static TheoryData<string> Damages =>
+    [
+        "garbage", "foreign database", "torn page",
+        // The right marks on a table another program made: this game never writes any of these.
+        "null key", "null value", "text value", "real value", "text with digits", "value beyond an int",
+    ];
+
+    /// <summary>The row each marked-but-foreign damage holds.</summary>
+    static readonly Dictionary<string, string> s_foreignRows = new()
+    {
+        ["null key"] = "(NULL, 3)",
+        ["null value"] = "('level', NULL)",
+        ["text value"] = "('level', 'abc')",
+        ["real value"] = "('level', 2.7)",
+        ["text with digits"] = "('level', '12abc')",
+        ["value beyond an int"] = "('level', 1099511627776)",
+    };
 
     /// <summary>Spoils the store file at <paramref name="path"/> in one of the ways of <see cref="Damages"/>.</summary>
     static void Spoil(string path, string damage)
@@ -107,6 +123,18 @@ public class StoreTests
                     other.Open();
                     using var create = other.CreateCommand();
                     create.CommandText = "CREATE TABLE notes (text TEXT)";
+                    create.ExecuteNonQuery();
+                }
+                break;
+            case var row when s_foreignRows.ContainsKey(row):
+                using (var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString()))
+                {
+                    other.Open();
+                    using var create = other.CreateCommand();
+                    // Only the value beyond an int fits the game's own table; the others need one that lets them in.
+                    var table = row == "value beyond an int" ? StoreFile.TableSql : "CREATE TABLE ints (key TEXT PRIMARY KEY, value INTEGER)";
+                    create.CommandText = $"{table}; PRAGMA application_id = {StoreFile.ApplicationId}; PRAGMA user_version = {StoreFile.SchemaVersion};" +
+                        $" INSERT INTO ints VALUES ('HighScore', 9), {s_foreignRows[row]};";
                     create.ExecuteNonQuery();
                 }
                 break;
@@ -144,6 +172,7 @@ public class StoreTests
             Assert.True(store.IsSaved);
             Assert.Equal(1, store.GetInt("level", 1));
             Assert.False(store.HasKey("a long key to fill several pages 0"));
+            Assert.False(store.HasKey("HighScore"));
             store.SetInt("level", 2);
         }
 
@@ -151,6 +180,101 @@ public class StoreTests
         using var reopened = Store.Open(dir.Path, quiet);
         Assert.Equal(2, reopened.GetInt("level", 1));
         Assert.Empty(quiet.Lines);
+    }
+
+    /// <summary>What lies in the WAL file beside a good store, and whether the store must keep it aside.</summary>
+    public static TheoryData<string, bool> Journals => new()
+    {
+        { "random bytes", true },
+        { "a few bytes", true },
+        { "a header with a wrong checksum", true },
+        { "a header with no frames", false },
+        { "nothing", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Journals))]
+    public void A_journal_that_SQLite_did_not_write_is_kept_aside_and_the_store_is_read_from_its_file(string journal, bool setAside)
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("store.db");
+        byte[] header;
+        using (var store = Store.Open(dir.Path, new Log()))
+        {
+            store.SetInt("level", 3);
+            using var wal = new FileStream(path + "-wal", FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            header = new byte[32];
+            wal.ReadExactly(header);
+        }
+        var bytes = journal switch
+        {
+            "random bytes" => new byte[5000],
+            "a few bytes" => [0x37, 0x7f, 0x06],
+            "a header with a wrong checksum" => [.. header[..31], (byte)(header[31] ^ 1)],
+            "a header with no frames" => header,
+            _ => [],
+        };
+        if (journal == "random bytes") new Random(2).NextBytes(bytes);
+        File.WriteAllBytes(path + "-wal", bytes);
+        var log = new Log();
+
+        using (var reopened = Store.Open(dir.Path, log, Now))
+        {
+            Assert.Equal(3, reopened.GetInt("level", 1));
+            Assert.True(reopened.IsSaved);
+            var kept = path + "-wal.damaged-" + Stamp;
+            if (setAside)
+            {
+                var warning = Assert.Single(log.Lines);
+                Assert.Contains($"\"{kept}\"", warning, StringComparison.Ordinal);
+                Assert.Equal(bytes, File.ReadAllBytes(kept));
+            }
+            else
+            {
+                Assert.Empty(log.Lines);
+                Assert.False(File.Exists(kept));
+            }
+            reopened.SetInt("level", 4);
+        }
+        using var again = Store.Open(dir.Path, new Log());
+        Assert.Equal(4, again.GetInt("level", 1));
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("folder")]
+    [InlineData("file and folder")]
+    public void A_good_store_that_cannot_be_written_is_read_and_left_where_it_is(string protectedPart)
+    {
+        if (!WriteProtection.Available) return;
+        using var dir = new TempDirectory();
+        var path = dir.File("store.db");
+        using (var store = Store.Open(dir.Path, new Log()))
+        {
+            store.SetInt("level", 5);
+            store.SetInt("HighScore", 30);
+        }
+        var before = File.ReadAllBytes(path);
+        var log = new Log();
+
+        using (var protection = new WriteProtection())
+        {
+            if (protectedPart.Contains("file", StringComparison.Ordinal)) protection.Protect(path);
+            if (protectedPart.Contains("folder", StringComparison.Ordinal)) protection.Protect(dir.Path);
+            using var store = Store.Open(dir.Path, log, Now);
+
+            Assert.Equal(5, store.GetInt("level", 1));
+            Assert.Equal(30, store.GetInt("HighScore", 0));
+            Assert.False(store.IsSaved);
+            store.SetInt("level", 6); // the run goes on with it
+            Assert.Equal(6, store.GetInt("level", 1));
+        }
+
+        var warning = Assert.Single(log.Lines);
+        Assert.Contains($"\"{path}\"", warning, StringComparison.Ordinal);
+        Assert.Contains("progress will not be saved", warning, StringComparison.Ordinal);
+        Assert.DoesNotContain(dir.Names(), n => n.Contains("damaged", StringComparison.Ordinal));
+        Assert.Equal(before, File.ReadAllBytes(path));
     }
 
     [Fact]

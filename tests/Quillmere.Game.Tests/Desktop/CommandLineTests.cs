@@ -111,6 +111,28 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_run_on_a_store_another_program_made_starts_from_defaults_and_logs_where_the_file_went()
+    {
+        var path = Path.Combine(_temp.Path, "store.db");
+        using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            other.Open();
+            using var make = other.CreateCommand();
+            // This game's marks on a table that lets a NULL in.
+            make.CommandText = "CREATE TABLE ints (key TEXT PRIMARY KEY, value INTEGER); PRAGMA application_id = 1364022100; PRAGMA user_version = 1;" +
+                " INSERT INTO ints VALUES ('level', NULL);";
+            make.ExecuteNonQuery();
+        }
+
+        var (code, _, stderr) = RunInProcess(["--headless", "--scene", "Sandbox", "--frames", "3", "--data-dir", _temp.Path], display: null);
+
+        Assert.True(code == Launcher.Ok, stderr);
+        var warning = Assert.Single(File.ReadAllLines(Path.Combine(_temp.Path, "log.txt")), l => l.Contains("store", StringComparison.Ordinal));
+        Assert.Contains("moved to", warning, StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(_temp.Path, "store.db.damaged-*"));
+    }
+
+    [Fact]
     public void Help_lists_every_option_and_exits_0()
     {
         var result = DesktopProgram.Run(["--help"]);

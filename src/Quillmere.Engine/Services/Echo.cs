@@ -1,0 +1,49 @@
+using System.Globalization;
+using System.Text;
+
+namespace Quillmere.Engine;
+
+/// <summary>
+/// Outside text quoted back in a message (a word from the command line, a key from a foreign file):
+/// shortened to <see cref="Longest"/> characters with an ellipsis, and with control characters written
+/// as escapes, so a long or hostile word cannot flood a log or drive a terminal.
+/// </summary>
+public static class Echo
+{
+    /// <summary>Most characters (whole text elements) an echo shows before its ellipsis.</summary>
+    public const int Longest = 80;
+
+    public static string Of(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        var echo = new StringBuilder(Math.Min(text.Length, Longest + 8));
+        var elements = StringInfo.GetTextElementEnumerator(text);
+        int shown = 0;
+        while (elements.MoveNext())
+        {
+            if (shown++ == Longest)
+            {
+                echo.Append('…');
+                break;
+            }
+            var element = elements.GetTextElement();
+            for (int i = 0; i < element.Length; i++)
+            {
+                char c = element[i];
+                if (char.IsHighSurrogate(c) && i + 1 < element.Length && char.IsLowSurrogate(element[i + 1])) echo.Append(c).Append(element[++i]);
+                // A lone surrogate is no character at all; a terminal would show it as garbage.
+                else if (char.IsControl(c) || char.IsSurrogate(c)) echo.Append(Escape(c));
+                else echo.Append(c);
+            }
+        }
+        return echo.ToString();
+    }
+
+    static string Escape(char c) => c switch
+    {
+        '\t' => "\\t",
+        '\n' => "\\n",
+        '\r' => "\\r",
+        _ => c <= 0xFF ? $"\\x{(int)c:X2}" : $"\\u{(int)c:X4}",
+    };
+}
