@@ -34,6 +34,14 @@ internal sealed unsafe class LoopStream : IDisposable
         if (_loaded) Raylib.SetAudioStreamVolume(_stream, volume);
     }
 
+    /// <summary>Holds the stream where it is, or lets it go on.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (!_loaded) return;
+        if (paused) Raylib.PauseAudioStream(_stream);
+        else Raylib.ResumeAudioStream(_stream);
+    }
+
     /// <summary>Refills every half of the buffer the device has finished with.</summary>
     public void Feed()
     {

@@ -87,6 +87,22 @@ internal sealed class RaylibAudio : IAudioDevice, IDisposable
         }
     }
 
+    public void SetMuted(bool muted)
+    {
+        if (_ready) Raylib.SetMasterVolume(muted ? 0f : 1f);
+    }
+
+    public void SetPaused(bool paused)
+    {
+        if (!_ready) return;
+        foreach (var p in _playing)
+        {
+            if (p.Loop is { } loop) loop.SetPaused(paused);
+            else if (paused) Raylib.PauseSound(p.Voice);
+            else Raylib.ResumeSound(p.Voice);
+        }
+    }
+
     public void Update()
     {
         if (!_ready) return;

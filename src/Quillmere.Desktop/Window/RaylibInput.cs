@@ -26,6 +26,7 @@ internal sealed class RaylibInput
         (KeyboardKey.Up, Engine.Key.Up, true),
         (KeyboardKey.Down, Engine.Key.Down, true),
         (KeyboardKey.Escape, Engine.Key.Escape, false),
+        (KeyboardKey.M, Engine.Key.M, false),
     ];
 
     readonly StringBuilder _typed = new();

@@ -60,7 +60,10 @@ internal static class WindowHost
         {
             if (Raylib.WindowShouldClose() || cancel.IsCancellationRequested) break;
             view = ViewOfWindow(game);
-            input.Poll(game, view, readMouse: !scriptDrivesPointer);
+            // As desktop games do: a window in the background or minimised stands still and is silent
+            // until it comes back. A scripted run keeps going, so a script gives the same run every time.
+            game.Paused = options.InputFile is null && (!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
+            if (!game.Paused) input.Poll(game, view, readMouse: !scriptDrivesPointer);
             // Borderless and as large as the monitor: fullscreen without changing the monitor's mode.
             if (input.FullscreenPressed) Raylib.ToggleBorderlessWindowed();
             script.Deliver(frame, game);

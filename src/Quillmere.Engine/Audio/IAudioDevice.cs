@@ -18,6 +18,12 @@ public interface IAudioDevice
 
     /// <summary>Called once per frame so streamed sounds can be fed.</summary>
     void Update();
+
+    /// <summary>Silences everything (true) or brings it back, leaving every source's volume as it is.</summary>
+    void SetMuted(bool muted) { }
+
+    /// <summary>Holds everything that is sounding where it is (true), or lets it go on.</summary>
+    void SetPaused(bool paused) { }
 }
 
 /// <summary>A device that plays nothing: headless runs, and machines without a sound card.</summary>

@@ -1,7 +1,10 @@
 namespace Quillmere.Engine;
 
-/// <summary>Editing and navigation keys the host passes on.</summary>
-public enum Key { Backspace, Delete, Left, Right, Home, End, Enter, Tab, Up, Down, Escape }
+/// <summary>
+/// Editing and navigation keys the host passes on, and the letter M (the quick mute). A focused field
+/// gets the letter as typed text, never as this key.
+/// </summary>
+public enum Key { Backspace, Delete, Left, Right, Home, End, Enter, Tab, Up, Down, Escape, M }
 
 /// <summary>
 /// Pointers (the mouse is pointer <see cref="Mouse"/>; each touch point is its own pointer), the keyboard and named axes. The host reports events as they come;
@@ -68,6 +71,12 @@ public sealed class InputSystem
 
     /// <summary>Whether some pointer holds <paramref name="button"/> down.</summary>
     internal bool IsHeld(UiButton button) => _pointer.Holds(button);
+
+    /// <summary>
+    /// A key that no input field took: pressed while none had the focus. Raised while the frame's
+    /// input is routed, in the order the keys came.
+    /// </summary>
+    public event Action<Key>? KeyPressed;
 
     /// <summary>Gives <paramref name="field"/> the focus with the caret at its end (null: no field). A field that is not live cannot take it.</summary>
     public void Focus(UiInputField? field)
@@ -163,9 +172,14 @@ public sealed class InputSystem
 
     void RouteKey(Key key)
     {
-        if (FocusedField is not { } field) return;
+        if (FocusedField is not { } field)
+        {
+            KeyPressed?.Invoke(key);
+            return;
+        }
         switch (key)
         {
+            case Key.M: break;
             case Key.Enter or Key.Escape: Focus(null); break;
             case Key.Tab: Focus(NextField(field)); break;
             default: field.Edit(key); break;

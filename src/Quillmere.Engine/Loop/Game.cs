@@ -66,9 +66,24 @@ public sealed class Game : IDisposable
     /// <summary>Asks the host to end the game after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
+    /// <summary>
+    /// A paused game stands still: its frames only draw, game time does not move and its sounds hold
+    /// where they are. Input reported meanwhile waits for the first frame after.
+    /// </summary>
+    public bool Paused
+    {
+        get => Audio.Paused;
+        set => Audio.Paused = value;
+    }
+
     /// <summary>Runs one frame of <paramref name="delta"/> seconds; <paramref name="draw"/> runs where the host draws.</summary>
     public void RunFrame(float delta, Action? draw = null)
     {
+        if (Paused)
+        {
+            draw?.Invoke();
+            return;
+        }
         Time.BeginFrame(delta);
         Starts.Run();
         RunPhysics();

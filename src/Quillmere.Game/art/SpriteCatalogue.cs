@@ -28,6 +28,7 @@ namespace Quillmere;
 /// button_wide_{colour}       360x120     blank pill for a label: green blue orange pink purple red yellow
 /// panel_settings             760x520     card with a "Settings" header band
 /// panel_loading              640x400     card with the plane in a sky window and "Loading..."
+/// panel_grownups             760x520     card with a "For grown-ups" header band (the gate)
 /// spinner_0 .. spinner_7     96x96       frames of a ring of dots, the lit dot going clockwise
 /// levels_background          1280x720    calm sky with a dashed flight path and hills
 /// level_button_1 .. _6       220x220     number tiles: suitcase, passport, seat, brush, boxes, bucket
@@ -97,6 +98,9 @@ internal static class SpriteCatalogue
             // Panels
             new("panel_settings", 760, 520, Panels.Card("Settings", Palette.Blue)),
             new("panel_loading", 640, 400, Panels.Loading),
+
+            // The grown-ups' gate
+            new("panel_grownups", 760, 520, Panels.Card("For grown-ups", Palette.Purple)),
 
             // Level selection
             new("levels_background", 1280, 720, Scenery.LevelsBackground),

@@ -3,7 +3,8 @@ using Quillmere.Engine;
 
 /// <summary>
 /// The main menu: at start it asks the advertising facility to get ready, sets its seven buttons
-/// pulsing for ever and plays the touch sound. Its two store links play nothing.
+/// pulsing for ever and plays the touch sound. Its two store links play nothing and open past
+/// the grown-ups' gate.
 /// </summary>
 public sealed class MainManue : Behaviour
 {
@@ -32,13 +33,13 @@ public sealed class MainManue : Behaviour
     public void Rate()
     {
         var platform = GamePlatform.Of(Game);
-        platform.OpenAddress(platform.Settings.StoreListingAddress, "store listing");
+        platform.Gate.Ask("store listing", () => platform.OpenAddress(platform.Settings.StoreListingAddress, "store listing"));
     }
 
     /// <summary>Opens the developer's store page; no sound.</summary>
     public void MoreGames()
     {
         var platform = GamePlatform.Of(Game);
-        platform.OpenAddress(platform.Settings.DeveloperPageAddress, "developer page");
+        platform.Gate.Ask("developer page", () => platform.OpenAddress(platform.Settings.DeveloperPageAddress, "developer page"));
     }
 }

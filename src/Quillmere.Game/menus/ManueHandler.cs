@@ -5,7 +5,8 @@ namespace Quillmere;
 /// <summary>
 /// The settings and links panel: the sound and music switches (kept by <see cref="SoundManager"/>,
 /// shown on the two buttons' pictures), the rating, developer and privacy links, and exit.
-/// Every button plays the touch sound; the links and exit play it before they act.
+/// Every button plays the touch sound; the links and exit play it before they act, and act only
+/// once a grown-up has passed the gate (<see cref="GrownUpsGate"/>).
 /// </summary>
 public sealed class ManueHandler : Behaviour
 {
@@ -30,27 +31,27 @@ public sealed class ManueHandler : Behaviour
     {
         SoundManager.instance.PlayEffect(1);
         var platform = GamePlatform.Of(Game);
-        platform.OpenAddress(platform.Settings.RateUsAddress, "rate us");
+        platform.Gate.Ask("rate us", () => platform.OpenAddress(platform.Settings.RateUsAddress, "rate us"));
     }
 
     public void MoreGamesBtn_Onclick()
     {
         SoundManager.instance.PlayEffect(1);
         var platform = GamePlatform.Of(Game);
-        platform.OpenAddress(platform.Settings.DeveloperPageAddress, "developer page");
+        platform.Gate.Ask("developer page", () => platform.OpenAddress(platform.Settings.DeveloperPageAddress, "developer page"));
     }
 
     public void Vist_Web_OnClick()
     {
         SoundManager.instance.PlayEffect(1);
         var platform = GamePlatform.Of(Game);
-        platform.OpenAddress(platform.Settings.PrivacyPolicyAddress, "privacy policy");
+        platform.Gate.Ask("privacy policy", () => platform.OpenAddress(platform.Settings.PrivacyPolicyAddress, "privacy policy"));
     }
 
-    /// <summary>Plays the touch sound and quits at once; nothing waits for the sound.</summary>
+    /// <summary>Plays the touch sound and, past the gate, quits at once; nothing waits for the sound.</summary>
     public void ExitGame()
     {
         SoundManager.instance.PlayEffect(1);
-        Game.Quit();
+        GamePlatform.Of(Game).Gate.Ask("exit", Game.Quit);
     }
 }

@@ -11,11 +11,16 @@ public sealed class MenuPanel : Behaviour
     {
         SoundManager.instance.PlayEffect(1);
         panel.SetActive(true);
+        // Esc closes it again.
+        GamePlatform.Of(Game).Panels.Opened(IsOpen, Close);
     }
 
     public void Close()
     {
         SoundManager.instance.PlayEffect(1);
         panel.SetActive(false);
+        GamePlatform.Of(Game).Panels.Closed(Close);
     }
+
+    bool IsOpen() => IsLive && panel is { IsDestroyed: false, ActiveSelf: true };
 }

@@ -19,10 +19,32 @@ public sealed class GamePlatform
         _game = game;
         Settings = settings;
         Ads = ads ?? new LocalAdvertising(game, settings);
+        Gate = new GrownUpsGate(game, () => Settings.GrownUpsGate);
     }
 
     public GameSettings Settings { get; }
     public IAdvertising Ads { get; }
+
+    /// <summary>Stands before every link out of the game and before exit.</summary>
+    public GrownUpsGate Gate { get; }
+
+    /// <summary>The pop-up panels shown now; Esc closes the newest.</summary>
+    public OpenPanels Panels { get; } = new();
+
+    /// <summary>Esc closes the panel on top; M silences everything, or brings it back. Keys a field takes never come here.</summary>
+    void KeyPressed(Key key)
+    {
+        switch (key)
+        {
+            case Key.Escape:
+                Panels.CloseTop();
+                break;
+            case Key.M:
+                _game.Audio.Muted = !_game.Audio.Muted;
+                _game.Log.Write(_game.Audio.Muted ? "sound: muted (M)" : "sound: unmuted (M)");
+                break;
+        }
+    }
 
     /// <summary>
     /// Gives <paramref name="game"/> its settings (checked now, with a log line for each fault) and its
@@ -34,6 +56,8 @@ public sealed class GamePlatform
         ArgumentNullException.ThrowIfNull(settings);
         settings.Check(game.Log);
         var platform = new GamePlatform(game, settings, ads);
+        if (s_platforms.TryGetValue(game, out var old)) game.Input.KeyPressed -= old.KeyPressed;
+        game.Input.KeyPressed += platform.KeyPressed;
         s_platforms.AddOrUpdate(game, platform);
         return platform;
     }

@@ -6,7 +6,8 @@ namespace Quillmere;
 
 /// <summary>
 /// The game's settings file (<c>content/settings/game.json</c>): the addresses its link buttons open,
-/// the advertising facility's application identifier and the switch that turns advertising off.
+/// the advertising facility's application identifier, the switch that turns advertising off and the
+/// one that turns the grown-ups' gate off.
 /// Checked once, at start: an address that is not http or https and a malformed identifier are
 /// reported in the log, and a refused address is never opened.
 /// </summary>
@@ -24,6 +25,11 @@ public sealed partial class GameSettings
     public string AdMobApplicationId { get; private set; } = "ca-app-pub-3940256099942544~3347511713";
     /// <summary>False turns all advertising off: nothing is shown and every request is logged and ignored.</summary>
     public bool AdsEnabled { get; private set; } = true;
+    /// <summary>
+    /// True (the default) puts the grown-ups' gate before every link out of the game and before exit;
+    /// false opens and quits at once.
+    /// </summary>
+    public bool GrownUpsGate { get; private set; } = true;
     /// <summary>Seconds before an interstitial's close button appears; at most 5.</summary>
     public float InterstitialCloseDelay { get; private set; } = 2f;
     /// <summary>Seconds a rewarded video runs before it counts as watched.</summary>
@@ -93,6 +99,7 @@ public sealed partial class GameSettings
                 case "privacyPolicyAddress": PrivacyPolicyAddress = p.Value.GetString(); break;
                 case "admobApplicationId": AdMobApplicationId = p.Value.GetString() ?? ""; break;
                 case "adsEnabled": AdsEnabled = p.Value.GetBoolean(); break;
+                case "grownUpsGate": GrownUpsGate = p.Value.GetBoolean(); break;
                 case "interstitialCloseDelaySeconds": InterstitialCloseDelay = p.Value.GetSingle(); break;
                 case "rewardedVideoSeconds": RewardedVideoLength = p.Value.GetSingle(); break;
                 default: log.Warn($"settings: {source}: unknown key '{p.Name}' ignored"); break;

@@ -100,6 +100,55 @@ public class AudioSourceTests
         Assert.Equal(["play music theme v1 loop", "stop music"], device.Calls);
     }
 
+    [Fact]
+    public void A_paused_game_stands_still_and_its_sounds_resume_where_they_were()
+    {
+        var (game, device, source) = Source();
+        using var _ = game;
+        var ticks = 0;
+        game.CreateObject("clock").AddComponent<Ticker>().OnFrame = () => ticks++;
+        source.PlayOneShot(Clip("song", 1));
+        game.RunFrame(0.5f);
+        device.Calls.Clear();
+
+        game.Paused = true;
+        game.Input.PointerDown(new Vector2(10, 10));
+        for (int i = 0; i < 10; i++) game.RunFrame(0.5f);
+        // Five seconds of paused frames: no time, no frame moments, the input waits, the sound holds.
+        Assert.Equal(0.5f, game.Time.SinceStart);
+        Assert.Equal(1, ticks);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(["pause"], device.Calls);
+
+        game.Paused = false;
+        game.RunFrame(0.25f);
+        Assert.True(source.IsPlaying);
+        game.RunFrame(0.5f);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(["pause", "resume"], device.Calls);
+        Assert.Equal(3, ticks);
+    }
+
+    [Fact]
+    public void The_quick_mute_reaches_the_device_and_leaves_the_volumes()
+    {
+        var (game, device, source) = Source();
+        using var _ = game;
+        source.Volume = 0.5f;
+        device.Calls.Clear();
+        game.Audio.Muted = true;
+        game.Audio.Muted = true;
+        game.Audio.Muted = false;
+        Assert.Equal(["mute", "unmute"], device.Calls);
+        Assert.Equal(0.5f, source.Volume);
+    }
+
+    sealed class Ticker : Behaviour
+    {
+        public Action? OnFrame;
+        protected override void EachFrame() => OnFrame?.Invoke();
+    }
+
     sealed class GoneAtOnce : Behaviour
     {
         protected override void WhenCreated() => Game.Destroy(Object);

@@ -15,4 +15,8 @@ internal sealed class RecordingAudioDevice : IAudioDevice
     public void SetVolume(AudioSource source, float volume) => Calls.Add($"volume {source.Object.Name} {volume}");
 
     public void Update() { }
+
+    public void SetMuted(bool muted) => Calls.Add(muted ? "mute" : "unmute");
+
+    public void SetPaused(bool paused) => Calls.Add(paused ? "pause" : "resume");
 }

@@ -61,7 +61,10 @@ public class FlowTests
         Assert.Equal(0, game.Store.GetInt("SoundOn", 1));
         Assert.Equal("button_sound_off", Find(game, "Canvas/SettingsPanel/Sound").GetComponent<UiImage>()!.Sprite!.Name);
         Press(game, "Canvas/SettingsPanel/Sound");
+        // The privacy link opens past the grown-ups' gate: three digits, tapped in order.
         Press(game, "Canvas/SettingsPanel/Privacy");
+        Assert.Empty(journal.Entries);
+        foreach (var digit in GamePlatform.Of(game).Gate.Answer.ToArray()) Press(game, "GrownUpsGate/Card/Key" + digit);
         Assert.Equal(["open https://quillmere.example/privacy-policy"], journal.Entries);
         Press(game, "Canvas/SettingsPanel/Close");
         Assert.False(Find(game, "Canvas/SettingsPanel").ActiveSelf);

@@ -13,9 +13,11 @@ public class LinksTests
         }
         """;
 
-    static (Game, Journal, MainManue, ManueHandler) Menu(string settings = Settings)
+    /// <summary>A menu and its panel; the grown-ups' gate is off unless asked for (its own tests are in GrownUpsGateTests).</summary>
+    internal static (Game, Journal, MainManue, ManueHandler) Menu(string settings = Settings, bool gate = false)
     {
         var game = TestRig.NewGame(out var journal);
+        if (!gate) settings = "{ \"grownUpsGate\": false, " + settings.TrimStart()[1..];
         GamePlatform.Attach(game, GameSettings.Parse(settings, game.Log), new RecordingAdvertising(journal));
         TestRig.AddSoundManager(game, clipSeconds: 0);
         var menu = game.CreateObject("Menu").AddComponent<MainManue>();

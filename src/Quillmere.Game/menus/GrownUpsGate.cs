@@ -1,0 +1,137 @@
+using Quillmere.Engine;
+
+namespace Quillmere;
+
+/// <summary>
+/// The grown-ups' gate before anything that leaves the game or ends it: a panel shows three digits
+/// as words ("seven, two, five") over a keypad of the ten digits. Tapping them in order performs the
+/// action; a wrong tap asks three new digits; closing the panel does nothing. A child who cannot
+/// read yet meets one chance in a thousand; a grown-up answers in a second. (Holding a button for
+/// seconds was the other choice, but a child holds buttons long for the fun of it.)
+/// </summary>
+public sealed class GrownUpsGate
+{
+    /// <summary>Above the scene's UI and its loading panel, below the advertising overlays.</summary>
+    public const int SortingOrder = 800;
+
+    public static readonly string[] Words = ["zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine"];
+
+    static readonly Color Ink = Color.FromHex("#2E2A4F");
+    static readonly Color KeyColour = Color.FromHex("#3A9BF0");
+    static readonly Color SlotEmpty = Color.FromHex("#D9DDEA");
+    static readonly Color SlotFilled = Color.FromHex("#5CD15A");
+
+    readonly Game _game;
+    readonly Func<bool> _enabled;
+    readonly int[] _answer = new int[3];
+    readonly UiImage[] _slots = new UiImage[3];
+    SceneObject? _root;
+    UiText? _prompt;
+    Action? _pass;
+    int _typed;
+
+    internal GrownUpsGate(Game game, Func<bool> enabled)
+    {
+        _game = game;
+        _enabled = enabled;
+    }
+
+    /// <summary>Whether the panel is shown now.</summary>
+    public bool IsOpen => _root is { IsDestroyed: false };
+
+    /// <summary>The digits asked now, in order (empty while closed).</summary>
+    public IReadOnlyList<int> Answer => IsOpen ? _answer : [];
+
+    /// <summary>The panel's root, while it is shown.</summary>
+    public SceneObject? Panel => IsOpen ? _root : null;
+
+    /// <summary>
+    /// Performs <paramref name="pass"/> once a grown-up has answered; at once when the gate is off in the
+    /// settings. A second ask while the panel is shown is ignored.
+    /// </summary>
+    public void Ask(string what, Action pass)
+    {
+        ArgumentNullException.ThrowIfNull(pass);
+        if (!_enabled())
+        {
+            pass();
+            return;
+        }
+        if (IsOpen) return;
+        _pass = pass;
+        _game.Log.Write($"grown-ups' gate: asked before {what}");
+        Build();
+        NewQuestion();
+    }
+
+    /// <summary>A tap on the keypad's <paramref name="digit"/>.</summary>
+    public void Tap(int digit)
+    {
+        if (!IsOpen) return;
+        SoundManager.instance?.PlayEffect(1);
+        if (digit != _answer[_typed])
+        {
+            NewQuestion();
+            return;
+        }
+        _slots[_typed].Color = SlotFilled;
+        if (++_typed < _answer.Length) return;
+        var pass = _pass;
+        Dismiss();
+        _game.Log.Write("grown-ups' gate: passed");
+        pass?.Invoke();
+    }
+
+    /// <summary>Closes the panel; the action is not performed.</summary>
+    public void Close()
+    {
+        if (!IsOpen) return;
+        SoundManager.instance?.PlayEffect(1);
+        Dismiss();
+        _game.Log.Write("grown-ups' gate: closed");
+    }
+
+    void Dismiss()
+    {
+        if (_root is { IsDestroyed: false } root) _game.Destroy(root);
+        _root = null;
+        _pass = null;
+        GamePlatform.Of(_game).Panels.Closed(Close);
+    }
+
+    void NewQuestion()
+    {
+        for (int i = 0; i < _answer.Length; i++) _answer[i] = _game.Random.Range(0, 10);
+        _typed = 0;
+        foreach (var slot in _slots) slot.Color = SlotEmpty;
+        _prompt!.Text = "Tap " + string.Join(", ", _answer.Select(d => Words[d]));
+    }
+
+    void Build()
+    {
+        var root = UiBuild.Canvas(_game, "GrownUpsGate", SortingOrder);
+        var reference = _game.Screen.ReferenceResolution;
+        // Takes every press, so nothing under the panel can be touched while it asks.
+        UiBuild.Image(root, "Backdrop", 0, 0, reference.X, reference.Y, Ink.WithAlpha(0.7f));
+        var face = _game.Assets.FindSprite("panel_grownups");
+        var card = UiBuild.Image(root, "Card", 0, 0, 760, 520, face is null ? Color.FromHex("#FFF8E7") : Color.White, face).Object;
+        if (face is null) UiBuild.Text(card, "Title", "For grown-ups", 0, 205, 700, 46, Ink, bold: true);
+        _prompt = UiBuild.Text(card, "Prompt", "", 0, 110, 700, 40, Ink, bold: true);
+        for (int i = 0; i < _slots.Length; i++)
+            _slots[i] = UiBuild.Image(card, "Slot" + i, (i - 1) * 70, 45, 44, 44, SlotEmpty);
+        for (int digit = 0; digit < 10; digit++)
+        {
+            int d = digit;
+            // 1 to 5 above, 6 to 9 and 0 below, as on a phone's row of digits.
+            int place = digit == 0 ? 9 : digit - 1;
+            float x = (place % 5 - 2) * 128, y = place < 5 ? -50 : -165;
+            UiBuild.Button(card, "Key" + digit, digit.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                x, y, 112, 100, KeyColour, 56, () => Tap(d));
+        }
+        var close = _game.Assets.FindSprite("button_close");
+        UiBuild.Button(root, "Close", close is null ? "X" : "", 360, 240, 110, 110, close is null ? Color.FromHex("#F2555A") : Color.White, 56, Close, close);
+        _game.Adopt(root, _game.Scenes.Current);
+        _root = root;
+        GamePlatform.Of(_game).Panels.Opened(() => IsOpen, Close);
+    }
+}
