@@ -8,8 +8,9 @@ namespace Quillmere;
 /// The game's settings file (<c>content/settings/game.json</c>): the addresses its link buttons open,
 /// the advertising facility's application identifier, the switch that turns advertising off and the
 /// one that turns the grown-ups' gate off.
-/// Checked once, at start: an address that is not http or https and a malformed identifier are
-/// reported in the log, and a refused address is never opened.
+/// Read key by key: a value of the wrong kind is skipped with a log line naming its key, and a switch that
+/// cannot be read takes its safe side (advertising off, the gate on). Checked once, at start: an address that
+/// is not http or https and a malformed identifier are reported in the log, and a refused address is never opened.
 /// </summary>
 public sealed partial class GameSettings
 {
@@ -47,7 +48,10 @@ public sealed partial class GameSettings
     /// <summary>The settings a game has when no file is given.</summary>
     public static GameSettings Defaults() => new();
 
-    /// <summary>Reads <paramref name="path"/>; a missing or unreadable file leaves the defaults, with a warning.</summary>
+    /// <summary>
+    /// Reads <paramref name="path"/>. A missing file leaves the built-in settings; a file that cannot be read at all
+    /// leaves them too, but with advertising off, since the file may have turned it off. Each with a warning.
+    /// </summary>
     public static GameSettings Load(string path, Log log)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -60,17 +64,13 @@ public sealed partial class GameSettings
         }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions
-            {
-                CommentHandling = JsonCommentHandling.Skip,
-                AllowTrailingCommas = true,
-            });
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), s_json);
             settings.Apply(doc.RootElement, path, log);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            log.Warn($"settings: {path} cannot be read ({e.Message}); using the built-in settings");
-            return new GameSettings();
+            log.Warn($"settings: {path} cannot be read ({e.Message}); using the built-in settings with advertising off");
+            return new GameSettings { AdsEnabled = false };
         }
         return settings;
     }
@@ -81,11 +81,14 @@ public sealed partial class GameSettings
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(log);
         var settings = new GameSettings();
-        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        using var doc = JsonDocument.Parse(json, s_json);
         settings.Apply(doc.RootElement, "(text)", log);
         return settings;
     }
 
+    static readonly JsonDocumentOptions s_json = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>Takes each key on its own: a value of the wrong kind is skipped with a line naming it, and the others still count.</summary>
     void Apply(JsonElement root, string source, Log log)
     {
         if (root.ValueKind != JsonValueKind.Object) throw new InvalidOperationException("the settings must be one JSON object");
@@ -93,18 +96,47 @@ public sealed partial class GameSettings
         {
             switch (p.Name)
             {
-                case "storeListingAddress": StoreListingAddress = p.Value.GetString(); break;
-                case "developerPageAddress": DeveloperPageAddress = p.Value.GetString(); break;
-                case "rateUsAddress": RateUsAddress = p.Value.GetString(); break;
-                case "privacyPolicyAddress": PrivacyPolicyAddress = p.Value.GetString(); break;
-                case "admobApplicationId": AdMobApplicationId = p.Value.GetString() ?? ""; break;
-                case "adsEnabled": AdsEnabled = p.Value.GetBoolean(); break;
-                case "grownUpsGate": GrownUpsGate = p.Value.GetBoolean(); break;
-                case "interstitialCloseDelaySeconds": InterstitialCloseDelay = p.Value.GetSingle(); break;
-                case "rewardedVideoSeconds": RewardedVideoLength = p.Value.GetSingle(); break;
-                default: log.Warn($"settings: {source}: unknown key '{p.Name}' ignored"); break;
+                case "storeListingAddress": if (Text(p, source, log, out var listing)) StoreListingAddress = listing; break;
+                case "developerPageAddress": if (Text(p, source, log, out var developer)) DeveloperPageAddress = developer; break;
+                case "rateUsAddress": if (Text(p, source, log, out var rateUs)) RateUsAddress = rateUs; break;
+                case "privacyPolicyAddress": if (Text(p, source, log, out var privacy)) PrivacyPolicyAddress = privacy; break;
+                case "admobApplicationId": if (Text(p, source, log, out var id)) AdMobApplicationId = id ?? ""; break;
+                case "adsEnabled":
+                    if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) AdsEnabled = p.Value.GetBoolean();
+                    // A switch that cannot be read may have meant false: advertising stays off rather than coming back.
+                    else AdsEnabled = Skip(p, "true or false", source, log, "advertising is off");
+                    break;
+                case "grownUpsGate":
+                    if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) GrownUpsGate = p.Value.GetBoolean();
+                    // Unreadable, the gate stays: a child must not reach the links or exit because of a typing slip.
+                    else GrownUpsGate = !Skip(p, "true or false", source, log, "the gate stays on");
+                    break;
+                case "interstitialCloseDelaySeconds": if (Seconds(p, source, log, out var delay)) InterstitialCloseDelay = delay; break;
+                case "rewardedVideoSeconds": if (Seconds(p, source, log, out var length)) RewardedVideoLength = length; break;
+                default: log.Warn($"settings: {source}: unknown key '{Echo.Of(p.Name)}' ignored"); break;
             }
         }
+    }
+
+    /// <summary>A string, or null for none.</summary>
+    static bool Text(JsonProperty p, string source, Log log, out string? text)
+    {
+        text = p.Value.ValueKind is JsonValueKind.String ? p.Value.GetString() : null;
+        return p.Value.ValueKind is JsonValueKind.String or JsonValueKind.Null || Skip(p, "text", source, log);
+    }
+
+    static bool Seconds(JsonProperty p, string source, Log log, out float seconds)
+    {
+        seconds = 0;
+        return (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out seconds) && float.IsFinite(seconds))
+            || Skip(p, "a number of seconds", source, log);
+    }
+
+    /// <summary>Logs the skipped key; always false, so a reader can end with it.</summary>
+    static bool Skip(JsonProperty p, string expected, string source, Log log, string outcome = "the built-in value stays")
+    {
+        log.Warn($"settings: {source}: '{p.Name}' is {Echo.Of(p.Value.GetRawText())}, not {expected}; {outcome}");
+        return false;
     }
 
     /// <summary>
