@@ -45,8 +45,11 @@ internal sealed class ComponentEntry(string typeName, YamlNode typeNode)
 internal readonly record struct FieldEntry(string Name, YamlNode KeyNode, YamlNode Value);
 
 /// <summary>A parsed scene or template file: its top objects and the faults of its shape.</summary>
-internal sealed class SceneDocument(string file, IReadOnlyList<ObjectEntry> roots, IReadOnlyList<SceneLoadError> faults)
+internal sealed class SceneDocument(string file, IReadOnlyList<ObjectEntry> roots, IReadOnlyList<SceneLoadError> faults, bool group = false)
 {
+    /// <summary>A group template: several objects that a scene places among its own root objects.</summary>
+    public bool Group { get; } = group;
+
     /// <summary>The name faults give the file: "MainMenu.yaml", "templates/Coin.yaml".</summary>
     public string File { get; } = file;
     public IReadOnlyList<ObjectEntry> Roots { get; } = roots;

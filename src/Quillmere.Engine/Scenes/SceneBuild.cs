@@ -24,11 +24,16 @@ internal sealed partial class SceneBuild
     readonly Dictionary<string, SceneObject?> _prototypes = new(StringComparer.Ordinal);
     readonly List<string> _templateChain = [];
     readonly Dictionary<SceneObject, bool> _activeFlags = new(ReferenceEqualityComparer.Instance);
+    // Where the templates of this load reach with a scene path ('/Loader'): the scene's scope once
+    // a scene is built, else nowhere (quietly when a template is only checked on its own).
+    Scope _outside;
 
-    public SceneBuild(Game game, SceneLibrary library)
+    /// <param name="checkingAlone">A template is checked on its own: its scene paths are checked where it is placed.</param>
+    public SceneBuild(Game game, SceneLibrary library, bool checkingAlone = false)
     {
         _game = game;
         _library = library;
+        _outside = new Scope(reach: checkingAlone ? SceneReach.Unchecked : SceneReach.None);
     }
 
     /// <summary>Makes the scene's root objects with their trees; fields are set by <see cref="Finish"/>.</summary>
@@ -36,14 +41,58 @@ internal sealed partial class SceneBuild
     {
         _faults.AddRange(document.Faults);
         var scope = new Scope();
+        _outside = scope;
         var roots = new List<SceneObject>(document.Roots.Count);
+        Roots(document, scope, roots);
+        return roots;
+    }
+
+    /// <summary>The top objects of a scene or a group, each added to <paramref name="scope"/>; a group placed among them adds its own.</summary>
+    void Roots(SceneDocument document, Scope scope, List<SceneObject> into)
+    {
         foreach (var entry in document.Roots)
         {
+            if (entry.Template is { } name && _library.Template(name, out _) is { Group: true } group)
+            {
+                foreach (var o in PlaceGroup(entry, document.File, name, group, scope))
+                {
+                    scope.Add(o.Name, o);
+                    into.Add(o);
+                }
+                continue;
+            }
             var root = Build(entry, document.File, scope);
             scope.Add(root.Name, root);
-            roots.Add(root);
+            into.Add(root);
         }
-        return roots;
+    }
+
+    /// <summary>
+    /// A group template's objects, placed where the group's line stands; its paths start at its
+    /// own objects, and its overrides name paths inside it. An instance of a group has nothing else.
+    /// </summary>
+    List<SceneObject> PlaceGroup(ObjectEntry entry, string file, string name, SceneDocument group, Scope scope)
+    {
+        var where = new Where(file).Object(entry.Path);
+        var placed = new List<SceneObject>();
+        if (_templateChain.Contains(name, StringComparer.Ordinal))
+        {
+            _faults.Add(where.At("template").Error($"template '{name}' contains itself: {string.Join(" > ", _templateChain)} > {name}", entry.TemplateNode));
+            return placed;
+        }
+        foreach (var (key, _) in entry.Node.Children)
+            if (Yaml.Text(key) is not ("template" or "overrides"))
+                _faults.Add(where.At(Yaml.Text(key) ?? "?").Error($"template '{name}' is a group of objects: its instance has only 'template' and 'overrides'", key));
+        _faults.AddRange(group.Faults);
+        var inside = scope.ForTemplate();
+        _templateChain.Add(name);
+        Roots(group, inside, placed);
+        _templateChain.RemoveAt(_templateChain.Count - 1);
+        if (entry.Overrides is { } overrides)
+            foreach (var (keyNode, value) in overrides.Children)
+                OverrideInside(inside, entry, Yaml.Text(keyNode) ?? "", keyNode, value, where, scope,
+                    fault => $"'{Yaml.Text(keyNode)}' is not an object of the group: {fault}");
+        return placed;
     }
 
     /// <summary>
@@ -61,9 +110,36 @@ internal sealed partial class SceneBuild
             return null;
         }
         _faults.AddRange(document.Faults);
-        var prototype = document.Roots.Count == 1 ? BuildTemplateRoot(document, name) : null;
+        if (document.Group)
+        {
+            _faults.Add(where.Error($"template '{name}' is a group of objects, placed at the top of a scene; code copies one object", node));
+            _prototypes[name] = null;
+            return null;
+        }
+        var prototype = document.Roots.Count == 1 ? BuildTemplateRoot(document, name, _outside.ForTemplate()) : null;
         _prototypes[name] = prototype;
         return prototype;
+    }
+
+    /// <summary>Builds a template file on its own, a group included, to check it.</summary>
+    public void CheckTemplate(string name)
+    {
+        var document = _library.Template(name, out var fault);
+        if (document is null)
+        {
+            _faults.Add(new Where(name + SceneLibrary.Extension).Error(fault!, null));
+            return;
+        }
+        if (!document.Group)
+        {
+            TemplateValue(name, new Where(name + SceneLibrary.Extension), null);
+            return;
+        }
+        _faults.AddRange(document.Faults);
+        var scope = _outside.ForTemplate();
+        _templateChain.Add(name);
+        Roots(document, scope, []);
+        _templateChain.RemoveAt(_templateChain.Count - 1);
     }
 
     /// <summary>Sets every field, then the active flags; gives every fault of the load, each once.</summary>
@@ -78,7 +154,7 @@ internal sealed partial class SceneBuild
     SceneObject Build(ObjectEntry entry, string file, Scope scope)
     {
         var where = new Where(file).Object(entry.Path);
-        var o = entry.Template is { } template ? Instance(entry, template, where) : _game.BuildObject(entry.Name ?? "");
+        var o = entry.Template is { } template ? Instance(entry, template, where, scope) : _game.BuildObject(entry.Name ?? "");
         if (entry.Name is { } name) o.Name = name;
         if (entry.Tag is { } tag) o.Tag = tag;
         if (entry.Position is { } position) o.Transform.LocalPosition = position;
@@ -96,7 +172,7 @@ internal sealed partial class SceneBuild
         return o;
     }
 
-    SceneObject Instance(ObjectEntry entry, string template, Where where)
+    SceneObject Instance(ObjectEntry entry, string template, Where where, Scope scope)
     {
         var at = where.At("template");
         if (_templateChain.Contains(template, StringComparer.Ordinal))
@@ -111,13 +187,17 @@ internal sealed partial class SceneBuild
             return Placeholder(entry.Name ?? template);
         }
         _faults.AddRange(document.Faults);
-        return document.Roots.Count == 1 ? BuildTemplateRoot(document, template) : Placeholder(entry.Name ?? template);
+        if (document.Group)
+        {
+            _faults.Add(at.Error($"template '{template}' is a group of objects: place it at the top of a scene", entry.TemplateNode));
+            return Placeholder(entry.Name ?? template);
+        }
+        return document.Roots.Count == 1 ? BuildTemplateRoot(document, template, scope.ForTemplate()) : Placeholder(entry.Name ?? template);
     }
 
     /// <summary>Builds a template file's root; its paths start at the root's own name in that file.</summary>
-    SceneObject BuildTemplateRoot(SceneDocument document, string template)
+    SceneObject BuildTemplateRoot(SceneDocument document, string template, Scope scope)
     {
-        var scope = new Scope();
         _templateChain.Add(template);
         var root = Build(document.Roots[0], document.File, scope);
         _templateChain.RemoveAt(_templateChain.Count - 1);
@@ -184,32 +264,44 @@ internal sealed partial class SceneBuild
             }
             var inside = new Scope($"inside '{entry.Path}'");
             foreach (var child in instance.Transform.Children) inside.Add(child.Object.Name, child.Object);
-            var target = inside.Resolve(key, _placeholders.Contains, out var fault, out var broken);
-            if (target is null)
+            OverrideInside(inside, entry, key, keyNode, value, where, scope, fault =>
+                $"'{key}' is neither a component of the instance ({string.Join(", ", instance.Components.Skip(1).Select(c => c.GetType().Name))}) nor an object inside it: {fault}");
+        }
+    }
+
+    /// <summary>An override whose key is a path inside an instance, mapping component types to fields.</summary>
+    void OverrideInside(Scope inside, ObjectEntry entry, string key, YamlNode keyNode, YamlNode value, Where where, Scope scope, Func<string?, string> notFound)
+    {
+        var at = where.At("overrides");
+        if (key.StartsWith('/'))
+        {
+            _faults.Add(at.Error($"'{key}' is a path of the scene; an override names a path inside the instance", keyNode));
+            return;
+        }
+        var target = inside.Resolve(key, _placeholders.Contains, out var fault, out var broken);
+        if (target is null)
+        {
+            if (!broken) _faults.Add(at.Error(notFound(fault), keyNode));
+            return;
+        }
+        var targetWhere = where.Object($"{entry.Path}/{key}");
+        if (value is not YamlMappingNode byType)
+        {
+            _faults.Add(targetWhere.Error($"expected a mapping of component types to fields, found {Yaml.Describe(value)}", value));
+            return;
+        }
+        foreach (var (typeNode, fields) in byType.Children)
+        {
+            var typeText = Yaml.Text(typeNode) ?? "";
+            var (typeName, index) = SplitIndex(typeText);
+            var matches = target.Components.Where(c => c.GetType().Name == typeName).ToList();
+            if (matches.Count == 0)
             {
-                if (!broken)
-                    _faults.Add(at.Error($"'{key}' is neither a component of the instance ({string.Join(", ", instance.Components.Skip(1).Select(c => c.GetType().Name))}) nor an object inside it: {fault}", keyNode));
-                continue;
+                if (!_placeholders.Contains(target) && !_incomplete.Contains(target))
+                    _faults.Add(targetWhere.InComponent(typeText).Error($"'{key}' has no {typeName} component", typeNode));
             }
-            var targetWhere = where.Object($"{entry.Path}/{key}");
-            if (value is not YamlMappingNode byType)
-            {
-                _faults.Add(targetWhere.Error($"expected a mapping of component types to fields, found {Yaml.Describe(value)}", value));
-                continue;
-            }
-            foreach (var (typeNode, fields) in byType.Children)
-            {
-                var typeText = Yaml.Text(typeNode) ?? "";
-                var (typeName, index) = SplitIndex(typeText);
-                var matches = target.Components.Where(c => c.GetType().Name == typeName).ToList();
-                if (matches.Count == 0)
-                {
-                    if (!_placeholders.Contains(target) && !_incomplete.Contains(target))
-                        _faults.Add(targetWhere.InComponent(typeText).Error($"'{key}' has no {typeName} component", typeNode));
-                }
-                else if (PickOverridden(matches, typeName, index, $"'{key}'", targetWhere.InComponent(typeText), typeNode) is { } picked)
-                    OverrideComponent(picked, fields, targetWhere.InComponent(typeText), scope);
-            }
+            else if (PickOverridden(matches, typeName, index, $"'{key}'", targetWhere.InComponent(typeText), typeNode) is { } picked)
+                OverrideComponent(picked, fields, targetWhere.InComponent(typeText), scope);
         }
     }
 

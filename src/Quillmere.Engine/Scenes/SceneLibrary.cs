@@ -82,8 +82,8 @@ public sealed class SceneLibrary
         foreach (var name in SceneNames) faults.AddRange(TryBuild(game, name).Faults);
         foreach (var name in TemplateNames)
         {
-            var build = new SceneBuild(game, this);
-            build.TemplateValue(name, new Where(name + Extension), null);
+            var build = new SceneBuild(game, this, checkingAlone: true);
+            build.CheckTemplate(name);
             faults.AddRange(build.Finish());
         }
         return faults.Distinct().ToArray();

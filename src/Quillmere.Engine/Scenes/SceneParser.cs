@@ -4,7 +4,7 @@ namespace Quillmere.Engine;
 
 /// <summary>
 /// Reads the text of a scene file (a list of objects under <c>objects:</c>) or a template file (one
-/// object at the top) into entries, checking every key and the object-level values. Field values stay
+/// object at the top, or a group of objects under <c>objects:</c>) into entries, checking every key and the object-level values. Field values stay
 /// YAML until a load, when the component types and the scene's objects are known.
 /// </summary>
 internal static class SceneParser
@@ -41,8 +41,12 @@ internal static class SceneParser
         var top = Top(text, file, faults);
         var where = new Where(file);
         if (top is null) { }
-        else if (top is YamlMappingNode map && map.Children.Keys.Any(k => Yaml.Text(k) == "objects"))
-            faults.Add(where.At("objects").Error("a template holds one object: write its name, components and children at the top, without 'objects:'", top));
+        else if (top is YamlMappingNode group && group.Children.Keys.Any(k => Yaml.Text(k) == "objects"))
+        {
+            // A group: objects that a scene places at its top with one line.
+            var document = ParseScene(file, text);
+            return new SceneDocument(file, document.Roots, document.Faults, group: true);
+        }
         else if (top is not YamlMappingNode)
             faults.Add(where.Error("a template holds one object, a mapping with its name, components and children", top));
         else if (ReadObject(top, where, "", 0, faults) is { } root) roots.Add(root);

@@ -21,7 +21,7 @@ public sealed class LevelSelection : Behaviour
         {
             buttons[i].Interactable = false;
             images[i].Enabled = true;
-            SoundManager.instance.PlayEffect(1);
+            SoundManager.instance.PlayEffect(EffectId.Touch);
         }
     }
 }

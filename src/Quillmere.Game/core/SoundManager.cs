@@ -10,11 +10,11 @@ namespace Quillmere;
 public sealed class SoundManager : Behaviour
 {
     // Everything but the instance comes from the scene: a missing list is a fault of the scene, reported where it is used.
-    /// <summary>Element i plays effect i.</summary>
+    /// <summary>Element i plays effect i. Left out by the scene, one source is made per clip of <see cref="audioClips"/>.</summary>
     public AudioSource[] EffectsSource = null!;
     /// <summary>The music source; only the music switch touches its volume.</summary>
     public AudioSource MusicSource = null!;
-    /// <summary>Element i is the clip of effect i.</summary>
+    /// <summary>Element i is the clip of effect i, by <see cref="EffectId"/>.</summary>
     public AudioClip[] audioClips = null!;
     /// <summary>The clip <see cref="PlayMusic"/> puts on <see cref="MusicSource"/>.</summary>
     public AudioClip musicClip = null!;
@@ -34,11 +34,20 @@ public sealed class SoundManager : Behaviour
 
     protected override void WhenCreated()
     {
+        if (EffectsSource is null or [] && audioClips is not null) EffectsSource = MakeSources(audioClips.Length);
         // An instance of another game (a finished test's, say) counts as gone, like a destroyed one.
         var registered = s_instance;
         if (registered is null || registered.Object.IsDestroyed || registered.Game != Game) s_instance = this;
         else if (registered != this) Destroy(Object);
         Game.KeepAcrossLoads(Object);
+    }
+
+    // Children "Effect0", "Effect1"..., so a copy that destroys itself takes its sources with it.
+    AudioSource[] MakeSources(int count)
+    {
+        var sources = new AudioSource[count];
+        for (int i = 0; i < count; i++) sources[i] = Game.CreateObject("Effect" + i, Object.Transform).AddComponent<AudioSource>();
+        return sources;
     }
 
     /// <summary>Plays effect <paramref name="index"/> once, unless it is still sounding.</summary>
@@ -78,7 +87,7 @@ public sealed class SoundManager : Behaviour
     public void SoundSettingBtn_OnClick(UiImage image)
     {
         ArgumentNullException.ThrowIfNull(image);
-        instance.PlayEffect(0);
+        instance.PlayEffect(EffectId.Done);
         if (Game.Store.GetInt(SoundKey, 1) == 1)
         {
             Game.Store.SetInt(SoundKey, 0);
@@ -97,7 +106,7 @@ public sealed class SoundManager : Behaviour
     public void MusicSettingBtn_OnClick(UiImage image)
     {
         ArgumentNullException.ThrowIfNull(image);
-        instance.PlayEffect(0);
+        instance.PlayEffect(EffectId.Done);
         if (Game.Store.GetInt(MusicKey, 1) == 1)
         {
             Game.Store.SetInt(MusicKey, 0);

@@ -15,6 +15,6 @@ public sealed class btn : Behaviour
     {
         Pulse.Start(Scaner, 0.5f, 0.5f, 0.2f);
         Pulse.Start(Btn, 0.5f, 0.5f, 0.2f);
-        SoundManager.instance.PlayEffect(1);
+        SoundManager.instance.PlayEffect(EffectId.Touch);
     }
 }

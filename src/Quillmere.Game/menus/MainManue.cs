@@ -26,7 +26,7 @@ public sealed class MainManue : Behaviour
         Pulse.Start(Sound, 1.1f, 1.1f, 0.5f);
         Pulse.Start(Music, 1.1f, 1.1f, 0.4f);
         Pulse.Start(Rateus, 1.1f, 1.1f, 0.4f);
-        SoundManager.instance.PlayEffect(1);
+        SoundManager.instance.PlayEffect(EffectId.Touch);
     }
 
     /// <summary>Opens the game's store listing; no sound.</summary>

@@ -18,7 +18,7 @@ public sealed class MainManuePlayBtn : Behaviour
     IEnumerator WaitForLoadScene(string name)
     {
         loadingPanel.SetActive(true);
-        SoundManager.instance.PlayEffect(1);
+        SoundManager.instance.PlayEffect(EffectId.Touch);
         yield return Wait.Seconds(2);
         Game.Scenes.Load(name);
     }

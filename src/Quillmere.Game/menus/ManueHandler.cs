@@ -18,32 +18,32 @@ public sealed class ManueHandler : Behaviour
     public void SoundSettings_OnClick()
     {
         SoundManager.instance.SoundSettingBtn_OnClick(soundBtnImage);
-        SoundManager.instance.PlayEffect(1);
+        SoundManager.instance.PlayEffect(EffectId.Touch);
     }
 
     public void MusicSettings_OnClick()
     {
         SoundManager.instance.MusicSettingBtn_OnClick(musicBtnImage);
-        SoundManager.instance.PlayEffect(1);
+        SoundManager.instance.PlayEffect(EffectId.Touch);
     }
 
     public void RateUsBtn_Onclick()
     {
-        SoundManager.instance.PlayEffect(1);
+        SoundManager.instance.PlayEffect(EffectId.Touch);
         var platform = GamePlatform.Of(Game);
         platform.Gate.Ask("rate us", () => platform.OpenAddress(platform.Settings.RateUsAddress, "rate us"));
     }
 
     public void MoreGamesBtn_Onclick()
     {
-        SoundManager.instance.PlayEffect(1);
+        SoundManager.instance.PlayEffect(EffectId.Touch);
         var platform = GamePlatform.Of(Game);
         platform.Gate.Ask("developer page", () => platform.OpenAddress(platform.Settings.DeveloperPageAddress, "developer page"));
     }
 
     public void Vist_Web_OnClick()
     {
-        SoundManager.instance.PlayEffect(1);
+        SoundManager.instance.PlayEffect(EffectId.Touch);
         var platform = GamePlatform.Of(Game);
         platform.Gate.Ask("privacy policy", () => platform.OpenAddress(platform.Settings.PrivacyPolicyAddress, "privacy policy"));
     }
@@ -51,7 +51,7 @@ public sealed class ManueHandler : Behaviour
     /// <summary>Plays the touch sound and, past the gate, quits at once; nothing waits for the sound.</summary>
     public void ExitGame()
     {
-        SoundManager.instance.PlayEffect(1);
+        SoundManager.instance.PlayEffect(EffectId.Touch);
         GamePlatform.Of(Game).Gate.Ask("exit", Game.Quit);
     }
 }

@@ -9,7 +9,7 @@ public sealed class MenuPanel : Behaviour
 
     public void Open()
     {
-        SoundManager.instance.PlayEffect(1);
+        SoundManager.instance.PlayEffect(EffectId.Touch);
         panel.SetActive(true);
         // Esc closes it again.
         GamePlatform.Of(Game).Panels.Opened(IsOpen, Close);
@@ -17,7 +17,7 @@ public sealed class MenuPanel : Behaviour
 
     public void Close()
     {
-        SoundManager.instance.PlayEffect(1);
+        SoundManager.instance.PlayEffect(EffectId.Touch);
         panel.SetActive(false);
         GamePlatform.Of(Game).Panels.Closed(Close);
     }

@@ -9,9 +9,21 @@ internal static class EffectSounds
     /// <summary>The loudest sample of every effect.</summary>
     public const float Peak = 0.8f;
 
-    /// <summary>The effects in number order: element i is effect i.</summary>
-    public static readonly Func<float[]>[] All =
-        [StepDone, Touch, SpareBlip, SpareRise, RevealFanfare, Crash, Coin, BulbsLight, PassengerDone];
+    /// <summary>The effects in number order: element i is effect i, by <see cref="EffectId"/>.</summary>
+    public static readonly Func<float[]>[] All = Table(
+        (EffectId.Done, StepDone), (EffectId.Touch, Touch), (EffectId.Blip, SpareBlip), (EffectId.Rise, SpareRise),
+        (EffectId.RevealEnd, RevealFanfare), (EffectId.Crash, Crash), (EffectId.Coin, Coin),
+        (EffectId.Bulbs, BulbsLight), (EffectId.PassengerDone, PassengerDone));
+
+    static Func<float[]>[] Table(params (int Id, Func<float[]> Make)[] effects)
+    {
+        var all = new Func<float[]>[EffectId.Count];
+        foreach (var (id, make) in effects) all[id] = make;
+        // A name without a sound would only show as a silent clip; say so at start instead.
+        for (int i = 0; i < all.Length; i++)
+            if (all[i] is null) throw new InvalidOperationException($"effect {i} has no sound");
+        return all;
+    }
 
     // Notes by MIDI number.
     const int C5 = 72, E5 = 76, G5 = 79, A5 = 81, B5 = 83, C6 = 84, E6 = 88, G6 = 91, C7 = 96;
