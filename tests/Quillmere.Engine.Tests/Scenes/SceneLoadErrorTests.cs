@@ -17,6 +17,7 @@ public class SceneLoadErrorTests
             """)
         .Template("Broken", "name: Broken\ncomponents: [ { type: Coin }\n")
         .Template("Listed", "objects:\n  - name: Listed\n")
+        .Template("Homing", "name: Homing\ncomponents:\n  - type: Panel\n    other: { ref: /Lodaer }\n")
         .Template("Loop", "name: Loop\nchildren:\n  - template: Loop\n")
         .Template("Faulty", "name: Faulty\ncomponents:\n  - type: Coin\n    valeu: 3\n");
 
@@ -82,7 +83,16 @@ public class SceneLoadErrorTests
             ["Bad.yaml: object 'A', field 'template'", "no template named 'Nope' (no file 'templates/Nope.yaml')", "(line 3)"] },
         { "unknown template value", PanelWith("other: { template: Nope }"), ["object 'Holder', component 'Panel', field 'other'", "no template named 'Nope'"] },
         { "template with bad YAML", "objects:\n  - template: Broken\n", ["templates/Broken.yaml", "YAML syntax"] },
-        { "template holding a list", "objects:\n  - template: Listed\n", ["templates/Listed.yaml", "a template holds one object"] },
+        { "group placed inside an object", "objects:\n  - name: A\n    children:\n      - template: Listed\n",
+            ["Bad.yaml: object 'A/Listed', field 'template'", "a group of objects: place it at the top of a scene"] },
+        { "group instance with a name", "objects:\n  - template: Listed\n    name: Other\n", ["object 'Other', field 'name'", "its instance has only 'template' and 'overrides'"] },
+        { "group as a value", PanelWith("other: { template: Listed }"), ["field 'other'", "a group of objects", "code copies one object"] },
+        { "group override of an unknown object", "objects:\n  - template: Listed\n    overrides:\n      Lsited: { Coin: { value: 1 } }\n",
+            ["object 'Listed', field 'overrides'", "'Lsited' is not an object of the group", "did you mean 'Listed'"] },
+        { "scene path of a template that leads nowhere", "objects:\n  - name: Loader\n  - template: Homing\n",
+            ["templates/Homing.yaml: object 'Homing', component 'Panel', field 'other'", "no object named 'Lodaer' at the top of the scene", "did you mean 'Loader'"] },
+        { "scene path as an override key", "objects:\n  - name: Gold\n    template: Good\n    overrides:\n      /Gold: { Coin: { value: 5 } }\n",
+            ["field 'overrides'", "an override names a path inside the instance"] },
         { "template containing itself", "objects:\n  - template: Loop\n", ["templates/Loop.yaml: object 'Loop/Loop', field 'template'", "contains itself: Loop > Loop"] },
         { "fault inside a template", "objects:\n  - name: Gold\n    template: Faulty\n",
             ["templates/Faulty.yaml: object 'Faulty', component 'Coin', field 'valeu'", "did you mean 'value'", "(line 4), loading scene 'Bad'"] },

@@ -112,4 +112,60 @@ public class SceneTemplateTests
         Assert.Same(prefab.Transform.GetChild(0).Object, prefab.GetComponent<Coin>()!.shine);
         Assert.Throws<SceneLoadException>(() => folder.Library.BuildTemplate(folder.Game, "Nope"));
     }
+
+    [Fact]
+    public void A_group_template_places_its_objects_at_the_top_of_the_scene_and_a_template_reaches_them_with_a_scene_path()
+    {
+        using var folder = new SceneFolder()
+            .Template("Frame", """
+                objects:
+                  - name: Service
+                    components: [ { type: Keeper } ]
+                  - name: Loader
+                    components:
+                      - type: Panel
+                        other: { ref: Service }
+                      - type: SceneButtons
+                """)
+            .Template("Home", """
+                name: Home
+                components:
+                  - type: UiButton
+                    OnClick: [ { target: /Loader, method: LoadScene, argument: Next } ]
+                  - type: Panel
+                    other: { ref: /Loader }
+                """)
+            .Scene("Run", """
+                objects:
+                  - template: Frame
+                    overrides:
+                      Loader: { Panel: { count: 4 } }
+                  - name: Canvas
+                    components: [ { type: Canvas } ]
+                    children:
+                      - template: Home
+                  - name: Holder
+                    components:
+                      - { type: Panel, other: { ref: Loader } }
+                """);
+
+        Assert.Equal(["Service", "Loader", "Canvas", "Holder"], folder.Build("Run").Select(o => o.Name));
+        Assert.Empty(folder.Library.Check(folder.Game));
+        folder.Load("Run");
+
+        var loader = folder.Find("Loader");
+        var home = folder.Find("Canvas/Home");
+        Assert.Same(folder.Find("Service"), loader.GetComponent<Panel>()!.other);
+        Assert.Equal(4, loader.GetComponent<Panel>()!.count);
+        Assert.Same(loader, folder.Find("Holder").GetComponent<Panel>()!.other);
+        Assert.Same(loader, home.GetComponent<Panel>()!.other);
+        var binding = Assert.Single(home.GetComponent<UiButton>()!.OnClick.Bindings);
+        Assert.Equal((loader.GetComponent<SceneButtons>(), "Next"), (binding.Target, binding.Argument));
+        // The group's objects are roots of their own: keeping one keeps nothing else.
+        Assert.Equal(["Service"], folder.Game.Scenes.Persistent.Roots.Select(o => o.Name));
+
+        // Built for code outside any scene, a scene path has nothing to lead to.
+        var outside = Assert.Throws<SceneLoadException>(() => folder.Library.BuildTemplate(folder.Game, "Home"));
+        Assert.Contains("'/Loader' names an object of the scene, but this template is built outside any scene", outside.Message);
+    }
 }

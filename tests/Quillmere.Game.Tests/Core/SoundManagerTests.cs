@@ -36,7 +36,7 @@ public class SoundManagerTests
 
         Assert.Equal(["effect0 stored=-1 picture="], seen);
         Assert.Equal(0, game.Store.GetInt("SoundOn", -1));
-        Assert.Equal("soundOff", picture.Sprite!.Name);
+        Assert.Equal("button_sound_off", picture.Sprite!.Name);
         Assert.Equal(["play effect0 at 1", .. Enumerable.Range(0, 9).Select(i => $"volume Effect{i} 0")], journal.Entries);
         Assert.All(sound.EffectsSource, s => Assert.Equal(0, s.Volume));
         Assert.Equal(1, sound.MusicSource.Volume);
@@ -44,7 +44,7 @@ public class SoundManagerTests
         journal.Clear();
         sound.SoundSettingBtn_OnClick(picture);
         Assert.Equal(1, game.Store.GetInt("SoundOn", -1));
-        Assert.Equal("soundOn", picture.Sprite!.Name);
+        Assert.Equal("button_sound_on", picture.Sprite!.Name);
         Assert.Equal(["play effect0 at 0", .. Enumerable.Range(0, 9).Select(i => $"volume Effect{i} 1")], journal.Entries);
     }
 
@@ -59,18 +59,18 @@ public class SoundManagerTests
 
         sound.MusicSettingBtn_OnClick(picture);
         Assert.Equal(["play effect0 at 1", "volume Music 0"], journal.Entries);
-        Assert.Equal((0, "musicOff"), (game.Store.GetInt("MusicOn", -1), picture.Sprite!.Name));
+        Assert.Equal((0, "button_music_off"), (game.Store.GetInt("MusicOn", -1), picture.Sprite!.Name));
         Assert.True(sound.MusicSource.IsPlaying);
 
         sound.MusicSettingBtn_OnClick(picture);
-        Assert.Equal((1, "musicOn", 1f), (game.Store.GetInt("MusicOn", -1), picture.Sprite!.Name, sound.MusicSource.Volume));
+        Assert.Equal((1, "button_music_on", 1f), (game.Store.GetInt("MusicOn", -1), picture.Sprite!.Name, sound.MusicSource.Volume));
         Assert.DoesNotContain(journal.Entries, e => e.StartsWith("stop", StringComparison.Ordinal));
     }
 
     [Theory]
-    [InlineData(null, null, "soundOn", "musicOn", 1f, 1f)]
-    [InlineData(5, 1, "soundOff", "musicOn", 0f, 1f)]   // any value but 1 is off
-    [InlineData(1, 0, "soundOn", "musicOff", 1f, 0f)]
+    [InlineData(null, null, "button_sound_on", "button_music_on", 1f, 1f)]
+    [InlineData(5, 1, "button_sound_off", "button_music_on", 0f, 1f)]   // any value but 1 is off
+    [InlineData(1, 0, "button_sound_on", "button_music_off", 1f, 0f)]
     public void CheckOnStart_shows_and_applies_the_stored_switches_and_writes_nothing(
         int? soundOn, int? musicOn, string soundPicture, string musicPicture, float effectVolume, float musicVolume)
     {
@@ -101,7 +101,7 @@ public class SoundManagerTests
         sound.SoundSettingBtn_OnClick(picture);
 
         Assert.Equal(1, game.Store.GetInt("SoundOn", -1));
-        Assert.Equal("soundOn", picture.Sprite!.Name);
+        Assert.Equal("button_sound_on", picture.Sprite!.Name);
     }
 
     [Fact]

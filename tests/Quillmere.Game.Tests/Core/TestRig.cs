@@ -53,37 +53,24 @@ internal static class TestRig
 
     public static Sprite Picture(string name) => new(name, new Texture(name, 1, 1, new byte[4]), new PixelRect(0, 0, 1, 1));
 
+    static readonly SceneLibrary s_library = new(QuillmereGame.ScenesDirectory, QuillmereGame.TemplatesDirectory, typeof(QuillmereGame).Assembly);
+
     /// <summary>
-    /// A running "SoundManager" object: nine effect sources (children "Effect0".."Effect8") with clips
-    /// "effect0".."effect8" of <paramref name="clipSeconds"/>, and a "Music" source looping "music".
-    /// Clips of 0 seconds end at once, so every request plays and can be counted.
+    /// A running copy of the game's "SoundManager" template, the one every scene holds: it makes its
+    /// effect sources ("Effect0", "Effect1"...), one per clip it lists, and its "Music" source loops "music".
+    /// The template's clips and pictures are stand-ins here: every effect lasts <paramref name="clipSeconds"/>
+    /// (clips of 0 seconds end at once, so every request plays and can be counted).
     /// </summary>
     public static SoundManager AddSoundManager(Game game, float clipSeconds = 0.5f, bool musicPlaysOnLoad = false)
     {
-        var root = game.BuildObject("SoundManager");
-        var manager = root.AddComponent<SoundManager>();
-        var sources = new AudioSource[9];
-        var clips = new AudioClip[9];
-        for (int i = 0; i < 9; i++)
-        {
-            var child = game.BuildObject("Effect" + i);
-            child.Transform.SetParent(root.Transform, keepWorldPlacement: false);
-            sources[i] = child.AddComponent<AudioSource>();
-            clips[i] = Clip("effect" + i, clipSeconds);
-        }
-        var music = game.BuildObject("Music");
-        music.Transform.SetParent(root.Transform, keepWorldPlacement: false);
-        manager.MusicSource = music.AddComponent<AudioSource>();
-        manager.musicClip = Clip("music", 30);
-        manager.MusicSource.Clip = manager.musicClip;
-        manager.MusicSource.Loop = true;
+        for (int i = 0; i < EffectId.Count; i++) game.Assets.Add(Clip(GameSounds.EffectName(i), clipSeconds));
+        game.Assets.Add(Clip(GameSounds.MusicName, 30));
+        foreach (var picture in (string[])["button_music_on", "button_music_off", "button_sound_on", "button_sound_off"])
+            game.Assets.Add(Picture(picture));
+        var prototype = s_library.BuildTemplate(game, "SoundManager");
+        var manager = prototype.GetComponent<SoundManager>()!;
         manager.MusicSource.PlayOnLoad = musicPlaysOnLoad;
-        manager.EffectsSource = sources;
-        manager.audioClips = clips;
-        Set(manager, "musicBtnSprite", new[] { Picture("musicOn"), Picture("musicOff") });
-        Set(manager, "soundBtnSprite", new[] { Picture("soundOn"), Picture("soundOff") });
-        game.Adopt(root, game.Scenes.Current);
-        return manager;
+        return game.Copy(prototype).GetComponent<SoundManager>()!;
     }
 
     public static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 1000)], 1000);

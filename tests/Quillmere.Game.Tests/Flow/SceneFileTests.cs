@@ -26,14 +26,19 @@ public class SceneFileTests
     }
 
     [Fact]
-    public void Every_scene_holds_the_sound_service_and_every_loader_has_its_loading_panel()
+    public void Every_scene_holds_the_sound_service_a_loader_with_its_loading_panel_and_a_home_button()
     {
         var game = WithAssets();
         var library = Library();
         foreach (var scene in library.SceneNames)
         {
-            var objects = library.Build(game, scene).SelectMany(All).ToList();
+            var roots = library.Build(game, scene);
+            var objects = roots.SelectMany(All).ToList();
             Assert.True(objects.Count(o => o.GetComponent<SoundManager>() is not null) == 1, $"{scene} holds one SoundManager");
+            Assert.True(roots.SingleOrDefault(r => r.Name == "Loader")?.GetComponent<MainManuePlayBtn>() is not null, $"{scene} has its Loader");
+            if (scene != "MainMenu")
+                Assert.True(objects.Any(o => o.GetComponent<UiButton>()?.OnClick.Bindings.Any(b => b.Argument == "MainMenu") == true),
+                    $"{scene} has a button home");
             foreach (var loader in objects.Select(o => o.GetComponent<MainManuePlayBtn>()).OfType<MainManuePlayBtn>())
                 Assert.True(loader.loadingPanel is not null, $"{scene}: the loader on '{loader.Object.Name}' has no loading panel");
         }
@@ -57,14 +62,15 @@ public class SceneFileTests
     public void Every_screen_s_buttons_lead_where_the_flow_says_through_the_loader(string scene, string leadsTo)
     {
         var library = Library();
-        var loads = library.Build(WithAssets(), scene).SelectMany(All)
-            .SelectMany(o => o.GetComponents<UiButton>())
-            .SelectMany(b => b.OnClick.Bindings)
-            .Where(b => b.Method == nameof(MainManuePlayBtn.LoadScene))
-            .ToList();
+        var objects = library.Build(WithAssets(), scene).SelectMany(All).ToList();
+        var bindings = objects.SelectMany(o => o.GetComponents<UiButton>()).SelectMany(b => b.OnClick.Bindings).ToList();
+        var loads = bindings.Where(b => b.Method == nameof(MainManuePlayBtn.LoadScene)).ToList();
+        // A scene button (home, next) is bound to its own Load and hands its scene to the loader.
+        var sceneButtons = bindings.Where(b => b.Method == nameof(SceneButton.Load)).Select(b => Assert.IsType<SceneButton>(b.Target)).ToList();
 
         Assert.All(loads, b => Assert.IsType<MainManuePlayBtn>(b.Target));
-        var targets = loads.Select(b => b.Argument!).ToHashSet();
+        Assert.All(sceneButtons, b => Assert.NotNull(b.loader));
+        var targets = loads.Select(b => b.Argument!).Concat(sceneButtons.Select(b => b.scene)).ToHashSet();
         Assert.Superset(leadsTo.Split(' ').ToHashSet(), targets);
         // A misspelt scene name would only show when pressed; the test panel is reached from the command line alone.
         Assert.Subset(library.SceneNames.ToHashSet(), targets);

@@ -63,7 +63,7 @@ public class LinksTests
     {
         var (game, journal, _, handler) = Menu();
         game.RunFrame(0.02f); // the panel's start shows the stored switches, each on its own button
-        Assert.Equal(("soundOn", "musicOn"), (Picture(game, "SoundButton"), Picture(game, "MusicButton")));
+        Assert.Equal(("button_sound_on", "button_music_on"), (Picture(game, "SoundButton"), Picture(game, "MusicButton")));
         journal.Clear();
 
         handler.SoundSettings_OnClick();
@@ -78,7 +78,7 @@ public class LinksTests
         journal.Clear();
         handler.MusicSettings_OnClick();
         Assert.Equal(["play effect0 at 1", "volume Music 0", "play effect1 at 1"], journal.Entries);
-        Assert.Equal(("soundOn", "musicOff"), (Picture(game, "SoundButton"), Picture(game, "MusicButton")));
+        Assert.Equal(("button_sound_on", "button_music_off"), (Picture(game, "SoundButton"), Picture(game, "MusicButton")));
     }
 
     static string? Picture(Game game, string button) => game.FindActive(button)!.GetComponent<UiImage>()!.Sprite?.Name;
