@@ -12,17 +12,13 @@ public sealed class LevelCompleteTests : IDisposable
 
     const string Scene = """
         objects:
-          - template: MainCamera
-          - template: SoundManager
+          - template: SceneFrame
           - name: Canvas
             components: [ { type: Canvas } ]
             children:
               - template: LevelComplete
                 name: NextButton
-                overrides: { UiButton: { OnClick: [ { target: Loader, method: LoadScene, argument: Level2 } ] } }
-          - template: LoadingPanel
-          - name: Loader
-            components: [ { type: MainManuePlayBtn, loadingPanel: { ref: LoadingPanel } } ]
+                overrides: { SceneButton: { scene: Level2 } }
         """;
 
     [Fact]
