@@ -68,7 +68,7 @@ public sealed class GrownUpsGate
     public void Tap(int digit)
     {
         if (!IsOpen) return;
-        SoundManager.instance?.PlayEffect(1);
+        SoundManager.instance?.PlayEffect(EffectId.Touch);
         if (digit != _answer[_typed])
         {
             NewQuestion();
@@ -86,7 +86,7 @@ public sealed class GrownUpsGate
     public void Close()
     {
         if (!IsOpen) return;
-        SoundManager.instance?.PlayEffect(1);
+        SoundManager.instance?.PlayEffect(EffectId.Touch);
         Dismiss();
         _game.Log.Write("grown-ups' gate: closed");
     }
