@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quillmere;
+using Quillmere.Bench;
 using Quillmere.Engine;
 
 // Measures the engine's hot paths headless: run with `dotnet run -c Release --project bench/Quillmere.Bench [scenario]`.
@@ -9,6 +10,8 @@ var scenario = args.Length > 0 ? args[0] : "all";
 if (scenario is "all" or "frame") Frame();
 if (scenario is "all" or "store") StoreWrites();
 if (scenario is "all" or "scene") SceneLoads();
+if (scenario is "all" or "physics") PhysicsBench.Run();
+if (scenario is "all" or "destroy") DestroyBench.Run();
 return 0;
 
 static void Frame()

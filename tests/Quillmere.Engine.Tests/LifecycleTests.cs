@@ -169,4 +169,21 @@ public class LifecycleTests
         game.RunFrame(0.02f);
         Assert.Equal(1, b.Frames);
     }
+
+    [Fact]
+    public void Destroying_many_objects_in_one_frame_keeps_the_others_in_order()
+    {
+        using var game = new Game();
+        var roots = Enumerable.Range(0, 6).Select(i => game.CreateObject("root" + i)).ToList();
+        var children = Enumerable.Range(0, 4).Select(i => game.CreateObject("child" + i, roots[0].Transform)).ToList();
+        foreach (var i in new[] { 1, 2, 4 }) game.Destroy(roots[i]);
+        game.Destroy(children[0]);
+        game.Destroy(children[2]);
+        game.RunFrame(0.02f);
+
+        Assert.Equal(["root0", "root3", "root5"], game.Scenes.Current.Roots.Select(o => o.Name));
+        Assert.Equal(["child1", "child3"], roots[0].Transform.Children.Select(t => t.Object.Name));
+        Assert.Equal(1, children[3].Transform.SiblingIndex);
+        Assert.True(roots[4].IsDestroyed && children[2].IsDestroyed);
+    }
 }

@@ -12,6 +12,9 @@ public sealed class Game : IDisposable
     readonly List<Behaviour> _afterFrame = [];
     readonly List<SceneObject> _doomedObjects = [];
     readonly List<Component> _doomedComponents = [];
+    // Scenes and parents that lost a destroyed member; compacted once after a batch of destroys.
+    readonly HashSet<Scene> _sweepScenes = [];
+    readonly HashSet<Transform> _sweepParents = [];
     readonly List<string> _faults = [];
     double _accumulator;
 
@@ -353,8 +356,18 @@ public sealed class Game : IDisposable
             foreach (var c in components) DestroyComponentNow(c);
             var objects = _doomedObjects.ToArray();
             _doomedObjects.Clear();
-            foreach (var o in objects) DestroyObjectNow(o);
+            DestroyObjectsNow(objects);
         }
+    }
+
+    /// <summary>
+    /// Removes object trees at once: in each, live behaviours are disabled first, then every component leaves.
+    /// The root and child lists they leave are swept once at the end, so a mass destroy costs linear time.
+    /// </summary>
+    internal void DestroyObjectsNow(IReadOnlyList<SceneObject> roots)
+    {
+        foreach (var root in roots) DestroyTree(root);
+        SweepEmptied();
     }
 
     void DestroyComponentNow(Component c)
@@ -366,8 +379,7 @@ public sealed class Game : IDisposable
         c.Object.RemoveComponentRaw(c);
     }
 
-    /// <summary>Removes an object tree at once: live behaviours are disabled first, then every component leaves.</summary>
-    internal void DestroyObjectNow(SceneObject root)
+    void DestroyTree(SceneObject root)
     {
         if (root.IsDestroyed) return;
         var all = new List<SceneObject>();
@@ -384,8 +396,17 @@ public sealed class Game : IDisposable
             }
             o.IsDestroyed = true;
         }
-        if (root.Transform.Parent is { } parent) parent.RemoveChildRaw(root.Transform);
-        else root.Scene?.Roots.Remove(root);
+        // Left in its list until the sweep: the list is compacted once, however many went.
+        if (root.Transform.Parent is { } parent) _sweepParents.Add(parent);
+        else if (root.Scene is { } scene) _sweepScenes.Add(scene);
+    }
+
+    void SweepEmptied()
+    {
+        foreach (var scene in _sweepScenes) scene.Roots.RemoveAll(static o => o.IsDestroyed);
+        foreach (var parent in _sweepParents) parent.RemoveDestroyedChildren();
+        _sweepScenes.Clear();
+        _sweepParents.Clear();
     }
 
     void CompactLists()

@@ -17,6 +17,7 @@ public sealed class Transform : Component
     Vector3 _localScale = Vector3.One;
 
     bool _worldDirty = true;
+    int _worldVersion;
     Matrix3x2 _world;
     float _worldZ, _worldRotation;
     Vector3 _lossyScale;
@@ -87,6 +88,12 @@ public sealed class Transform : Component
     {
         get { var r = Rotation * (MathF.PI / 180f); return new Vector3(-MathF.Sin(r), MathF.Cos(r), 0); }
     }
+
+    /// <summary>
+    /// Changes whenever the world placement is computed again after something here or above moved, so a
+    /// reader that saw the same number last time knows nothing moved (the physics world re-measures on it).
+    /// </summary>
+    internal int WorldVersion { get { Refresh(); return _worldVersion; } }
 
     /// <summary>The local-to-world matrix of x and y.</summary>
     public Matrix3x2 WorldMatrix { get { Refresh(); return _world; } }
@@ -197,7 +204,7 @@ public sealed class Transform : Component
         child.Invalidate();
     }
 
-    internal void RemoveChildRaw(Transform child) => _children.Remove(child);
+    internal void RemoveDestroyedChildren() => _children.RemoveAll(static c => c.Object.IsDestroyed);
 
     internal void DetachFromParentRaw()
     {
@@ -236,6 +243,7 @@ public sealed class Transform : Component
             _lossyScale = _parent._lossyScale * _localScale;
         }
         _worldDirty = false;
+        _worldVersion++;
     }
 
     static float Div(float a, float b) => b == 0 ? a : a / b;

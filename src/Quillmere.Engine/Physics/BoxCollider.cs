@@ -42,6 +42,8 @@ public sealed class BoxCollider : Collider
         return true;
     }
 
+    private protected override Vector2 Extent => Size;
+
     private protected override AeShape CreateShape() => new AePolygonShape(_corners, 1f);
 
     private protected override void Reshape(AeShape shape) => ((AePolygonShape)shape).Vertices = _corners;

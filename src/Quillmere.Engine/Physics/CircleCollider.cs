@@ -26,6 +26,8 @@ public sealed class CircleCollider : Collider
         return true;
     }
 
+    private protected override Vector2 Extent => new(Radius, 0);
+
     private protected override AeShape CreateShape() => new AeCircleShape(_radius, 1f) { Position = _centre.ToAether() };
 
     private protected override void Reshape(AeShape shape)

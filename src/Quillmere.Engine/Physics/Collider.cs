@@ -1,6 +1,7 @@
 using AeBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AeFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 using AeShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
+using AeVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AeWorld = nkast.Aether.Physics2D.Dynamics.World;
 
 namespace Quillmere.Engine;
@@ -36,6 +37,40 @@ public abstract class Collider : PhysicsComponent
     [NotCopied] internal AeFixture? Fixture;
     [NotCopied] SimBody? _on;
     [NotCopied] SimBody? _ownBody;
+    // What the fixture was last built from, so an unchanged collider costs a few comparisons per step.
+    [NotCopied] int _seenStructure = -1;
+    [NotCopied] int _seenVersion;
+    [NotCopied] Vector3 _seenScale;
+    [NotCopied] Vector2 _seenOffset, _seenExtent;
+
+    /// <summary>Counts the fixture's rebuilds and reshapes, so the trigger pass sees a shape that changed in place.</summary>
+    [NotCopied] internal int ShapeVersion;
+
+    // Kept by the trigger pass: the last pass that saw this collider in the world, the last one in which it
+    // moved, and where it stood then.
+    [NotCopied] internal int SeenInPass, MovedInPass;
+    [NotCopied] AeFixture? _passFixture;
+    [NotCopied] int _passShape;
+    [NotCopied] AeVector2 _passPosition;
+    [NotCopied] float _passRotation;
+
+    /// <summary>
+    /// Notes where the fixture stands for the trigger pass of <see cref="SeenInPass"/>; true (and
+    /// <see cref="MovedInPass"/> set) when it is new, reshaped, or its body moved since the last pass.
+    /// </summary>
+    internal bool NoteOverlapPose(AeFixture fixture)
+    {
+        var body = fixture.Body;
+        var p = body.Position;
+        float r = body.Rotation;
+        if (fixture == _passFixture && ShapeVersion == _passShape && p == _passPosition && r == _passRotation) return false;
+        _passFixture = fixture;
+        _passShape = ShapeVersion;
+        _passPosition = p;
+        _passRotation = r;
+        MovedInPass = SeenInPass;
+        return true;
+    }
 
     /// <summary>The static body of its own that a collider with no rigid body above it stands on.</summary>
     internal SimBody? OwnBody => _ownBody;
@@ -46,6 +81,9 @@ public abstract class Collider : PhysicsComponent
     /// </summary>
     private protected abstract bool Measure(in Matrix3x2 toBody);
 
+    /// <summary>The size fields of the shape (a box's size, a circle's radius in x), to see a change without measuring.</summary>
+    private protected abstract Vector2 Extent { get; }
+
     /// <summary>A new shape from the last measure.</summary>
     private protected abstract AeShape CreateShape();
 
@@ -54,12 +92,20 @@ public abstract class Collider : PhysicsComponent
 
     private protected override void JoinWorld(PhysicsWorld world) => world.Register(this);
 
-    /// <summary>Places, reshapes or removes the fixture to match this collider now. Called after bodies are reconciled.</summary>
-    internal void Reconcile(AeWorld world)
+    /// <summary>
+    /// Places, reshapes or removes the fixture to match this collider now. Called after bodies are reconciled;
+    /// <paramref name="structure"/> changes whenever a physics component came, went, or was shown or hidden.
+    /// </summary>
+    internal void Reconcile(AeWorld world, int structure)
     {
         if (Left || !IsLive)
         {
             Leave();
+            return;
+        }
+        if (Unchanged(structure))
+        {
+            ApplyMaterial();
             return;
         }
 
@@ -87,16 +133,38 @@ public abstract class Collider : PhysicsComponent
             Fixture.Tag = this;
             Fixture.IsSensor = IsTrigger;
             _on = target;
+            ShapeVersion++;
             target.MassDirty = true;
         }
         else if (changed)
         {
             Reshape(Fixture.Shape);
+            ShapeVersion++;
             target.MassDirty = true;
             target.BoundsDirty = true;
         }
+        ApplyMaterial();
 
-        if (Fixture.Friction != Friction) Fixture.Friction = Friction;
+        _seenStructure = structure;
+        _seenVersion = Transform.WorldVersion;
+        _seenScale = Transform.LossyScale;
+        _seenOffset = Offset;
+        _seenExtent = Extent;
+    }
+
+    // The fixture stands as built, on a body still in the world, and nothing it was measured from moved.
+    // On the body's own object only the scale counts (the body's pose is not part of the shape); below
+    // it, any move of the object or of one above it is measured again.
+    bool Unchanged(int structure)
+    {
+        if (Fixture is null || _on is not { Removed: false } on || _seenStructure != structure) return false;
+        if (Fixture.IsSensor != IsTrigger || Offset != _seenOffset || Extent != _seenExtent) return false;
+        return on.Transform == Transform ? Transform.LossyScale == _seenScale : Transform.WorldVersion == _seenVersion;
+    }
+
+    void ApplyMaterial()
+    {
+        if (Fixture!.Friction != Friction) Fixture.Friction = Friction;
         if (Fixture.Restitution != Bounciness) Fixture.Restitution = Bounciness;
     }
 

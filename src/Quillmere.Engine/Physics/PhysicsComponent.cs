@@ -24,6 +24,12 @@ public abstract class PhysicsComponent : Component
         JoinWorld(Game.Physics);
     }
 
+    // Shown, hidden, enabled or disabled: what stands on what may change.
+    internal override void LiveChanged(bool wasLive)
+    {
+        if (_registered) Game.Physics.NoteChanged();
+    }
+
     internal override void Detached()
     {
         Left = true;

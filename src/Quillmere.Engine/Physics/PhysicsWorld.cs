@@ -30,6 +30,7 @@ public sealed class PhysicsWorld
     readonly HashSet<long> _touchKeys = [];
     bool _locked;
     bool _anyLeft;
+    int _structure;
 
     internal PhysicsWorld(Game game)
     {
@@ -85,12 +86,19 @@ public sealed class PhysicsWorld
         Deliver();
     }
 
-    internal void Register(RigidBody body) => _bodies.Add(body);
-    internal void Register(Collider collider) => _colliders.Add(collider);
-    internal void Register(WheelJoint joint) => _joints.Add(joint);
+    internal void Register(RigidBody body) { _bodies.Add(body); _structure++; }
+    internal void Register(Collider collider) { _colliders.Add(collider); _structure++; }
+    internal void Register(WheelJoint joint) { _joints.Add(joint); _structure++; }
 
     /// <summary>A component left its game; the next catch-up takes it out of the world.</summary>
-    internal void NoteLeft() => _anyLeft = true;
+    internal void NoteLeft()
+    {
+        _anyLeft = true;
+        _structure++;
+    }
+
+    /// <summary>A component was shown, hidden, enabled or disabled: every collider checks what it stands on again.</summary>
+    internal void NoteChanged() => _structure++;
 
     internal static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
@@ -112,7 +120,7 @@ public sealed class PhysicsWorld
         if (_locked) return;
         // Bodies first: colliders and joints attach to them.
         foreach (var b in _bodies) b.Reconcile(_world);
-        foreach (var c in _colliders) c.Reconcile(_world);
+        foreach (var c in _colliders) c.Reconcile(_world, _structure);
         foreach (var b in _bodies)
             if (b.Sim is { MassDirty: true }) b.ApplyMass();
         foreach (var j in _joints) j.Reconcile(_world);
@@ -126,9 +134,11 @@ public sealed class PhysicsWorld
 
     void WriteBack()
     {
+        bool moved = false;
         foreach (var b in _bodies)
-            if (b.Kind != BodyKind.Static) b.Sim?.WriteToTransform();
+            if (b.Kind != BodyKind.Static && b.Sim is { } sim) moved |= sim.WriteToTransform();
         // A body below another body's object was carried along by its parent's write; put it back.
+        if (!moved) return;
         foreach (var b in _bodies)
             if (b.Kind != BodyKind.Static) b.Sim?.RewriteIfDisplaced();
     }

@@ -70,13 +70,14 @@ internal sealed class SimBody
         Remember();
     }
 
-    /// <summary>Writes the body's pose to its transform if the step moved it; the transform's z stays.</summary>
-    public void WriteToTransform()
+    /// <summary>Writes the body's pose to its transform if the step moved it (and says so); the transform's z stays.</summary>
+    public bool WriteToTransform()
     {
         var p = Body.Position;
         float r = Body.Rotation;
-        if (p.X == _simPosition.X && p.Y == _simPosition.Y && r == _simRotation) return;
+        if (p.X == _simPosition.X && p.Y == _simPosition.Y && r == _simRotation) return false;
         Write();
+        return true;
     }
 
     /// <summary>

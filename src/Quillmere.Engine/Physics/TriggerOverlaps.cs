@@ -16,7 +16,8 @@ namespace Quillmere.Engine;
 /// dynamic body is awake, but a trigger here reports any collider it overlaps: a UI token moved by code
 /// onto a body-less place, a kinematic body, a sleeping one. For every trigger the broad phase lists the
 /// fixtures near it, an exact shape test keeps those that overlap, and the result is compared with the
-/// previous step's pairs to find what began, stayed and ended. Nothing here allocates once pairs exist.
+/// previous step's pairs to find what began, stayed and ended. Colliders that did not move since the
+/// last pass are not tested again. Nothing here allocates once pairs exist.
 /// </summary>
 internal sealed class TriggerOverlaps
 {
@@ -31,7 +32,9 @@ internal sealed class TriggerOverlaps
     readonly AeQueryReport _onFixture;
     readonly Dictionary<long, Pair> _pairs = [];
     readonly List<long> _gone = [];
+    readonly List<Collider> _moved = [];
     int _stamp;
+    bool _fromMover;
     Collider? _probe;
     AeTransform _probePose;
     AeManifold _manifold;
@@ -49,23 +52,40 @@ internal sealed class TriggerOverlaps
     /// <summary>Pairs that overlapped before and not in the last pass, also because one of them went away.</summary>
     public List<(Collider A, Collider B)> Ended { get; } = [];
 
-    /// <summary>Finds this step's overlaps among the colliders in the world. Outside the library's step.</summary>
+    /// <summary>
+    /// Finds this step's overlaps among the colliders in the world. Outside the library's step.
+    /// Work follows what moved: a pair of colliders that both stayed where they were still overlaps as it
+    /// did, a trigger that moved looks at everything near it, and a collider that moved looks only for
+    /// triggers that did not.
+    /// </summary>
     public void Find(List<Collider> colliders)
     {
         Began.Clear();
         Stayed.Clear();
         Ended.Clear();
         _stamp++;
+        _moved.Clear();
+        int stillTriggers = 0;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.Fixture is not { IsSensor: true } fixture) continue;
-            _probe = c;
-            fixture.Body.GetTransform(out _probePose);
-            // The fixture's own cached bounds lag behind a teleport; the shape at the body's pose does not.
-            fixture.Shape.ComputeAABB(out AeAABB bounds, ref _probePose, 0);
-            _world.QueryAABB(_onFixture, ref bounds);
+            if (c.Fixture is not { } fixture) continue;
+            c.SeenInPass = _stamp;
+            if (c.NoteOverlapPose(fixture)) _moved.Add(c);
+            else if (fixture.IsSensor) stillTriggers++;
         }
+
+        foreach (var pair in _pairs.Values)
+            if (Still(pair.A) && Still(pair.B)) Keep(pair);
+
+        // Moved triggers first: they settle their pairs with everything, movers then skip them.
+        _fromMover = false;
+        foreach (var c in _moved)
+            if (c.Fixture!.IsSensor) Query(c);
+        _fromMover = true;
+        if (stillTriggers > 0)
+            foreach (var c in _moved)
+                if (!c.Fixture!.IsSensor) Query(c);
         _probe = null;
 
         foreach (var (key, pair) in _pairs)
@@ -78,16 +98,42 @@ internal sealed class TriggerOverlaps
         _gone.Clear();
     }
 
+    // In the world this pass and where it was in the last one.
+    bool Still(Collider c) => c.SeenInPass == _stamp && c.MovedInPass != _stamp;
+
+    void Query(Collider c)
+    {
+        var fixture = c.Fixture!;
+        _probe = c;
+        fixture.Body.GetTransform(out _probePose);
+        // The fixture's own cached bounds lag behind a teleport; the shape at the body's pose does not.
+        fixture.Shape.ComputeAABB(out AeAABB bounds, ref _probePose, 0);
+        _world.QueryAABB(_onFixture, ref bounds);
+    }
+
     bool OnFixture(AeFixture fixture)
     {
         var probe = _probe!;
         var own = probe.Fixture!;
         if (fixture == own || fixture.Body == own.Body || fixture.Tag is not Collider other) return true;
-        // Two triggers: only the one with the lower id tests the pair.
-        if (fixture.IsSensor && other.Id < probe.Id) return true;
         fixture.Body.GetTransform(out AeTransform pose);
+        if (_fromMover)
+        {
+            // A collider that moved looks for the triggers that did not; moved triggers found it already.
+            if (!fixture.IsSensor || other.MovedInPass == _stamp) return true;
+            if (Overlap(fixture.Shape, ref pose, own.Shape, ref _probePose)) Mark(other, probe);
+            return true;
+        }
+        // Two moved triggers: only the one with the lower id tests the pair.
+        if (fixture.IsSensor && other.MovedInPass == _stamp && other.Id < probe.Id) return true;
         if (Overlap(own.Shape, ref _probePose, fixture.Shape, ref pose)) Mark(probe, other);
         return true;
+    }
+
+    void Keep(Pair pair)
+    {
+        pair.Stamp = _stamp;
+        Stayed.Add((pair.A, pair.B));
     }
 
     // The library's contact functions, not its general overlap test: they give the same answer
@@ -110,9 +156,7 @@ internal sealed class TriggerOverlaps
         long key = PhysicsWorld.PairKey(a.Id, b.Id);
         if (_pairs.TryGetValue(key, out var pair))
         {
-            if (pair.Stamp == _stamp) return;
-            pair.Stamp = _stamp;
-            Stayed.Add((pair.A, pair.B));
+            if (pair.Stamp != _stamp) Keep(pair);
         }
         else
         {

@@ -71,7 +71,7 @@ public sealed class SceneManager
         var roots = _registry[name](_game);
         // What the old scene's last moments make (objects made while it is disabled) goes with it.
         for (var old = Current.Roots.ToArray(); old.Length > 0; old = [.. Current.Roots.Where(r => !r.IsDestroyed)])
-            foreach (var root in old) _game.DestroyObjectNow(root);
+            _game.DestroyObjectsNow(old);
         Current = new Scene(name);
         _game.AdoptAll(roots, Current);
     }

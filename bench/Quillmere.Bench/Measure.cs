@@ -1,0 +1,71 @@
+using System.Diagnostics;
+
+namespace Quillmere.Bench;
+
+/// <summary>Timing helpers: rounds of many operations, reported as min / median / max per operation.</summary>
+static class Measure
+{
+    /// <summary>Microseconds per operation in each of <paramref name="rounds"/> rounds, after one warm-up call.</summary>
+    public static List<double> Rounds(int rounds, int operations, Action op)
+    {
+        WarmUp(op);
+        var times = new List<double>(rounds);
+        for (int round = 0; round < rounds; round++) times.Add(Time(operations, op));
+        return times;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="op"/> for half a second: the runtime compiles hot code again, optimised, only
+    /// after it has run a while, and a game in play runs that code, not the first quick compilation.
+    /// </summary>
+    public static void WarmUp(Action op)
+    {
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < 50 || watch.ElapsedMilliseconds < 500; i++) op();
+    }
+
+    public static double Time(int operations, Action op)
+    {
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < operations; i++) op();
+        return watch.Elapsed.TotalMicroseconds / operations;
+    }
+
+    /// <summary>
+    /// Two contenders measured in turns, round after round (A then B, then B then A), so that a busy
+    /// machine slows both alike; prints each one's figures and the ratio of the medians.
+    /// </summary>
+    public static (double A, double B) Versus(string what, string nameA, Action a, string nameB, Action b, int operations, int rounds = 9)
+    {
+        WarmUp(a);
+        WarmUp(b);
+        var ta = new List<double>();
+        var tb = new List<double>();
+        for (int r = 0; r < rounds; r++)
+        {
+            if (r % 2 == 0) { ta.Add(Time(operations, a)); tb.Add(Time(operations, b)); }
+            else { tb.Add(Time(operations, b)); ta.Add(Time(operations, a)); }
+        }
+        double ma = Median(ta), mb = Median(tb);
+        Console.WriteLine($"{what}: {nameA} {Line(ta)}; {nameB} {Line(tb)}; ratio {ma / mb:0.00}");
+        return (ma, mb);
+    }
+
+    public static void Report(string what, List<double> times, string unit = "µs") =>
+        Console.WriteLine($"{what}: {Line(times, unit)}");
+
+    public static string Line(List<double> times, string unit = "µs")
+    {
+        var sorted = times.Order().ToList();
+        return $"median {Median(sorted):0.00} {unit} (min {sorted[0]:0.00}, max {sorted[^1]:0.00})";
+    }
+
+    public static double Median(List<double> times)
+    {
+        var sorted = times.Order().ToList();
+        int n = sorted.Count;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+    }
+
+    public static double Percentile(List<double> sorted, double p) => sorted[Math.Min(sorted.Count - 1, (int)Math.Ceiling(p * sorted.Count) - 1)];
+}
