@@ -33,10 +33,23 @@ public sealed class UiEvent
     static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> s_methods = new();
 
     public List<Binding> Bindings = [];
-    [NonSerialized, NotCopied] List<Action<object?>>? _listeners;
+    [NonSerialized, NotCopied] List<Listener>? _listeners;
 
-    public void AddListener(Action<object?> listener) => (_listeners ??= []).Add(listener);
-    public void RemoveListener(Action<object?> listener) => _listeners?.Remove(listener);
+    /// <summary>A listener added by code, with the component and method named in its fault reports.</summary>
+    readonly record struct Listener(Action<object?> Call, Component? Owner, string Name);
+
+    /// <summary>
+    /// Adds a listener. A fault inside it is reported as "listener", or as <paramref name="name"/> on
+    /// <paramref name="owner"/>'s object when those are given, so the log says which behaviour failed.
+    /// </summary>
+    public void AddListener(Action<object?> listener, Component? owner = null, string? name = null) =>
+        (_listeners ??= []).Add(new Listener(listener, owner, name ?? "listener"));
+
+    public void RemoveListener(Action<object?> listener)
+    {
+        int i = _listeners?.FindIndex(l => l.Call == listener) ?? -1;
+        if (i >= 0) _listeners!.RemoveAt(i);
+    }
     public int ListenerCount => Bindings.Count + (_listeners?.Count ?? 0);
 
     /// <summary>Calls every binding, then every listener. An exception in one is reported and the rest still run.</summary>
@@ -51,7 +64,7 @@ public sealed class UiEvent
         }
         if (_listeners is null) return;
         foreach (var listener in _listeners.ToArray())
-            game.Guard(null, "listener", () => listener(data));
+            game.Guard(listener.Owner, listener.Name, () => listener.Call(data));
     }
 
     static void Call(Binding binding, Component target, object? data)

@@ -19,12 +19,15 @@ public sealed class EventTrigger : Component
 {
     public List<TriggerEntry> Entries = [];
 
-    /// <summary>Adds an entry whose handler receives the event's data.</summary>
+    /// <summary>
+    /// Adds an entry whose handler receives the event's data. A fault inside a handler that is a
+    /// component's method is reported with that component, its method and its object.
+    /// </summary>
     public TriggerEntry AddEntry(TriggerKind kind, Action<PointerEventData> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
         var entry = new TriggerEntry { Kind = kind };
-        entry.Callback.AddListener(d => handler((PointerEventData)d!));
+        entry.Callback.AddListener(d => handler((PointerEventData)d!), handler.Target as Component, handler.Method.Name);
         Entries.Add(entry);
         return entry;
     }

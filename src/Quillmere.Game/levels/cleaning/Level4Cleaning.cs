@@ -1,0 +1,20 @@
+using Quillmere;
+
+/// <summary>
+/// The cabin's brush: three seconds of rubbing wash the stain away, with a splash as it touches and a
+/// scrub sound on every step; then the bottle goes with a cheer. The level ends elsewhere.
+/// </summary>
+public sealed class Level4Cleaning : WaterCleaner
+{
+    protected override float SecondsToClean => 3;
+
+    protected override void ContactBegan() => SoundManager.instance.PlayEffect(0);
+
+    protected override void OpacityLowered() => SoundManager.instance.PlayEffect(1);
+
+    protected override void Finish()
+    {
+        RemoveBottle();
+        SoundManager.instance.PlayEffect(0);
+    }
+}

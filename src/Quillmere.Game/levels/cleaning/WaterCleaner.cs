@@ -1,0 +1,74 @@
+using System.Collections;
+using Quillmere;
+using Quillmere.Engine;
+
+/// <summary>
+/// A held brush that rubs a water stain away. While the object named "Brush" stays in contact with the
+/// object named "Water", each physics step lowers the stain's opacity by the step over the seconds it
+/// takes to clean; at 0 the finishing steps run, and again on every later rubbing step.
+/// </summary>
+public abstract class WaterCleaner : PointerHoldFollow
+{
+    /// <summary>The stain's remaining opacity, 1 to start; it only falls.</summary>
+    float countWater = 1;
+    /// <summary>The stain's renderer, taken when the contact begins.</summary>
+    SpriteRenderer? waterSprite;
+
+    /// <summary>The stain's remaining opacity (at or below 0 once it is gone).</summary>
+    public float Remaining => countWater;
+
+    /// <summary>Seconds of contact that rub a whole stain away.</summary>
+    protected abstract float SecondsToClean { get; }
+
+    /// <summary>After the stain's renderer is taken, as a contact begins.</summary>
+    protected virtual void ContactBegan() { }
+
+    /// <summary>At the start of each rubbing step.</summary>
+    protected virtual void RubStepBegins() { }
+
+    /// <summary>After the opacity is lowered, before the stain shows it.</summary>
+    protected virtual void OpacityLowered() { }
+
+    /// <summary>When the stain is gone; on every rubbing step from then on.</summary>
+    protected abstract void Finish();
+
+    bool IsBrushOnWater(Collider other) => Object.Name == "Brush" && other.Object.Name == "Water";
+
+    protected override void WhenTriggerBegins(Collider other)
+    {
+        if (!IsBrushOnWater(other)) return;
+        waterSprite = other.Object.GetComponent<SpriteRenderer>();
+        ContactBegan();
+    }
+
+    // Contact moments run at the physics step, so the delta read here is the fixed step whatever the frame rate.
+    protected override void WhileTriggerStays(Collider other)
+    {
+        if (!IsBrushOnWater(other)) return;
+        RubStepBegins();
+        countWater -= Game.Time.Delta / SecondsToClean;
+        OpacityLowered();
+        waterSprite!.Color = new Color(1, 1, 1, countWater);
+        if (countWater <= 0) Finish();
+    }
+
+    /// <summary>Destroys the object named "water bottle", if there is one.</summary>
+    protected void RemoveBottle()
+    {
+        if (Game.FindActive("water bottle") is { } bottle) Destroy(bottle);
+    }
+
+    /// <summary>Eases the object back to <paramref name="startPos"/> over about a second; nothing in the game starts it.</summary>
+    public virtual IEnumerator BackToStartPos(Vector3 startPos)
+    {
+        float t = 0;
+        while (true)
+        {
+            t += Game.Time.Delta;
+            if (t > 1) yield break;
+            float share = t * t * (3 - 2 * t);
+            Transform.Position = Vector3.Lerp(Transform.Position, startPos, share);
+            yield return null;
+        }
+    }
+}
