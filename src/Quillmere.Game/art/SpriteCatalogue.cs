@@ -45,6 +45,23 @@ namespace Quillmere;
 /// ball                       112x112     beach ball (world, sandbox)
 /// star                       128x128     smiling star (world, sandbox)
 /// floor_grass                1024x128    grass over soil; its ends join (world, sandbox)
+/// cabin_boarding             1280x720    inside the cabin: windows, lockers, carpet, the open door (levels 3)
+/// cabin_cleaning             1280x720    the cabin with a row of seats (world, 72 px a unit; level 4)
+/// seat_{colour}              150x170     a cabin seat; colours red blue yellow purple green
+/// seat_glow                  170x190     a glowing dashed ring: "someone sits here"
+/// passenger_{colour}         120x180     a smiling passenger in a shirt of that colour
+/// puddle, water_bottle       320x170, 130x130   spilt water and its tipped bottle (world)
+/// scrub_brush                170x120     a scrubbing brush (world)
+/// banana_peel, paper_ball    120x120, 110x110   rubbish for the bin
+/// can_{colour}               80x120      a drinks can for the recycling bag
+/// rubbish_bin, recycle_bag   170x200     the green bin and the blue recycling bag
+/// cargo_hold                 1280x720    the hold in the plane's belly (world, 72 px a unit; level 5)
+/// cargo_box_{colour}         140x140     a cardboard box with a band of its colour (world)
+/// slot_{colour}              170x170     a dashed place on the floor for that box (world)
+/// slot_filled_{colour}       140x140     the box in its place with a green tick (world)
+/// sticker_{colour}           64x64       a star sticker on a box (world)
+/// apron                      1280x720    sky, terminal and tarmac (world, 64 px a unit; level 6)
+/// mud_stain, bucket, long_brush  260x160, 160x160, 140x200   the stain on the plane, the bucket, the brush (world)
 /// conveyor_belt              256x64      repeating texture: belt ridges, scrolls with a texture offset
 /// sky_clouds                 1024x256    repeating texture: a band of clouds on transparent
 /// celebration_burst          720x720     golden sunburst, fading out (a level's end)
@@ -128,6 +145,23 @@ internal static class SpriteCatalogue
             new("celebration_burst", 720, 720, Celebration.Burst),
             new("celebration_stars", 640, 400, Celebration.Stars),
 
+            // Boarding, cabin cleaning, cargo and the apron wash (levels 3 to 6)
+            new("cabin_boarding", 1280, 720, Cabin.BoardingBackground),
+            new("cabin_cleaning", 1280, 720, Cabin.CleaningBackground) { PixelsPerUnit = 72 },
+            new("seat_glow", 170, 190, Cabin.SeatGlow),
+            new("puddle", 320, 170, Cabin.Puddle),
+            new("water_bottle", 130, 130, Cabin.WaterBottle),
+            new("scrub_brush", 170, 120, Cabin.ScrubBrush),
+            new("banana_peel", 120, 120, Cabin.BananaPeel),
+            new("paper_ball", 110, 110, Cabin.PaperBall),
+            new("rubbish_bin", 170, 200, Cabin.RubbishBin),
+            new("recycle_bag", 170, 200, Cabin.RecycleBag),
+            new("cargo_hold", 1280, 720, Cargo.HoldBackground) { PixelsPerUnit = 72 },
+            new("apron", 1280, 720, Apron.Background) { PixelsPerUnit = 64 },
+            new("mud_stain", 260, 160, Apron.MudStain),
+            new("bucket", 160, 160, Apron.Bucket),
+            new("long_brush", 140, 200, Apron.LongBrush),
+
             // Repeating textures
             new("conveyor_belt", 256, 64, Scenery.ConveyorBelt) { Repeat = true },
             new("sky_clouds", 1024, 256, Scenery.CloudBand) { Repeat = true },
@@ -139,6 +173,23 @@ internal static class SpriteCatalogue
             ("purple", Palette.Purple), ("red", Palette.Red), ("yellow", Palette.Yellow),
         })
             list.Add(new($"button_wide_{name}", WideW, WideH, Buttons.Wide(colour)));
+
+        // Levels 3 to 6: one of each per colour, so a child matches passengers to seats and boxes to slots.
+        foreach (var (name, colour, hair) in new[]
+        {
+            ("red", Palette.Red, Palette.Brown), ("blue", Palette.Blue, Palette.Ink.Lighter(0.2f)),
+            ("yellow", Palette.Yellow, Palette.Orange.Darker(0.2f)), ("purple", Palette.Purple, Palette.Brown.Darker(0.3f)),
+            ("green", Palette.Green, Palette.Ink.Lighter(0.2f)),
+        })
+        {
+            list.Add(new($"seat_{name}", 150, 170, Cabin.Seat(colour)));
+            list.Add(new($"passenger_{name}", 120, 180, Cabin.Passenger(colour, hair)));
+            list.Add(new($"can_{name}", 80, 120, Cabin.Can(colour)));
+            list.Add(new($"cargo_box_{name}", 140, 140, Cargo.Box(colour)));
+            list.Add(new($"slot_{name}", 170, 170, Cargo.SlotOutline(colour)));
+            list.Add(new($"slot_filled_{name}", 140, 140, Cargo.SlotFilled(colour)));
+            list.Add(new($"sticker_{name}", 64, 64, Cargo.Sticker(colour)));
+        }
 
         const int spinnerFrames = 8;
         for (int i = 0; i < spinnerFrames; i++)
