@@ -26,7 +26,7 @@ public sealed class AnimationHandler : Behaviour
             if (Object.Name != box || other.Object.Tag != slot) continue;
             other.Object.GetComponent<SpriteRenderer>()!.Enabled = true;
             other.Object.GetComponent<Animator>()!.Enabled = true;
-            SoundManager.instance.PlayEffect(0);
+            SoundManager.instance.PlayEffect(EffectId.Done);
             Object.SetActive(false);
             counter.count++;
         }

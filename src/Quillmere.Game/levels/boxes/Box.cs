@@ -34,14 +34,14 @@ public sealed class Box : Behaviour
     {
         if (collision.OtherObject.Name != "Ground_COL") return;
         isHitGround = true;
-        SoundManager.instance.PlayEffect(1);
+        SoundManager.instance.PlayEffect(EffectId.Touch);
     }
 
     /// <summary>Bound to the end of a drag on the box: a thud if it landed since the last end of a drag.</summary>
     public void OnEndDrag(PointerEventData eventData)
     {
         if (!isHitGround) return;
-        SoundManager.instance.PlayEffect(1);
+        SoundManager.instance.PlayEffect(EffectId.Touch);
         isHitGround = false;
     }
 }

@@ -17,13 +17,13 @@ public sealed class Box_Move : PointerHoldFollow
     protected override void WhenPointerPressed()
     {
         base.WhenPointerPressed();
-        SoundManager.instance.PlayEffect(1);
+        SoundManager.instance.PlayEffect(EffectId.Touch);
     }
 
     protected override void EachFrame()
     {
         base.EachFrame();
-        if (isBeginHeld) SoundManager.instance.PlayEffect(1);
+        if (isBeginHeld) SoundManager.instance.PlayEffect(EffectId.Touch);
     }
 
     protected override void WhenCollisionBegins(Collision collision)

@@ -9,6 +9,6 @@ public sealed class Bin : Behaviour
     void OnDragDelegate(PointerEventData data)
     {
         Transform.Position = PointerDragFollow.PlacementPoint(this, data);
-        SoundManager.instance.PlayEffect(1);
+        SoundManager.instance.PlayEffect(EffectId.Touch);
     }
 }

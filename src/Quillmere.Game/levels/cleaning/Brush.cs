@@ -13,6 +13,6 @@ public class Brush : Behaviour
     {
         rayPoint = PointerDragFollow.PlacementPoint(this, data);
         Transform.Position = rayPoint;
-        SoundManager.instance.PlayEffect(1);
+        SoundManager.instance.PlayEffect(EffectId.Touch);
     }
 }

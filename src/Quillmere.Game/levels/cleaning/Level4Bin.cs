@@ -17,6 +17,6 @@ public sealed class Level4Bin : Behaviour
     {
         if (other.Object.Tag != "garb") return;
         other.Object.GetComponent<UiImage>()!.Enabled = false;
-        SoundManager.instance.PlayEffect(0);
+        SoundManager.instance.PlayEffect(EffectId.Done);
     }
 }

@@ -8,13 +8,13 @@ public sealed class Level4Cleaning : WaterCleaner
 {
     protected override float SecondsToClean => 3;
 
-    protected override void ContactBegan() => SoundManager.instance.PlayEffect(0);
+    protected override void ContactBegan() => SoundManager.instance.PlayEffect(EffectId.Done);
 
-    protected override void OpacityLowered() => SoundManager.instance.PlayEffect(1);
+    protected override void OpacityLowered() => SoundManager.instance.PlayEffect(EffectId.Touch);
 
     protected override void Finish()
     {
         RemoveBottle();
-        SoundManager.instance.PlayEffect(0);
+        SoundManager.instance.PlayEffect(EffectId.Done);
     }
 }

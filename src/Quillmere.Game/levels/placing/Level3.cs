@@ -26,7 +26,7 @@ public sealed class Level3 : Behaviour
         bag2.onCompleteSecondPersonAction += OnCompleteAction;
         bag3.onCompleteThirdPersonAction += OnCompleteAction;
         bag4.onCompleteFourPersonAction += OnCompleteAction;
-        SoundManager.instance.PlayEffect(0);
+        SoundManager.instance.PlayEffect(EffectId.Done);
     }
 
     protected override void WhenDisabled()
@@ -35,13 +35,13 @@ public sealed class Level3 : Behaviour
         bag2.onCompleteSecondPersonAction -= OnCompleteAction;
         bag3.onCompleteThirdPersonAction -= OnCompleteAction;
         bag4.onCompleteFourPersonAction -= OnCompleteAction;
-        SoundManager.instance.PlayEffect(0);
+        SoundManager.instance.PlayEffect(EffectId.Done);
     }
 
     void OnCompleteAction(int value)
     {
         count = value;
         Game.Log.Write(value.ToString(CultureInfo.InvariantCulture));
-        SoundManager.instance.PlayEffect(8);
+        SoundManager.instance.PlayEffect(EffectId.PassengerDone);
     }
 }
