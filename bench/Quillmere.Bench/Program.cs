@@ -8,7 +8,7 @@ using Quillmere.Engine;
 
 var scenario = args.Length > 0 ? args[0] : "all";
 if (scenario is "all" or "frame") Frame();
-if (scenario is "all" or "store") StoreWrites();
+if (scenario is "all" or "store") StoreBench.Run();
 if (scenario is "all" or "scene") SceneLoads();
 if (scenario is "all" or "physics") PhysicsBench.Run();
 if (scenario is "all" or "destroy") DestroyBench.Run();
@@ -37,19 +37,6 @@ static void Frame()
         game.RunFrame(1f / 60, () => SceneDrawer.Fill(game, list));
     });
     Console.WriteLine($"frame: draw commands {list.Commands.Count}");
-}
-
-static void StoreWrites()
-{
-    var dir = Directory.CreateTempSubdirectory("quillmere-bench-").FullName;
-    try
-    {
-        using var log = new Log();
-        using var store = Store.Open(dir, log);
-        int i = 0;
-        Report("store: one committed write", 2000, () => store.SetInt("HighScore", ++i));
-    }
-    finally { Directory.Delete(dir, recursive: true); }
 }
 
 static void SceneLoads()

@@ -37,6 +37,9 @@ public sealed class Store : IDisposable
     /// <summary>The file the values are saved in; null for a memory-only store.</summary>
     public string? FilePath => _path;
 
+    /// <summary>Background checkpoints of the file's WAL run so far (for tests).</summary>
+    internal int CheckpointsDone => _file?.CheckpointsDone ?? 0;
+
     /// <summary>True while each write reaches the file; false for a memory-only store, after a refused write, and after <see cref="Dispose"/>.</summary>
     public bool IsSaved => _file is not null && !_writesPaused;
 

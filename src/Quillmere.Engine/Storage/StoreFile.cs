@@ -19,14 +19,20 @@ internal sealed class StoreFile : IDisposable
 
     const int SqliteCantOpen = 14;
 
+    /// <summary>Writes between two checkpoints: SQLite's own automatic one would come after about 1000.</summary>
+    internal const int WritesPerCheckpoint = 250;
+
     readonly SqliteConnection _connection;
     readonly SqliteCommand _upsert;
     readonly SqliteParameter _key;
     readonly SqliteParameter _value;
+    readonly WalCheckpointer _checkpointer;
+    int _sinceCheckpoint;
 
     StoreFile(SqliteConnection connection)
     {
         _connection = connection;
+        _checkpointer = new WalCheckpointer(connection.DataSource, static path => Connect(path, SqliteOpenMode.ReadWrite));
         _upsert = connection.CreateCommand();
         _upsert.CommandText = "INSERT INTO ints (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
         _key = _upsert.Parameters.Add("$key", SqliteType.Text);
@@ -148,6 +154,8 @@ internal sealed class StoreFile : IDisposable
             if (!string.Equals(mode as string, "wal", StringComparison.OrdinalIgnoreCase))
                 throw new InvalidDataException($"the file refused the WAL journal (it kept \"{mode}\")");
             Execute(connection, "PRAGMA synchronous = NORMAL");
+            // The checkpoint waits for a thread of its own rather than running inside a write (see WalCheckpointer).
+            Execute(connection, "PRAGMA wal_autocheckpoint = 0");
             return new StoreFile(connection);
         }
         catch
@@ -185,7 +193,15 @@ internal sealed class StoreFile : IDisposable
         _key.Value = key;
         _value.Value = value;
         _upsert.ExecuteNonQuery();
+        if (++_sinceCheckpoint < WritesPerCheckpoint) return;
+        _sinceCheckpoint = 0;
+        if (!_checkpointer.Failed) _checkpointer.Request();
+        // No second connection: SQLite's own checkpoint again, an occasional slow write rather than a growing WAL.
+        else Execute(_connection, "PRAGMA wal_autocheckpoint = 1000");
     }
+
+    /// <summary>Checkpoints run in the background so far (for tests).</summary>
+    internal int CheckpointsDone => _checkpointer.Completed;
 
     /// <summary>Stores every pair in one transaction: the second chance for values whose writes failed.</summary>
     public void WriteAll(IEnumerable<KeyValuePair<string, int>> values)
@@ -219,6 +235,7 @@ internal sealed class StoreFile : IDisposable
 
     public void Dispose()
     {
+        _checkpointer.Dispose();
         try
         {
             // Folds the WAL back into the main file, so the store is one file again between runs.

@@ -89,6 +89,29 @@ public class StoreTests
         for (int k = 0; k < 7; k++) Assert.Equal(2000 - (2000 - k) % 7, reopened.GetInt("key" + k, 0));
     }
 
+    [Fact]
+    public void The_journal_is_folded_back_in_the_background_and_stays_small_while_every_write_commits()
+    {
+        using var dir = new TempDirectory();
+        using var store = Store.Open(dir.Path, new Log());
+        int step = 0;
+        for (int batch = 1; batch <= 12; batch++)
+        {
+            for (int i = 0; i < StoreFile.WritesPerCheckpoint; i++) store.SetInt("HighScore", ++step);
+            // The checkpoint thread takes its time; the test waits for it rather than a fixed while.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (store.CheckpointsDone < batch && waited.Elapsed < TimeSpan.FromSeconds(20)) Thread.Yield();
+            Assert.True(store.CheckpointsDone >= batch, $"{store.CheckpointsDone} checkpoints after {batch} batches");
+        }
+
+        // 3000 writes would make a journal of about 12 MB without checkpoints; folded back, the journal starts over.
+        Assert.True(new FileInfo(dir.File("store.db-wal")).Length < 3_000_000, $"the journal is {new FileInfo(dir.File("store.db-wal")).Length} bytes");
+        using var crashed = new TempDirectory();
+        foreach (var name in dir.Names()) File.Copy(dir.File(name), crashed.File(name));
+        using var recovered = Store.Open(crashed.Path, new Log());
+        Assert.Equal(step, recovered.GetInt("HighScore", 0));
+    }
+
     public static TheoryData<string> Damages =>
     [
         "garbage", "foreign database", "torn page",
