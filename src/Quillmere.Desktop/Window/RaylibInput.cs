@@ -35,6 +35,7 @@ internal sealed class RaylibInput
     public bool FullscreenPressed { get; private set; }
     bool _holding;
     Vector2 _lastMouse = new(float.NaN);
+    readonly List<MouseButtonHook.Change> _changes = [];
     // Further touch points held down, by the library's touch id: the engine's pointer and where it was last.
     readonly Dictionary<int, Vector2> _touches = [];
     readonly HashSet<int> _seen = [];
@@ -90,30 +91,50 @@ internal sealed class RaylibInput
 
     void PollPointer(InputSystem input, Letterbox view)
     {
-        var mouse = Raylib.GetMousePosition();
-        // Positions outside the view are pulled to its edge; that matters only to a press held there.
-        var screen = view.ToScreen(view.Clamp(mouse));
-        if (mouse != _lastMouse)
+        if (MouseButtonHook.Installed)
         {
-            _lastMouse = mouse;
-            if (_holding || view.Contains(mouse)) input.PointerMove(screen);
-        }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            // A press on a bar is no press on the game, and its release is not either.
-            if (view.Contains(mouse))
+            // Every press and release as it came, each where it happened, so a click within one frame still counts.
+            foreach (var change in MouseButtonHook.Take(_changes))
             {
-                input.PointerDown(screen);
-                _holding = true;
+                MoveTo(input, view, change.At);
+                if (change.Down) PressAt(input, view, change.At);
+                else ReleaseAt(input, view, change.At);
             }
+            MoveTo(input, view, Raylib.GetMousePosition());
+            return;
         }
-        else if (_holding && !Raylib.IsMouseButtonDown(MouseButton.Left))
-        {
-            input.PointerUp(screen);
-            _holding = false;
-        }
-        // A press and release that both fall between two frames leaves no trace in the window
-        // library's button states; a finger or a hand holds a button far longer than a frame.
+        // Without the hook, a press and release that both fall between two frames leave no trace
+        // in the window library's button states.
+        var mouse = Raylib.GetMousePosition();
+        MoveTo(input, view, mouse);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) PressAt(input, view, mouse);
+        else if (!Raylib.IsMouseButtonDown(MouseButton.Left)) ReleaseAt(input, view, mouse);
+    }
+
+    /// <summary>Drops what came while the game was paused, so it is not played back on return.</summary>
+    public void SkipPointer() => MouseButtonHook.Take(_changes);
+
+    void MoveTo(InputSystem input, Letterbox view, Vector2 mouse)
+    {
+        if (mouse == _lastMouse) return;
+        _lastMouse = mouse;
+        // Positions outside the view are pulled to its edge; that matters only to a press held there.
+        if (_holding || view.Contains(mouse)) input.PointerMove(view.ToScreen(view.Clamp(mouse)));
+    }
+
+    void PressAt(InputSystem input, Letterbox view, Vector2 mouse)
+    {
+        // A press on a bar is no press on the game, and its release is not either.
+        if (_holding || !view.Contains(mouse)) return;
+        input.PointerDown(view.ToScreen(mouse));
+        _holding = true;
+    }
+
+    void ReleaseAt(InputSystem input, Letterbox view, Vector2 mouse)
+    {
+        if (!_holding) return;
+        input.PointerUp(view.ToScreen(view.Clamp(mouse)));
+        _holding = false;
     }
 
     void PollKeyboard(InputSystem input)

@@ -27,6 +27,8 @@ internal static class WindowHost
 
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        // After the window library's start-up, which sets no handler of its own that stays.
+        XErrors.Install();
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         var renderer = new RaylibRenderer();
         try
@@ -35,6 +37,8 @@ internal static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
             Raylib.SetWindowMinSize(320, 180);
+            // Clicks shorter than a frame are seen only through the hook; without it they may be lost.
+            if (!MouseButtonHook.Install()) game.Log.Write("window: mouse presses are read once per frame; a click quicker than a frame may be missed");
             game.Scenes.LoadImmediately(scene);
             Loop(game, options, script, scriptDrivesPointer, renderer, cancel);
         }
@@ -44,6 +48,7 @@ internal static class WindowHost
             audioSlot.Device = SilentAudioDevice.Instance;
             audio?.Dispose();
             renderer.Dispose();
+            MouseButtonHook.Uninstall();
             Raylib.CloseWindow();
         }
     }
@@ -59,11 +64,17 @@ internal static class WindowHost
         for (long frame = 0; options.Frames is not { } n || frame < n; frame++)
         {
             if (Raylib.WindowShouldClose() || cancel.IsCancellationRequested) break;
+            if (XErrors.WindowLost)
+            {
+                game.Log.Write($"window: lost ({XErrors.FirstError}); closing");
+                break;
+            }
             view = ViewOfWindow(game);
             // As desktop games do: a window in the background or minimised stands still and is silent
             // until it comes back. A scripted run keeps going, so a script gives the same run every time.
             game.Paused = options.InputFile is null && (!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
             if (!game.Paused) input.Poll(game, view, readMouse: !scriptDrivesPointer);
+            else input.SkipPointer();
             // Borderless and as large as the monitor: fullscreen without changing the monitor's mode.
             if (input.FullscreenPressed) Raylib.ToggleBorderlessWindowed();
             script.Deliver(frame, game);
@@ -76,7 +87,7 @@ internal static class WindowHost
             Raylib.EndDrawing();
             if (game.QuitRequested) break;
         }
-        if (options.Screenshot is { } path) Screenshot(game, renderer, list, view, path);
+        if (options.Screenshot is { } path && !XErrors.WindowLost) Screenshot(game, renderer, list, view, path);
     }
 
     /// <summary>Letterboxes the window and tells the game its view size; a minimised window keeps the last one.</summary>
