@@ -13,7 +13,7 @@ internal sealed class InputScript
     {
         ["backspace"] = Key.Backspace, ["delete"] = Key.Delete, ["left"] = Key.Left, ["right"] = Key.Right,
         ["home"] = Key.Home, ["end"] = Key.End, ["enter"] = Key.Enter, ["tab"] = Key.Tab,
-        ["up"] = Key.Up, ["down"] = Key.Down, ["escape"] = Key.Escape, ["m"] = Key.M,
+        ["up"] = Key.Up, ["down"] = Key.Down, ["escape"] = Key.Escape, ["m"] = Key.M, ["space"] = Key.Space,
     };
 
     static readonly string[] s_axes = ["vertical"];

@@ -27,6 +27,7 @@ internal sealed class RaylibInput
         (KeyboardKey.Down, Engine.Key.Down, true),
         (KeyboardKey.Escape, Engine.Key.Escape, false),
         (KeyboardKey.M, Engine.Key.M, false),
+        (KeyboardKey.Space, Engine.Key.Space, false),
     ];
 
     readonly StringBuilder _typed = new();

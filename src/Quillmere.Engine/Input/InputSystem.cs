@@ -1,10 +1,10 @@
 namespace Quillmere.Engine;
 
 /// <summary>
-/// Editing and navigation keys the host passes on, and the letter M (the quick mute). A focused field
-/// gets the letter as typed text, never as this key.
+/// Editing and navigation keys the host passes on, the letter M (the quick mute) and the space bar (the
+/// flight run's tap). A focused field gets the letter and the space as typed text, never as these keys.
 /// </summary>
-public enum Key { Backspace, Delete, Left, Right, Home, End, Enter, Tab, Up, Down, Escape, M }
+public enum Key { Backspace, Delete, Left, Right, Home, End, Enter, Tab, Up, Down, Escape, M, Space }
 
 /// <summary>
 /// Pointers (the mouse is pointer <see cref="Mouse"/>; each touch point is its own pointer), the keyboard and named axes. The host reports events as they come;

@@ -66,6 +66,17 @@ namespace Quillmere;
 /// sky_clouds                 1024x256    repeating texture: a band of clouds on transparent
 /// celebration_burst          720x720     golden sunburst, fading out (a level's end)
 /// celebration_stars          640x400     three smiling stars with confetti (a level's end)
+/// run_hills                  1200x360    flight run, far layer: pale hills whose ends join (world)
+/// run_clouds                 1200x420    flight run, middle layer: a band of clouds (world)
+/// run_ground                 1200x170    flight run, near layer: grass and runway edge (world)
+/// run_tower                  150x700     flight run challenge: a striped mast, its top at the top (world)
+/// run_storm                  200x700     flight run challenge: a hanging storm column, its face at the bottom (world)
+/// button_fly                 144x144     round: the plane (free flight)
+/// panel_game_over            760x520     card with an "Oops!" header band
+/// reveal_picture             1280x720    the plane on a sunny runway, under rays
+/// reveal_cover_{colour}      320x360     raised star tile that covers part of the picture
+/// reveal_balloon_{colour}    150x200     a balloon on its string
+/// panel_reveal               760x520     card with a "Let's fly!" header band
 /// </code>
 /// </remarks>
 internal static class SpriteCatalogue
@@ -162,6 +173,17 @@ internal static class SpriteCatalogue
             new("bucket", 160, 160, Apron.Bucket),
             new("long_brush", 140, 200, Apron.LongBrush),
 
+            // The flight run and the reveal screen
+            new("run_hills", 1200, 360, FlightPictures.FarHills),
+            new("run_clouds", 1200, 420, FlightPictures.CloudLayer),
+            new("run_ground", 1200, 170, FlightPictures.Ground),
+            new("run_tower", 150, 700, FlightPictures.Tower),
+            new("run_storm", 200, 700, FlightPictures.Storm),
+            new("button_fly", Round, Round, Buttons.Round(Palette.Teal, FlightPictures.PlaneGlyph)),
+            new("panel_game_over", 760, 520, Panels.Card("Oops!", Palette.Red)),
+            new("reveal_picture", 1280, 720, FlightPictures.RevealPicture),
+            new("panel_reveal", 760, 520, Panels.Card("Let's fly!", Palette.Green)),
+
             // Repeating textures
             new("conveyor_belt", 256, 64, Scenery.ConveyorBelt) { Repeat = true },
             new("sky_clouds", 1024, 256, Scenery.CloudBand) { Repeat = true },
@@ -189,6 +211,13 @@ internal static class SpriteCatalogue
             list.Add(new($"slot_{name}", 170, 170, Cargo.SlotOutline(colour)));
             list.Add(new($"slot_filled_{name}", 140, 140, Cargo.SlotFilled(colour)));
             list.Add(new($"sticker_{name}", 64, 64, Cargo.Sticker(colour)));
+        }
+
+        // The reveal screen: covers and balloons in every colour
+        foreach (var (name, colour) in new[] { ("pink", Palette.Pink), ("blue", Palette.Blue), ("orange", Palette.Orange), ("purple", Palette.Purple), ("green", Palette.Green), ("teal", Palette.Teal), ("red", Palette.Red), ("yellow", Palette.Yellow) })
+        {
+            list.Add(new($"reveal_cover_{name}", 320, 360, FlightPictures.Cover(colour)));
+            list.Add(new($"reveal_balloon_{name}", 150, 200, FlightPictures.Balloon(colour)));
         }
 
         const int spinnerFrames = 8;

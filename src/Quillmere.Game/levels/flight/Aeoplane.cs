@@ -1,0 +1,61 @@
+using System.Globalization;
+using Quillmere;
+using Quillmere.Engine;
+
+/// <summary>
+/// The plane of the flight run. Each tap stops its fall, sets a slow leftward drift and lifts it by one
+/// physics step of <see cref="force"/>; it counts the seconds survived until the game-over panel shows.
+/// Touching a "Bar" ends the run (the bar goes, effect 5); touching a "Coin" collects it (effect 6).
+/// </summary>
+public sealed class Aeoplane : Behaviour
+{
+    internal const string BestKey = "HighScore";
+
+    RigidBody rb = null!;
+    /// <summary>Size of the upward force of one tap, newtons; it acts for one physics step.</summary>
+    public float force = 30;
+    /// <summary>The game-over panel; the scene starts with it hidden.</summary>
+    public SceneObject GameOver = null!;
+    /// <summary>Shows the seconds survived.</summary>
+    public UiText currentScore = null!;
+    /// <summary>Shows the stored best score as it was when the run began.</summary>
+    public UiText highScore = null!;
+    /// <summary>Seconds survived so far.</summary>
+    public float value { get; private set; }
+
+    protected override void AtStart()
+    {
+        rb = Object.GetComponent<RigidBody>()!;
+        highScore.Text = Game.Store.GetInt(BestKey, 0).ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void EachFrame()
+    {
+        if (GameOver.ActiveInHierarchy) return;
+        value += Game.Time.Delta;
+        currentScore.Text = value.ToString("F0", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Bound to the tap button: the velocity is replaced at once, the lift acts at the next physics step.</summary>
+    public void Tab()
+    {
+        rb.AddForce(new Vector2(0, force));
+        rb.Velocity = new Vector2(-2, 0);
+    }
+
+    protected override void WhenTriggerBegins(Collider other)
+    {
+        var thing = other.Object;
+        if (thing.Tag == "Bar")
+        {
+            GameOver.SetActive(true);
+            Destroy(thing);
+            SoundManager.instance.PlayEffect(EffectId.Crash);
+        }
+        if (thing.Tag == "Coin")
+        {
+            Destroy(thing);
+            SoundManager.instance.PlayEffect(EffectId.Coin);
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using System.Globalization;
+using Quillmere.Engine;
+
+/// <summary>
+/// The step score of the flight run: one point per physics step since the run began, and the best score
+/// kept in the store under "HighScore", raised on every step while the run's score is above it.
+/// </summary>
+public sealed class Player_Prefs : Behaviour
+{
+    /// <summary>Shows the stored best.</summary>
+    public UiText highScore = null!;
+    /// <summary>Shows the running step score.</summary>
+    public UiText currentscore = null!;
+    int Score;
+
+    protected override void AtStart() => highScore.Text = Best().ToString(CultureInfo.InvariantCulture);
+
+    protected override void EachPhysicsStep()
+    {
+        Score++;
+        currentscore.Text = Score.ToString(CultureInfo.InvariantCulture);
+        if (Best() >= Score) return;
+        Game.Store.SetInt(Aeoplane.BestKey, Score);
+        highScore.Text = Best().ToString(CultureInfo.InvariantCulture);
+    }
+
+    int Best() => Game.Store.GetInt(Aeoplane.BestKey, 0);
+}

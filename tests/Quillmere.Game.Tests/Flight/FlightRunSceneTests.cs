@@ -1,0 +1,82 @@
+using Quillmere.Engine;
+
+namespace Quillmere.GameTests;
+
+/// <summary>The flight run as a child meets it: the real scene, pressed through its tap area, frame by frame.</summary>
+public class FlightRunSceneTests
+{
+    const float Dt = 1 / 60f;
+
+    static Game NewRun(int seed, Journal? journal = null)
+    {
+        var game = QuillmereGame.Create(new GameOptions { RandomSeed = seed, AudioDevice = new RecordingAudioDevice(journal ?? new Journal()) });
+        game.Scenes.LoadImmediately("Level6part2");
+        game.RunFrame(Dt);
+        return game;
+    }
+
+    static SceneObject Root(Game game, string name) => game.Scenes.Current.Roots.Single(r => r.Name == name);
+
+    static bool IsOver(Game game) => Root(game, "Canvas").Transform.Children.Single(c => c.Object.Name == "GameOver").Object.ActiveSelf;
+
+    /// <summary>The centre of the gap the plane meets next: the challenge nearest ahead of its tail.</summary>
+    static float? NextGap(Game game, float planeX)
+    {
+        var next = Root(game, "Challenges").Transform.Children
+            .Where(c => c.Position.X > planeX - 1.3f && !c.Object.IsGoing)
+            .OrderBy(c => c.Position.X)
+            .FirstOrDefault();
+        if (next is null) return null;
+        var parts = next.Children.Where(p => p.Object.Tag == "Bar").Select(p => p.Position.Y).ToList();
+        return parts.Count == 2 ? parts.Average() : null;
+    }
+
+    /// <summary>Seeds give different orders of challenges.</summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(11)]
+    [InlineData(42)]
+    public void A_bot_that_taps_below_the_next_gap_flies_a_minute_collects_coins_and_the_live_challenges_stay_few(int seed)
+    {
+        var journal = new Journal();
+        using var game = NewRun(seed, journal);
+        var plane = Root(game, "Plane");
+        var body = plane.GetComponent<RigidBody>()!;
+        var tapAt = new Vector2(640, 200);
+        int mostLive = 0, taps = 0;
+        bool held = false;
+        for (int frame = 0; frame < 60 * 60; frame++)
+        {
+            if (held) { game.Input.PointerUp(tapAt); held = false; }
+            else if (plane.Transform.Position.Y < (NextGap(game, plane.Transform.Position.X) ?? 0.5f) - 0.4f && body.Velocity.Y <= 0)
+            {
+                game.Input.PointerDown(tapAt);
+                held = true;
+                taps++;
+            }
+            game.RunFrame(Dt);
+            mostLive = Math.Max(mostLive, Root(game, "Challenges").Transform.ChildCount);
+            Assert.False(IsOver(game), $"the run ended after {game.Time.SinceStart:F1} s at y {plane.Transform.Position.Y:F2}");
+        }
+        Assert.True(game.Store.GetInt("HighScore", 0) >= 3000, "a minute of physics steps is the best score");
+        Assert.InRange(mostLive, 2, 5);
+        Assert.True(taps > 30);
+        Assert.Empty(game.Faults);
+        // The coin sound (effect 6) marks each collected coin, but for those that come while it still sounds.
+        Assert.True(journal.Count("play effect6 at 1") > 10, $"coins heard: {journal.Count("play effect6 at 1")}");
+    }
+
+    [Fact]
+    public void Without_a_tap_the_plane_falls_and_the_run_ends_within_seconds()
+    {
+        using var game = NewRun(seed: 1);
+        int frames = 0;
+        while (!IsOver(game) && frames < 60 * 5)
+        {
+            game.RunFrame(Dt);
+            frames++;
+        }
+        Assert.True(IsOver(game));
+        Assert.InRange(frames * Dt, 0.5f, 3f);
+    }
+}
