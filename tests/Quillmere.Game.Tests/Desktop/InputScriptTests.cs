@@ -51,7 +51,7 @@ public sealed class InputScriptTests
     [InlineData("5 down 1 Infinity", "'Infinity' is not a number")]
     [InlineData("5 text", "'text' needs something to type")]
     [InlineData("5 key", "'key' takes one key name")]
-    [InlineData("5 key space", "unknown key 'space'")]
+    [InlineData("5 key shift", "unknown key 'shift'")]
     [InlineData("5 axis horizontal 1", "unknown axis 'horizontal'")]
     [InlineData("5 axis vertical 2", "outside -1 to 1")]
     [InlineData("5 axis vertical", "'axis' takes an axis name and a value")]
