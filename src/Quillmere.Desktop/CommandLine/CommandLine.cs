@@ -119,7 +119,7 @@ internal static class CommandLine
         sb.AppendLine("Input script: one event per line, FRAME KIND ARGS, delivered at the start of the");
         sb.AppendLine("0-based frame FRAME; coordinates on the 1280x720 reference, origin top left, y down:");
         sb.AppendLine("  FRAME down X Y | FRAME move X Y | FRAME up X Y | FRAME text STRING");
-        sb.AppendLine($"  FRAME key NAME ({string.Join(", ", InputScript.KeyNames)}) | FRAME axis vertical VALUE");
+        sb.AppendLine($"  FRAME key NAME ({string.Join(", ", InputScript.KeyNames)}) | FRAME axis vertical|horizontal VALUE");
         sb.AppendLine($"A down, move or up may end with a pointer id, 0 (the mouse, the default) to {InputScript.MaxPointer},");
         sb.AppendLine("so two fingers can hold two buttons: 10 down 200 600 1. Blank lines and # lines are skipped.");
         sb.AppendLine();

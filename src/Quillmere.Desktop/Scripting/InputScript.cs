@@ -16,7 +16,7 @@ internal sealed class InputScript
         ["up"] = Key.Up, ["down"] = Key.Down, ["escape"] = Key.Escape, ["m"] = Key.M, ["space"] = Key.Space,
     };
 
-    static readonly string[] s_axes = ["vertical"];
+    static readonly string[] s_axes = ["vertical", "horizontal"];
 
     /// <summary>The key names a script may use, in the order the help lists them.</summary>
     public static IReadOnlyList<string> KeyNames { get; } = [.. s_keys.Keys];

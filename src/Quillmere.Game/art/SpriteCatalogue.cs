@@ -62,6 +62,14 @@ namespace Quillmere;
 /// sticker_{colour}           64x64       a star sticker on a box (world)
 /// apron                      1280x720    sky, terminal and tarmac (world, 64 px a unit; level 6)
 /// mud_stain, bucket, long_brush  260x160, 160x160, 140x200   the stain on the plane, the bucket, the brush (world)
+/// road_ground                100x500     a piece of the drive's road: tarmac, grass, soil (world, turned to the slope)
+/// car_body / car_wheel       260x150, 96x96   the drive's red car without wheels, and a turning wheel (world)
+/// tree, bush, house          200x280, 180x110, 260x240   roadside things, foot at the bottom (world)
+/// sign_right, finish_flag    160x180, 200x340   a "this way" arrow sign and the chequered finish (world)
+/// balloon                    180x240     striped hot-air balloon (world)
+/// drive_backdrop             640x360     sky, sun and far hills behind the drive (world, 36 pixels per unit)
+/// pedal_right / pedal_left   240x240     round pedal buttons with a right / left arrow
+/// button_up / button_down    200x200     round buttons with an up / down arrow (free flight)
 /// conveyor_belt              256x64      repeating texture: belt ridges, scrolls with a texture offset
 /// sky_clouds                 1024x256    repeating texture: a band of clouds on transparent
 /// celebration_burst          720x720     golden sunburst, fading out (a level's end)
@@ -183,6 +191,22 @@ internal static class SpriteCatalogue
             new("panel_game_over", 760, 520, Panels.Card("Oops!", Palette.Red)),
             new("reveal_picture", 1280, 720, FlightPictures.RevealPicture),
             new("panel_reveal", 760, 520, Panels.Card("Let's fly!", Palette.Green)),
+
+            // The drive and the free flight
+            new("road_ground", 100, 500, Roadside.RoadGround),
+            new("car_body", 260, 150, Roadside.CarBody),
+            new("car_wheel", 96, 96, Roadside.Wheel),
+            new("tree", 200, 280, Roadside.Tree),
+            new("bush", 180, 110, Roadside.Bush),
+            new("house", 260, 240, Roadside.House),
+            new("sign_right", 160, 180, Roadside.SignRight),
+            new("finish_flag", 200, 340, Roadside.FinishFlag),
+            new("balloon", 180, 240, Roadside.Balloon),
+            new("drive_backdrop", 640, 360, Roadside.DriveBackdrop) { PixelsPerUnit = 36f },
+            new("pedal_right", 240, 240, Roadside.Pedal(Palette.Green, right: true)),
+            new("pedal_left", 240, 240, Roadside.Pedal(Palette.Orange, right: false)),
+            new("button_up", 200, 200, Roadside.UpDown(Palette.Blue, up: true)),
+            new("button_down", 200, 200, Roadside.UpDown(Palette.Purple, up: false)),
 
             // Repeating textures
             new("conveyor_belt", 256, 64, Scenery.ConveyorBelt) { Repeat = true },

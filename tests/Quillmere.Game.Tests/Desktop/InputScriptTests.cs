@@ -52,7 +52,7 @@ public sealed class InputScriptTests
     [InlineData("5 text", "'text' needs something to type")]
     [InlineData("5 key", "'key' takes one key name")]
     [InlineData("5 key shift", "unknown key 'shift'")]
-    [InlineData("5 axis horizontal 1", "unknown axis 'horizontal'")]
+    [InlineData("5 axis sideways 1", "unknown axis 'sideways'")]
     [InlineData("5 axis vertical 2", "outside -1 to 1")]
     [InlineData("5 axis vertical", "'axis' takes an axis name and a value")]
     public void A_malformed_line_is_reported_with_file_and_line(string line, string expected)

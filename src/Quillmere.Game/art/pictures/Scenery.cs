@@ -128,7 +128,7 @@ internal static class Scenery
     }
 
     /// <summary>Little flowers scattered over a band of grass, for colour.</summary>
-    static void Flowers(ArtCanvas c, float top, float bottom, int count, int seed)
+    internal static void Flowers(ArtCanvas c, float top, float bottom, int count, int seed)
     {
         var rng = new Random(seed);
         var colours = new[] { Palette.Pink, Palette.Yellow, Palette.White, Palette.Red };
@@ -146,7 +146,7 @@ internal static class Scenery
         }
     }
 
-    static void Sky(ArtCanvas c, SKColor top, SKColor bottom, float horizon)
+    internal static void Sky(ArtCanvas c, SKColor top, SKColor bottom, float horizon)
     {
         using var sky = Shapes.RoundRect(new SKRect(0, 0, c.Width, horizon + 2), 0);
         c.Shape(sky, Fill.Down(top, bottom), Edge.None);
@@ -154,7 +154,7 @@ internal static class Scenery
         c.Shape(below, bottom, Edge.None);
     }
 
-    static void Sun(ArtCanvas c, float x, float y, float r)
+    internal static void Sun(ArtCanvas c, float x, float y, float r)
     {
         c.Circle(x, y, r * 2.2f, Fill.Glow(Palette.Yellow.Alpha(0.55f), Palette.Yellow.Alpha(0f)), Edge.None);
         c.Line = 5f;
@@ -164,13 +164,13 @@ internal static class Scenery
         c.Ink = Palette.Ink;
     }
 
-    static void SoftClouds(ArtCanvas c, (float X, float Y, float Scale)[] clouds)
+    internal static void SoftClouds(ArtCanvas c, (float X, float Y, float Scale)[] clouds)
     {
         foreach (var (x, y, scale) in clouds)
             c.Place(Props.Cloud, 300, 150, x * c.Width, y * c.Height, scale);
     }
 
-    static void Hills(ArtCanvas c, float baseY, SKColor far, SKColor near)
+    internal static void Hills(ArtCanvas c, float baseY, SKColor far, SKColor near)
     {
         float w = c.Width;
         foreach (var (x, rx, ry) in new[] { (0.15f, 0.3f, 0.12f), (0.5f, 0.28f, 0.1f), (0.85f, 0.32f, 0.14f) })
