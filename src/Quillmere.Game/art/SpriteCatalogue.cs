@@ -63,6 +63,7 @@ namespace Quillmere;
 /// apron                      1280x720    sky, terminal and tarmac (world, 64 px a unit; level 6)
 /// mud_stain, bucket, long_brush  260x160, 160x160, 140x200   the stain on the plane, the bucket, the brush (world)
 /// road_ground                100x500     a piece of the drive's road: tarmac, grass, soil (world, turned to the slope)
+/// road_soil                  16x16       plain soil under the road's pieces (world)
 /// car_body / car_wheel       260x150, 96x96   the drive's red car without wheels, and a turning wheel (world)
 /// tree, bush, house          200x280, 180x110, 260x240   roadside things, foot at the bottom (world)
 /// sign_right, finish_flag    160x180, 200x340   a "this way" arrow sign and the chequered finish (world)
@@ -194,6 +195,7 @@ internal static class SpriteCatalogue
 
             // The drive and the free flight
             new("road_ground", 100, 500, Roadside.RoadGround),
+            new("road_soil", 16, 16, Roadside.Soil),
             new("car_body", 260, 150, Roadside.CarBody),
             new("car_wheel", 96, 96, Roadside.Wheel),
             new("tree", 200, 280, Roadside.Tree),

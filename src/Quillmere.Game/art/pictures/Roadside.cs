@@ -7,19 +7,23 @@ internal static class Roadside
 {
     /// <summary>
     /// One piece of the hilly road, laid side by side and turned to the slope: tarmac on top (the top edge
-    /// is the surface the wheels touch), a band of grass, then soil fading darker. Plain across, so turned
+    /// is the surface the wheels touch), a band of grass, then soil. Plain across, so turned
     /// neighbours meet without a seam.
     /// </summary>
     public static void RoadGround(ArtCanvas c)
     {
         float w = c.Width, h = c.Height;
         float tarmac = h * 0.06f, grass = h * 0.1f;
-        c.RoundRect(new SKRect(-2, 0, w + 2, h), 0, Fill.Down(new SKColor(0xC9, 0x8B, 0x57), new SKColor(0x8A, 0x55, 0x33)), Edge.None);
+        // One colour below the grass, the soil's: turned pieces side by side would show the steps of a gradient.
+        Soil(c);
         c.RoundRect(new SKRect(-2, tarmac, w + 2, grass), 0, Fill.Down(Palette.Grass.Lighter(0.1f), Palette.Grass.Darker(0.12f)), Edge.None);
         c.RoundRect(new SKRect(-2, 0, w + 2, tarmac), 0, Fill.Down(Palette.Tarmac.Lighter(0.1f), Palette.Tarmac.Darker(0.15f)), Edge.None);
         c.RoundRect(new SKRect(-2, 0, w + 2, h * 0.008f), 0, Palette.Ink.Alpha(0.8f), Edge.None);
         c.RoundRect(new SKRect(-2, tarmac * 0.45f, w + 2, tarmac * 0.55f), 0, Palette.White.Alpha(0.75f), Edge.None);
     }
+
+    /// <summary>Plain soil, the colour under the road's grass.</summary>
+    public static void Soil(ArtCanvas c) => c.RoundRect(new SKRect(-2, -2, c.Width + 2, c.Height + 2), 0, new SKColor(0xB8, 0x7A, 0x4B), Edge.None);
 
     /// <summary>A round red car seen from the side, facing right, without its wheels (they turn on their own).</summary>
     public static void CarBody(ArtCanvas c)
@@ -164,7 +168,7 @@ internal static class Roadside
         float w = c.Width, h = c.Height;
         Scenery.Sky(c, Palette.SkyTop, Palette.SkyBottom, h);
         Scenery.Sun(c, w * 0.9f, h * 0.16f, h * 0.09f);
-        Scenery.SoftClouds(c, [(0.35f, 0.12f, 0.7f), (0.6f, 0.22f, 0.5f)]);
+        Scenery.SoftClouds(c, [(0.3f, 0.14f, 0.6f), (0.58f, 0.3f, 0.45f)]);
         c.Ink = Palette.Ink.Alpha(0.0f);
         Scenery.Hills(c, h * 0.78f, new SKColor(0xB5, 0xE4, 0xD6), new SKColor(0x9E, 0xDC, 0xB8));
         c.RoundRect(new SKRect(-2, h * 0.78f, w + 2, h + 2), 0, new SKColor(0x9E, 0xDC, 0xB8), Edge.None);

@@ -2,14 +2,16 @@ using Quillmere;
 using Quillmere.Engine;
 
 /// <summary>
-/// The end of the road: when the car (an object tagged "Car") reaches this trigger, the done sound
-/// plays, the well-done panel shows and its next button starts to pulse. Once per visit.
+/// The end of the road: when the car (an object tagged "Car") reaches this trigger, the level's next
+/// button shows with its celebration, the pedals go (the drive is over) and the finish flag starts to
+/// wave. Once per visit.
 /// </summary>
 public sealed class DriveFinish : Behaviour
 {
-    public SceneObject panel = null!;
     public SceneObject nextButton = null!;
     public SceneObject? flag;
+    /// <summary>Hidden at the finish, so the next button is the one thing left to press.</summary>
+    public SceneObject[] hide = [];
 
     [NonSerialized] public bool finished;
 
@@ -17,9 +19,8 @@ public sealed class DriveFinish : Behaviour
     {
         if (finished || other.Object.Tag != "Car") return;
         finished = true;
-        SoundManager.instance.PlayEffect(0);
-        panel.SetActive(true);
-        Pulse.Start(nextButton, 1.12f, 1.12f, 0.5f);
-        if (flag is not null) Pulse.Start(flag, flag.Transform.LocalScale.X * 1.1f, flag.Transform.LocalScale.Y * 1.1f, 0.4f);
+        foreach (var o in hide) o.SetActive(false);
+        nextButton.SetActive(true);
+        if (flag is not null) Pulse.Start(flag, flag.Transform.LocalScale.X * 1.08f, flag.Transform.LocalScale.Y * 1.08f, 0.3f);
     }
 }

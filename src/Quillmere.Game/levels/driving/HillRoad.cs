@@ -39,7 +39,13 @@ public sealed class HillRoad : Behaviour
     /// <summary>How far the ground reaches below the road's surface, units.</summary>
     public float depth = 5f;
     public float friction = 1f;
+    /// <summary>Flat ground laid on beyond each wall, units, so the end of the world never shows.</summary>
+    public float margin = 12f;
     public Sprite ground = null!;
+    /// <summary>Plain soil, laid upright under the turned pieces, so no sky shows through where they fan out over a hilltop.</summary>
+    public Sprite? soil;
+    /// <summary>How far below the surface the upright soil begins, units: under the picture's tarmac and grass.</summary>
+    public float soilTop = 0.5f;
     public int order = 10;
     public List<RoadHill> hills = [];
     public List<RoadProp> props = [];
@@ -58,11 +64,12 @@ public sealed class HillRoad : Behaviour
 
     protected override void AtStart()
     {
-        int pieces = Math.Max(1, (int)MathF.Ceiling(length / step));
+        float from = -margin, to = length + margin;
+        int pieces = Math.Max(1, (int)MathF.Ceiling((to - from) / step));
         var groundSize = ground.WorldSize;
         for (int i = 0; i < pieces; i++)
         {
-            float x0 = i * step, x1 = MathF.Min(length, x0 + step);
+            float x0 = from + i * step, x1 = MathF.Min(to, x0 + step);
             var a = new Vector2(x0, HeightAt(x0));
             var b = new Vector2(x1, HeightAt(x1));
             var along = b - a;
@@ -74,16 +81,29 @@ public sealed class HillRoad : Behaviour
             piece.Transform.LocalPosition = new Vector3(centre, 0);
             piece.Transform.LocalRotation = MathF.Atan2(along.Y, along.X) * 180f / MathF.PI;
             // A hair wider than the run, so neighbours overlap rather than leave a gap of sky.
-            piece.Transform.LocalScale = new Vector3((run + 0.02f) / groundSize.X, depth / groundSize.Y, 1);
+            piece.Transform.LocalScale = new Vector3((run + 0.06f) / groundSize.X, depth / groundSize.Y, 1);
             piece.AddComponent<SpriteRenderer>().Sprite = ground;
             piece.GetComponent<SpriteRenderer>()!.SortingOrder = order;
             var box = piece.AddComponent<BoxCollider>();
             box.Size = groundSize;
             box.Friction = friction;
+            if (soil is not null) Soil(i, x0, x1, MathF.Min(a.Y, b.Y) - soilTop);
         }
         Wall("Start wall", 0f);
         Wall("End wall", length);
         foreach (var prop in props) Place(prop);
+    }
+
+    void Soil(int i, float x0, float x1, float top)
+    {
+        var column = Game.CreateObject($"Soil {i}", Transform);
+        var size = soil!.WorldSize;
+        float height = depth - soilTop;
+        column.Transform.LocalPosition = new Vector3((x0 + x1) / 2f, top - height / 2f, 0);
+        column.Transform.LocalScale = new Vector3((x1 - x0 + 0.02f) / size.X, height / size.Y, 1);
+        var look = column.AddComponent<SpriteRenderer>();
+        look.Sprite = soil;
+        look.SortingOrder = order - 1;
     }
 
     void Wall(string name, float x)

@@ -23,7 +23,7 @@ public sealed class PedalPress : Behaviour
 
     void OnPedal(bool pressed, string name)
     {
-        if (pressed) SoundManager.instance.PlayEffect(1);
+        if (pressed) SoundManager.instance.PlayEffect(EffectId.Touch);
         pedal.Transform.LocalScale = pressed ? new Vector3(_rest.X * pressedScale, _rest.Y * pressedScale, _rest.Z) : _rest;
     }
 }
