@@ -36,11 +36,16 @@ internal static class WindowHost
             // Escape belongs to the game, not to a hidden quit.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
-            Raylib.SetWindowMinSize(320, 180);
+            Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+            // A play (not a scripted or timed run) opens where the last one closed.
+            var data = game.Options.DataDirectory;
+            bool remember = data is not null && options.Frames is null && options.InputFile is null && options.Screenshot is null;
+            var restored = remember ? Restore(WindowPlacement.Load(data!, game.Log)) : null;
             // Clicks shorter than a frame are seen only through the hook; without it they may be lost.
             if (!MouseButtonHook.Install()) game.Log.Write("window: mouse presses are read once per frame; a click quicker than a frame may be missed");
             game.Scenes.LoadImmediately(scene);
-            Loop(game, options, script, scriptDrivesPointer, renderer, cancel);
+            var placement = Loop(game, options, script, scriptDrivesPointer, renderer, restored, cancel);
+            if (remember && placement is not null) placement.Save(data!, game.Log);
         }
         finally
         {
@@ -53,8 +58,35 @@ internal static class WindowHost
         }
     }
 
-    static void Loop(Game game, HostOptions options, ScriptPlayer script, bool scriptDrivesPointer,
-        RaylibRenderer renderer, CancellationToken cancel)
+    /// <summary>Puts the window where it was kept; off every monitor, it is centred on the first.</summary>
+    static WindowPlacement? Restore(WindowPlacement? kept)
+    {
+        if (kept is null) return null;
+        var monitors = new List<ScreenRect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new ScreenRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        var place = kept.FitTo(monitors);
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        if (place.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        return place;
+    }
+
+    /// <summary>The window as it stands: its size and place as a window (kept from before fullscreen), and whether it is fullscreen.</summary>
+    static WindowPlacement? Placement(WindowPlacement? windowed)
+    {
+        bool fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (fullscreen) return windowed is null ? null : windowed with { Fullscreen = true };
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y, false);
+    }
+
+    /// <summary>Runs the frames; returns the window's placement at the end (null when the window was lost).</summary>
+    static WindowPlacement? Loop(Game game, HostOptions options, ScriptPlayer script, bool scriptDrivesPointer,
+        RaylibRenderer renderer, WindowPlacement? placement, CancellationToken cancel)
     {
         var input = new RaylibInput();
         var list = new DrawList();
@@ -66,9 +98,11 @@ internal static class WindowHost
             if (Raylib.WindowShouldClose() || cancel.IsCancellationRequested) break;
             if (XErrors.WindowLost)
             {
+                // What the window reported since it went is not to be trusted: its last place is not kept.
                 game.Log.Write($"window: lost ({XErrors.FirstError}); closing");
-                break;
+                return null;
             }
+            placement = Placement(placement);
             view = ViewOfWindow(game);
             // As desktop games do: a window in the background or minimised stands still and is silent
             // until it comes back. A scripted run keeps going, so a script gives the same run every time.
@@ -87,7 +121,9 @@ internal static class WindowHost
             Raylib.EndDrawing();
             if (game.QuitRequested) break;
         }
-        if (options.Screenshot is { } path && !XErrors.WindowLost) Screenshot(game, renderer, list, view, path);
+        if (XErrors.WindowLost) return null;
+        if (options.Screenshot is { } path) Screenshot(game, renderer, list, view, path);
+        return Placement(placement);
     }
 
     /// <summary>Letterboxes the window and tells the game its view size; a minimised window keeps the last one.</summary>

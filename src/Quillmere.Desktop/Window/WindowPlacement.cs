@@ -1,0 +1,90 @@
+using System.Text.Json;
+using Quillmere.Engine;
+
+namespace Quillmere.Desktop;
+
+/// <summary>A rectangle of the desktop, in screen pixels (a monitor, a window).</summary>
+internal readonly record struct ScreenRect(int X, int Y, int Width, int Height);
+
+/// <summary>
+/// Where the window was when the game last closed: its size and position as a window, and whether it
+/// was fullscreen. Kept as <c>window.json</c> in the data directory and restored at the next start.
+/// </summary>
+internal sealed record WindowPlacement(int Width, int Height, int X, int Y, bool Fullscreen)
+{
+    public const string FileName = "window.json";
+
+    /// <summary>The smallest window the host allows.</summary>
+    public const int MinWidth = 320, MinHeight = 180;
+
+    /// <summary>
+    /// How much of the window's top edge (its title bar, where it is grabbed) must lie on a monitor to
+    /// count as on screen, in pixels.
+    /// </summary>
+    const int Grip = 48;
+
+    static readonly JsonSerializerOptions s_json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+
+    /// <summary>The stored placement; null when there is none or it cannot be used (with a log line saying why).</summary>
+    public static WindowPlacement? Load(string directory, Log log)
+    {
+        var path = Path.Combine(directory, FileName);
+        if (!File.Exists(path)) return null;
+        try
+        {
+            var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path), s_json);
+            if (placement is { Width: >= MinWidth and <= 32768, Height: >= MinHeight and <= 32768 }) return placement;
+            log.Warn($"window: {path} holds no usable size; the window opens as new");
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log.Warn($"window: {path} cannot be read ({e.GetType().Name}); the window opens as new");
+        }
+        return null;
+    }
+
+    /// <summary>Writes the placement; a failure costs only the memory of the window, with a line in the log.</summary>
+    public void Save(string directory, Log log)
+    {
+        var path = Path.Combine(directory, FileName);
+        try
+        {
+            var temporary = path + ".new";
+            File.WriteAllText(temporary, JsonSerializer.Serialize(this, s_json));
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"window: its place could not be kept in {path} ({e.Message})");
+        }
+    }
+
+    /// <summary>
+    /// The placement to restore on these monitors: the size no larger than the largest monitor, and the
+    /// position kept when the window's top edge lies on one of them; otherwise centred on the first.
+    /// </summary>
+    public WindowPlacement FitTo(IReadOnlyList<ScreenRect> monitors)
+    {
+        if (monitors.Count == 0) return this;
+        int width = Math.Clamp(Width, MinWidth, Math.Max(MinWidth, monitors.Max(m => m.Width)));
+        int height = Math.Clamp(Height, MinHeight, Math.Max(MinHeight, monitors.Max(m => m.Height)));
+        var grip = new ScreenRect(X, Y, width, Math.Min(Grip, height));
+        if (monitors.Any(m => Visible(m, grip))) return this with { Width = width, Height = height };
+        var first = monitors[0];
+        return this with
+        {
+            Width = width,
+            Height = height,
+            X = first.X + Math.Max(0, (first.Width - width) / 2),
+            Y = first.Y + Math.Max(0, (first.Height - height) / 2),
+        };
+    }
+
+    // Enough of the top edge to grab: a sliver at a monitor's far corner does not count.
+    static bool Visible(ScreenRect monitor, ScreenRect grip)
+    {
+        int left = Math.Max(monitor.X, grip.X), right = Math.Min(monitor.X + monitor.Width, grip.X + grip.Width);
+        int top = Math.Max(monitor.Y, grip.Y), bottom = Math.Min(monitor.Y + monitor.Height, grip.Y + grip.Height);
+        return right - left >= Grip && bottom - top >= Math.Min(Grip, grip.Height) / 2;
+    }
+}
