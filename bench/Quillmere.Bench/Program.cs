@@ -34,7 +34,7 @@ static void Frame()
     var list = new DrawList();
     Report("frame: 400 sprites, 100 behaviours, draw list built", 2000, () =>
     {
-        game.RunFrame(1f / 60, () => SceneDrawer.Fill(game, list));
+        game.RunFrame(1f / 60, list);
     });
     Console.WriteLine($"frame: draw commands {list.Commands.Count}");
 }

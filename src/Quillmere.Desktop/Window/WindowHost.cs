@@ -91,8 +91,6 @@ internal static class WindowHost
         var input = new RaylibInput();
         var list = new DrawList();
         var view = ViewOfWindow(game);
-        // Made once: a closure a frame would be garbage a frame.
-        Action fill = () => SceneDrawer.Fill(game, list);
         for (long frame = 0; options.Frames is not { } n || frame < n; frame++)
         {
             if (Raylib.WindowShouldClose() || cancel.IsCancellationRequested) break;
@@ -113,8 +111,8 @@ internal static class WindowHost
             if (input.FullscreenPressed) Raylib.ToggleBorderlessWindowed();
             script.Deliver(frame, game);
             float delta = options.Delta ?? MathF.Min(Raylib.GetFrameTime(), MaxDelta);
-            // The list is taken where the frame order puts the drawing; the card draws it after the frame.
-            game.RunFrame(delta, fill);
+            // The frame records its list at its drawing step; the card draws it after the frame returns.
+            game.RunFrame(delta, list);
 
             Raylib.BeginDrawing();
             renderer.Draw(list, view, game.Scenes.Current);

@@ -83,7 +83,10 @@ public sealed class InputSystem
     {
         if (field is { IsLive: false }) field = null;
         if (field == FocusedField) return;
+        var left = _focused;
         _focused = field;
+        // The field left behind shows its start again.
+        left?.UpdateScroll();
         if (field is null) return;
         field.Caret = field.Text.Length;
         field.RestartBlink();

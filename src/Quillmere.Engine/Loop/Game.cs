@@ -17,6 +17,10 @@ public sealed class Game : IDisposable
     readonly HashSet<Transform> _sweepParents = [];
     readonly List<string> _faults = [];
     double _accumulator;
+    object?[] _slots = [];
+
+    // The game whose frame, scene load or object creation ran last on this thread.
+    [ThreadStatic] static Game? t_running;
 
     public Game(GameOptions? options = null)
     {
@@ -79,12 +83,27 @@ public sealed class Game : IDisposable
         set => Audio.Paused = value;
     }
 
-    /// <summary>Runs one frame of <paramref name="delta"/> seconds; <paramref name="draw"/> runs where the host draws.</summary>
-    public void RunFrame(float delta, Action? draw = null)
+    /// <summary>
+    /// The game whose code runs now on this thread: the one whose frame, scene load or object creation
+    /// ran last here. For the few static entry points a game's design asks for (see <see cref="GameSlot{T}"/>);
+    /// everything else reaches its game through its component.
+    /// </summary>
+    public static Game? Running => t_running;
+
+    /// <summary>Makes this game <see cref="Running"/> on this thread.</summary>
+    internal void Enter() => t_running = this;
+
+    /// <summary>
+    /// Runs one frame of <paramref name="delta"/> seconds. With <paramref name="list"/>, the frame
+    /// records what it shows into it at its drawing step, reading the scene without changing it; the
+    /// host draws the list after the frame returns. Without one (headless) nothing is recorded.
+    /// </summary>
+    public void RunFrame(float delta, DrawList? list = null)
     {
+        Enter();
         if (Paused)
         {
-            draw?.Invoke();
+            if (list is not null) SceneDrawer.Fill(this, list);
             return;
         }
         Time.BeginFrame(delta);
@@ -97,7 +116,7 @@ public sealed class Game : IDisposable
         Animators.Advance(Time.FrameDelta);
         CallAll(_afterFrame, Moment.AfterFrame);
         Audio.Update();
-        draw?.Invoke();
+        if (list is not null) SceneDrawer.Fill(this, list);
         EndFrame();
     }
 
@@ -260,6 +279,7 @@ public sealed class Game : IDisposable
     // The trees are already in place: engine components join their systems, then behaviours are created.
     void Bring(IReadOnlyList<SceneObject> roots)
     {
+        Enter();
         var all = new List<SceneObject>();
         foreach (var root in roots) Collect(root, all);
         foreach (var o in all) o.IsAdopted = true;
@@ -415,6 +435,21 @@ public sealed class Game : IDisposable
         _frame.RemoveAll(static b => b.IsDestroyed);
         _afterFrame.RemoveAll(static b => b.IsDestroyed);
     }
+
+    internal object? SlotValue(int index) => index < _slots.Length ? _slots[index] : null;
+
+    internal void SetSlotValue(int index, object? value)
+    {
+        if (index >= _slots.Length) Array.Resize(ref _slots, index + 1);
+        _slots[index] = value;
+    }
+
+    /// <summary>The live cameras that joined this game, for <see cref="Camera.Main"/>.</summary>
+    internal List<Camera> Cameras { get; } = [];
+
+    /// <summary>The sort buffers <see cref="SceneDrawer"/> fills a draw list with, grown once and kept.</summary>
+    internal SceneDrawer.Buffers DrawBuffers => _drawBuffers ??= new SceneDrawer.Buffers();
+    SceneDrawer.Buffers? _drawBuffers;
 
     public void Dispose()
     {

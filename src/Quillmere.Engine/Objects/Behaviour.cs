@@ -17,7 +17,7 @@ namespace Quillmere.Engine;
 /// <item>The scheduler: delayed calls and routines whose wait is over.</item>
 /// <item>Tweens advance.</item>
 /// <item><see cref="AfterEachFrame"/>.</item>
-/// <item>The host draws.</item>
+/// <item>The draw list is recorded, when the host asked for one; nothing in the scene changes meanwhile.</item>
 /// <item>End of frame: destroyed objects and components go (with <see cref="WhenDisabled"/>); a requested
 ///   scene load happens, so the next frame begins in the new scene.</item>
 /// </list>

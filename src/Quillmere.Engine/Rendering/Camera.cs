@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Quillmere.Engine;
 
 /// <summary>A ray in world space.</summary>
@@ -15,10 +13,6 @@ public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 /// </summary>
 public sealed class Camera : Component
 {
-    // The cameras of each game that joined it; Main is asked for often (drag handlers), so it
-    // looks through these few instead of walking every object.
-    static readonly ConditionalWeakTable<Game, List<Camera>> s_cameras = new();
-
     /// <summary>Half the height of the view, world units.</summary>
     public float OrthographicSize = 5f;
     /// <summary>What shows where nothing is drawn.</summary>
@@ -66,7 +60,8 @@ public sealed class Camera : Component
     public static Camera? Main(Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        if (!s_cameras.TryGetValue(game, out var cameras)) return null;
+        // Asked for often (drag handlers): the game's few cameras, not every object.
+        var cameras = game.Cameras;
         Camera? best = null;
         bool tie = false;
         for (int i = 0; i < cameras.Count; i++)
@@ -90,12 +85,12 @@ public sealed class Camera : Component
 
     internal override void Attached()
     {
-        var list = s_cameras.GetValue(Game, static _ => []);
+        var list = Game.Cameras;
         if (!list.Contains(this)) list.Add(this);
     }
 
     internal override void Detached()
     {
-        if (s_cameras.TryGetValue(Game, out var list)) list.Remove(this);
+        Game.Cameras.Remove(this);
     }
 }

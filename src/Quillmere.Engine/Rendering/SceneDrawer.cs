@@ -7,15 +7,12 @@ namespace Quillmere.Engine;
 /// </summary>
 public static class SceneDrawer
 {
-    // Per thread, so that games run side by side in tests never share them.
-    [ThreadStatic] static Buffers? t_buffers;
-
     /// <summary>Clears <paramref name="list"/> and fills it with what <paramref name="game"/> shows now.</summary>
     public static void Fill(Game game, DrawList list)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(list);
-        var b = t_buffers ??= new Buffers();
+        var b = game.DrawBuffers;
         list.Clear();
         list.ViewSize = game.Screen.ReferenceResolution;
         var camera = Camera.Main(game);
@@ -137,7 +134,8 @@ public static class SceneDrawer
         return true;
     }
 
-    sealed class Buffers
+    /// <summary>One game's sort buffers, kept on the game so games side by side never share them.</summary>
+    internal sealed class Buffers
     {
         public readonly SortBuffer<SpriteRenderer> Sprites = new();
         public readonly SortBuffer<Canvas> Canvases = new();

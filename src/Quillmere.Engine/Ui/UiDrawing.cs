@@ -94,7 +94,7 @@ internal static class UiDrawing
         var (min, size) = UiSpace.Rect(field);
         var painter = layout.Game.Text;
         bool empty = field.Text.Length == 0;
-        float visible = MathF.Max(0, size.X - 2 * UiInputField.Padding);
+        float visible = field.Visible;
         float left = field.TextLeft;
         float middle = min.Y + size.Y / 2;
         float lineHeight = field.FontSize * 1.2f;
@@ -106,8 +106,8 @@ internal static class UiDrawing
             var cache = empty ? field.PaintedPlaceholder : field.Painted;
             var line = cache.Lines(painter, shown, field.FontSize, false, layout.TextScale, singleLine: true)[0];
             lineHeight = line.Size.Y;
-            if (!empty && field.IsFocused) caretX = painter.Measure(field.Text[..Math.Clamp(field.Caret, 0, field.Text.Length)], field.FontSize, false).X;
-            if (!empty) scroll = field.ScrollFor(line.Size.X, caretX, visible);
+            if (!empty && field.IsFocused) caretX = field.CaretX;
+            if (!empty) scroll = field.Scroll;
             float to = MathF.Min(line.Size.X, scroll + visible);
             if (line.Texture is { } texture && to > scroll)
             {
@@ -118,7 +118,6 @@ internal static class UiDrawing
                     texture, new Vector4(scroll * k, 0, (to - scroll) * k, texture.Height), color);
             }
         }
-        else field.ScrollFor(0, 0, visible);
 
         if (!field.CaretShows) return;
         float width = MathF.Max(2, field.FontSize / 16);

@@ -23,8 +23,10 @@ public sealed class UiInputField : UiElement
     public Color TextColor = Color.Black;
     public UiEvent OnValueChanged = new();
 
-    // How far the text is scrolled out at the left, reference pixels, so the caret stays in view.
+    // How far the text is scrolled out at the left, reference pixels, so the caret stays in view;
+    // moved by edits, caret moves and focus changes, never by drawing.
     [NotCopied] float _scroll;
+    [NotCopied] int _caret;
     [NotCopied] double _blinkFrom;
     [NotCopied] PaintedText? _painted;
     [NotCopied] PaintedText? _paintedPlaceholder;
@@ -36,8 +38,15 @@ public sealed class UiInputField : UiElement
     }
 
     /// <summary>Caret position, in characters from the start.</summary>
-    [field: NotCopied]
-    public int Caret { get; internal set; }
+    public int Caret
+    {
+        get => _caret;
+        internal set
+        {
+            _caret = value;
+            UpdateScroll();
+        }
+    }
 
     /// <summary>Whether typed text and editing keys come here now.</summary>
     public bool IsFocused => Object.IsAdopted && Game.Input.FocusedField == this;
@@ -53,7 +62,8 @@ public sealed class UiInputField : UiElement
         if (CharacterLimit > 0 && value.Length > CharacterLimit) value = value[..Cut(value, CharacterLimit)];
         if (value == _text) return;
         _text = value;
-        Caret = Math.Min(Caret, _text.Length);
+        _caret = Math.Min(_caret, _text.Length);
+        UpdateScroll();
         if (Object.IsAdopted) OnValueChanged.Invoke(Game, _text);
     }
 
@@ -95,6 +105,8 @@ public sealed class UiInputField : UiElement
     /// <summary>The caret position nearest to a screen point, through the field's transform and its scroll.</summary>
     internal int CaretAt(Vector2 screenPoint)
     {
+        // The box may have been resized since the last edit: scroll as it shows now.
+        UpdateScroll();
         if (UiSpace.ToCanvas(Transform) is not { } toCanvas || !Matrix3x2.Invert(toCanvas, out var toLocal)) return _text.Length;
         var local = Vector2.Transform(UiSpace.CanvasPoint(Game.Screen, screenPoint), toLocal);
         float x = local.X - TextLeft + _scroll;
@@ -114,16 +126,32 @@ public sealed class UiInputField : UiElement
     /// <summary>Where the text starts, in the field's own space (reference pixels).</summary>
     internal float TextLeft => -Pivot.X * Size.X + Padding;
 
+    /// <summary>Width of the text's window inside the box, reference pixels.</summary>
+    internal float Visible => MathF.Max(0, Size.X - 2 * Padding);
+
+    /// <summary>Where the caret stands in the text, reference pixels from the text's start.</summary>
+    internal float CaretX => Game.Text.Measure(_text[..CaretInText()], FontSize, false).X;
+
     /// <summary>
-    /// The scroll that keeps the caret in a window of <paramref name="visible"/> pixels, moved no more
-    /// than needed; an unfocused field shows its start.
+    /// The scroll as it shows now, read-only: the kept scroll moved no more than needed to keep the
+    /// caret in the window (the box may have changed size since it was kept); an unfocused field shows its start.
     /// </summary>
-    internal float ScrollFor(float textWidth, float caretX, float visible)
+    internal float Scroll
     {
-        if (!IsFocused || _text.Length == 0) return _scroll = 0;
-        if (caretX - _scroll > visible) _scroll = caretX - visible;
-        if (caretX < _scroll) _scroll = caretX;
-        return _scroll = Math.Clamp(_scroll, 0, MathF.Max(0, textWidth - visible));
+        get
+        {
+            if (!IsFocused || _text.Length == 0) return 0;
+            float visible = Visible, caretX = CaretX, scroll = _scroll;
+            if (caretX - scroll > visible) scroll = caretX - visible;
+            if (caretX < scroll) scroll = caretX;
+            return Math.Clamp(scroll, 0, MathF.Max(0, Game.Text.Measure(_text, FontSize, false).X - visible));
+        }
+    }
+
+    /// <summary>Keeps the scroll that shows now; called on every change of the text, the caret or the focus.</summary>
+    internal void UpdateScroll()
+    {
+        if (Object.IsAdopted) _scroll = Scroll;
     }
 
     internal void RestartBlink() => _blinkFrom = Game.Time.SinceStartPrecise;
@@ -131,7 +159,7 @@ public sealed class UiInputField : UiElement
     // Every edit goes through the Text setter, so typing raises the change event just as code does.
     void Replace(string text, int caret)
     {
-        Caret = caret;
+        _caret = caret;
         Text = text;
     }
 

@@ -23,11 +23,14 @@ public sealed class SoundManager : Behaviour
     /// <summary>0: sound on, 1: sound off.</summary>
     [Serialized] Sprite[] soundBtnSprite = null!;
 
-    // One per thread: a game runs on one thread, so tests can run games side by side.
-    [ThreadStatic] static SoundManager? s_instance;
+    // One per game, so games side by side (tests) never play on each other's sources.
+    static readonly GameSlot<SoundManager> s_instance = new();
 
-    /// <summary>The registered instance; a request made before one registers is a fault of the scene.</summary>
-    public static SoundManager instance => s_instance ?? throw new InvalidOperationException("no SoundManager has registered: the scene needs the SoundManager object");
+    /// <summary>
+    /// The instance registered with the game whose code runs now; a request made before one
+    /// registers is a fault of the scene.
+    /// </summary>
+    public static SoundManager instance => s_instance.Running ?? throw new InvalidOperationException("no SoundManager has registered: the scene needs the SoundManager object");
 
     internal const string SoundKey = "SoundOn";
     internal const string MusicKey = "MusicOn";
@@ -35,9 +38,8 @@ public sealed class SoundManager : Behaviour
     protected override void WhenCreated()
     {
         if (EffectsSource is null or [] && audioClips is not null) EffectsSource = MakeSources(audioClips.Length);
-        // An instance of another game (a finished test's, say) counts as gone, like a destroyed one.
-        var registered = s_instance;
-        if (registered is null || registered.Object.IsDestroyed || registered.Game != Game) s_instance = this;
+        var registered = s_instance.Of(Game);
+        if (registered is null || registered.Object.IsDestroyed) s_instance.Set(Game, this);
         else if (registered != this) Destroy(Object);
         Game.KeepAcrossLoads(Object);
     }

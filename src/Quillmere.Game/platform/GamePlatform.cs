@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Quillmere.Engine;
 
 namespace Quillmere;
@@ -10,7 +9,7 @@ namespace Quillmere;
 /// </summary>
 public sealed class GamePlatform
 {
-    static readonly ConditionalWeakTable<Game, GamePlatform> s_platforms = new();
+    static readonly GameSlot<GamePlatform> s_platforms = new();
 
     readonly Game _game;
 
@@ -56,9 +55,9 @@ public sealed class GamePlatform
         ArgumentNullException.ThrowIfNull(settings);
         settings.Check(game.Log);
         var platform = new GamePlatform(game, settings, ads);
-        if (s_platforms.TryGetValue(game, out var old)) game.Input.KeyPressed -= old.KeyPressed;
+        if (s_platforms.Of(game) is { } old) game.Input.KeyPressed -= old.KeyPressed;
         game.Input.KeyPressed += platform.KeyPressed;
-        s_platforms.AddOrUpdate(game, platform);
+        s_platforms.Set(game, platform);
         return platform;
     }
 
@@ -66,7 +65,7 @@ public sealed class GamePlatform
     public static GamePlatform Of(Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        return s_platforms.TryGetValue(game, out var platform) ? platform : Attach(game, GameSettings.Defaults());
+        return s_platforms.Of(game) ?? Attach(game, GameSettings.Defaults());
     }
 
     /// <summary>

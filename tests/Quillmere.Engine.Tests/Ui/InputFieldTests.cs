@@ -145,4 +145,23 @@ public class InputFieldTests
         Assert.Equal("", field.Text);
         Assert.False(field.IsFocused);
     }
+
+    [Fact]
+    public void The_scroll_follows_edits_and_caret_moves_without_any_drawing()
+    {
+        // Nothing is drawn here, as in a headless run: a press must still land where the text shows.
+        using var rig = new UiRig();
+        var field = rig.Element<UiInputField>("name", 0, 0, 200, 60); // a window of 180 pixels
+        rig.Tap(0, 0);
+        Type(rig, "abcdefghijklmnopqrst", Key.End); // 320 pixels: 140 scrolled out at the left
+
+        // The window's left edge (-90) shows pixel 140 of the text, nearest to the boundary after 'i'.
+        rig.Tap(-90, 0);
+        Assert.Equal(9, field.Caret);
+
+        // Home brings the start back; a press at the same place now lands at the start.
+        Type(rig, Key.Home);
+        rig.Tap(-90, 0);
+        Assert.Equal(0, field.Caret);
+    }
 }

@@ -116,6 +116,55 @@ public class FlowTests
     }
 
     [Fact]
+    public void Two_games_on_one_thread_in_turns_each_sound_and_store_only_their_own()
+    {
+        // One game opens the settings and switches its sound off; the other only sits on the menu.
+        static List<string> Alone(bool presses)
+        {
+            var journal = new Journal();
+            using var game = Menu(journal);
+            for (int frame = 0; frame < 40; frame++) Frame(game, frame, presses);
+            return journal.Entries;
+        }
+        var busyAlone = Alone(presses: true);
+        var idleAlone = Alone(presses: false);
+        Assert.NotEqual(busyAlone, idleAlone);
+
+        Journal busyJournal = new(), idleJournal = new();
+        using var busy = Menu(busyJournal);
+        using var idle = Menu(idleJournal);
+        for (int frame = 0; frame < 40; frame++)
+        {
+            Frame(busy, frame, presses: true);
+            Frame(idle, frame, presses: false);
+        }
+
+        Assert.Equal(busyAlone, busyJournal.Entries);
+        Assert.Equal(idleAlone, idleJournal.Entries);
+        Assert.Equal((0, 1), (busy.Store.GetInt("SoundOn", 1), idle.Store.GetInt("SoundOn", 1)));
+        Assert.Empty(busy.Faults.Concat(idle.Faults));
+
+        static Game Menu(Journal journal)
+        {
+            var game = QuillmereGame.Create(new GameOptions { AudioDevice = new RecordingAudioDevice(journal), Browser = new RecordingBrowser(journal) });
+            game.Scenes.LoadImmediately("MainMenu");
+            return game;
+        }
+
+        static void Frame(Game game, int frame, bool presses)
+        {
+            string? target = frame switch { 10 or 11 => "Canvas/SettingsButton", 20 or 21 => "Canvas/SettingsPanel/Sound", _ => null };
+            if (presses && target is not null)
+            {
+                var at = ScreenPointOf(game, Find(game, target));
+                if (frame % 2 == 0) game.Input.PointerDown(at);
+                else game.Input.PointerUp(at);
+            }
+            game.RunFrame(Dt);
+        }
+    }
+
+    [Fact]
     public void A_placeholder_level_s_next_button_leads_to_the_next_screen()
     {
         using var game = NewGame(new Journal());
