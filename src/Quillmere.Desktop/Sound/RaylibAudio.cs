@@ -148,10 +148,29 @@ internal sealed class RaylibAudio : IAudioDevice, IDisposable
     public void Dispose()
     {
         if (!_ready) return;
+        _ready = false;
+        Close();
+    }
+
+    /// <summary>
+    /// Closes the device on a thread of its own and waits for it at most <paramref name="limit"/>; false when
+    /// it was still closing then (the process may end meanwhile: the device is of no more use).
+    /// Nothing else may use the device from the moment this is called.
+    /// </summary>
+    public bool CloseWithin(TimeSpan limit)
+    {
+        if (!_ready) return true;
+        _ready = false;
+        var closing = new Thread(Close) { IsBackground = true, Name = "sound close" };
+        closing.Start();
+        return closing.Join(limit);
+    }
+
+    void Close()
+    {
         StopWhere(_ => true);
         foreach (var sound in _clips.Values) sound.Dispose();
         _clips.Clear();
-        _ready = false;
         Raylib.CloseAudioDevice();
     }
 }

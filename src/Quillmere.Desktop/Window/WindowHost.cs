@@ -13,6 +13,9 @@ internal static class WindowHost
     public const int DefaultHeight = 720;
     public const string Title = "Quillmere";
 
+    /// <summary>How long the end of the run waits for the sound card to close, after the window is gone.</summary>
+    static readonly TimeSpan AudioCloseLimit = TimeSpan.FromSeconds(2);
+
     /// <summary>A stalled frame (a drag of the window, a breakpoint) counts as no more than this, in seconds.</summary>
     public const float MaxDelta = 0.1f;
 
@@ -49,12 +52,16 @@ internal static class WindowHost
         }
         finally
         {
-            // Sounds and textures go before the device and the window that hold them.
+            // The store first, so nothing that hangs below can cost the child's progress.
+            game.Store.Dispose();
             audioSlot.Device = SilentAudioDevice.Instance;
-            audio?.Dispose();
+            // Textures go before the window that holds them; the window goes before the sound card, whose
+            // close can take a second or more with a sound server, so that the player sees the close at once.
             renderer.Dispose();
             MouseButtonHook.Uninstall();
             Raylib.CloseWindow();
+            if (audio is not null && !audio.CloseWithin(AudioCloseLimit))
+                game.Log.Write($"sound: the device did not close within {AudioCloseLimit.TotalSeconds:0.#} s; the game ends without waiting for it");
         }
     }
 
