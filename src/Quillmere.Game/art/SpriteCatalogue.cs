@@ -73,6 +73,17 @@ namespace Quillmere;
 /// button_up / button_down    200x200     round buttons with an up / down arrow (free flight)
 /// conveyor_belt              256x64      repeating texture: belt ridges, scrolls with a texture offset
 /// sky_clouds                 1024x256    repeating texture: a band of clouds on transparent
+/// checkin_hall               1280x720    the check-in hall: windows, the belt's ledge, four numbered counters (world)
+/// checkin_belt               1280x100    repeating texture: the hall's rubber belt, scrolls with a texture offset
+/// bag_1 .. bag_4             150x130     suitcases with tags: red, blue, green, purple
+/// button_send_bag            160x160     round green: a suitcase with an arrow up to the belt
+/// lamp_off / lamp_on         90x120      a lamp on a stand, dark / glowing
+/// badge_tick                 96x96       green disc with a white tick
+/// bubble_send_bag            200x150     speech bubble: a bag and an arrow up
+/// gate_plane / gate_empty    320x190     the gate window with a plane waiting / empty
+/// passenger_N_stand/_wave/_cheer 150x230 the four passengers (N 1..4), standing, waving, cheering
+/// traveller_N_stand/_wave    150x230     two travellers strolling in the halls (N 1..2)
+/// agent_stand / agent_wave   160x240     the check-in agent in uniform
 /// celebration_burst          720x720     golden sunburst, fading out (a level's end)
 /// celebration_stars          640x400     three smiling stars with confetti (a level's end)
 /// run_hills                  1200x360    flight run, far layer: pale hills whose ends join (world)
@@ -161,6 +172,19 @@ internal static class SpriteCatalogue
             new("star", 128, 128, Props.Star),
             new("floor_grass", 1024, 128, Scenery.GrassStrip),
 
+            // Check-in (levels: Level1)
+            new("checkin_hall", 1280, 720, CheckIn.Hall),
+            new("checkin_belt", 1280, 100, CheckIn.Belt) { Repeat = true },
+            new("button_send_bag", 160, 160, Buttons.Round(Palette.Green, CheckIn.SendGlyph)),
+            new("lamp_off", 90, 120, CheckIn.Lamp(on: false)),
+            new("lamp_on", 90, 120, CheckIn.Lamp(on: true)),
+            new("badge_tick", 96, 96, CheckIn.Tick),
+            new("bubble_send_bag", 200, 150, CheckIn.HintBubble),
+            new("gate_plane", 320, 190, CheckIn.GateWindow(withPlane: true)),
+            new("gate_empty", 320, 190, CheckIn.GateWindow(withPlane: false)),
+            new("agent_stand", 160, 240, People.Person(People.Agent, People.Pose.Stand)),
+            new("agent_wave", 160, 240, People.Person(People.Agent, People.Pose.Wave)),
+
             // The end of a level (levels: the shared celebration)
             new("celebration_burst", 720, 720, Celebration.Burst),
             new("celebration_stars", 640, 400, Celebration.Stars),
@@ -244,6 +268,20 @@ internal static class SpriteCatalogue
         {
             list.Add(new($"reveal_cover_{name}", 320, 360, FlightPictures.Cover(colour)));
             list.Add(new($"reveal_balloon_{name}", 150, 200, FlightPictures.Balloon(colour)));
+        }
+
+        // Check-in and passport desk (levels: Level1, Level2): the four bags and the four passengers.
+        for (int i = 0; i < 4; i++)
+        {
+            list.Add(new($"bag_{i + 1}", 150, 130, CheckIn.Bag(CheckIn.BagColours[i])));
+            foreach (var (pose, suffix) in new[] { (People.Pose.Stand, "stand"), (People.Pose.Wave, "wave"), (People.Pose.Cheer, "cheer") })
+                list.Add(new($"passenger_{i + 1}_{suffix}", 150, 230, People.Person(People.Passengers[i], pose)));
+        }
+
+        for (int i = 0; i < People.Travellers.Length; i++)
+        {
+            list.Add(new($"traveller_{i + 1}_stand", 150, 230, People.Person(People.Travellers[i], People.Pose.Stand)));
+            list.Add(new($"traveller_{i + 1}_wave", 150, 230, People.Person(People.Travellers[i], People.Pose.Wave)));
         }
 
         const int spinnerFrames = 8;

@@ -1,0 +1,86 @@
+using Quillmere.Desktop;
+using Quillmere.Engine;
+using Xunit.Abstractions;
+
+namespace Quillmere.GameTests;
+
+/// <summary>
+/// Each playable scene played through as a child would, by its script in tests/playthroughs/SCENE.txt
+/// (presses on the 1280 x 720 reference, typed text, keys), through the program's own command line,
+/// headless, from a fresh store. One row per scene, with what must hold at the end.
+/// </summary>
+public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
+{
+    readonly TempFolder _temp = new();
+
+    public void Dispose() => _temp.Dispose();
+
+    static string ScriptsDirectory => Path.Combine(AppContext.BaseDirectory, "playthroughs");
+
+    /// <summary>
+    /// scene, frames to run, the stored "level" at the end, an object of the scene at the end that must be
+    /// shown (a path from a root), and lines the log must hold in this order (other lines may come between).
+    /// </summary>
+    public static TheoryData<string, int, int, string, string[]> Rows => new()
+    {
+        { "Level1", 700, 2, "Canvas/NextButton", ["1", "2", "3", "4", "InterstitialCalled"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void A_scripted_play_finishes_its_scene(string scene, int frames, int level, string shown, string[] logLines)
+    {
+        var script = Path.Combine(ScriptsDirectory, scene + ".txt");
+        Assert.True(File.Exists(script), $"no playthrough script at {script}");
+        int? stored = null;
+        bool? isShown = null;
+        IReadOnlyList<string> log = [], faults = [];
+        using var stdout = new StringWriter();
+        using var stderr = new StringWriter();
+
+        int exit = Launcher.Run(
+            ["--scene", scene, "--headless", "--dt", "0.0166667", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+             "--input", script, "--data-dir", _temp.Path],
+            stdout, stderr, ended: game =>
+            {
+                stored = game.Store.GetInt(LevelProgress.Key, 0);
+                isShown = Find(game, shown)?.ActiveInHierarchy;
+                log = [.. game.Log.Lines];
+                faults = [.. game.Faults];
+            });
+
+        output.WriteLine(string.Join('\n', log));
+        Assert.True(exit == 0, $"exit {exit}: {stderr}");
+        Assert.Empty(faults);
+        Assert.Equal(level, stored);
+        Assert.True(isShown == true, $"'{shown}' is {(isShown is null ? "not in the scene" : "hidden")} at the end");
+        AssertInOrder(logLines, log);
+    }
+
+    [Fact]
+    public void Every_playthrough_script_has_its_row()
+    {
+        var scripted = Directory.GetFiles(ScriptsDirectory, "*.txt").Select(Path.GetFileNameWithoutExtension).Order();
+        Assert.Equal(scripted, Rows.Select(r => (string)r[0]).Order());
+    }
+
+    static SceneObject? Find(Game game, string path)
+    {
+        var names = path.Split('/');
+        var o = game.Scenes.Current.Roots.FirstOrDefault(r => r.Name == names[0]);
+        foreach (var name in names.Skip(1))
+            o = o?.Transform.Children.Select(c => c.Object).FirstOrDefault(c => c.Name == name);
+        return o;
+    }
+
+    static void AssertInOrder(string[] expected, IReadOnlyList<string> log)
+    {
+        int at = 0;
+        foreach (var line in expected)
+        {
+            while (at < log.Count && log[at] != line) at++;
+            Assert.True(at < log.Count, $"the log lacks '{line}' (in order after the lines before it)");
+            at++;
+        }
+    }
+}
