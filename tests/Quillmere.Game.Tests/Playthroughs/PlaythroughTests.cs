@@ -24,6 +24,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
     public static TheoryData<string, int, int, string, string[]> Rows => new()
     {
         { "Level1", 700, 2, "Canvas/NextButton", ["1", "2", "3", "4", "InterstitialCalled"] },
+        { "Level3", 600, 4, "Canvas/NextButton", ["1", "2", "3", "4", "InterstitialCalled"] },
     };
 
     [Theory]
