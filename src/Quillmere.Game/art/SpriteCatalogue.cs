@@ -60,7 +60,7 @@ namespace Quillmere;
 /// slot_{colour}              170x170     a dashed place on the floor for that box (world)
 /// slot_filled_{colour}       140x140     the box in its place with a green tick (world)
 /// sticker_{colour}           64x64       a star sticker on a box (world)
-/// apron                      1280x720    sky, terminal and tarmac (world, 64 px a unit; level 6)
+/// apron                      1280x720    sky, terminal and tarmac (world, filling a view 16.8 units high; level 6)
 /// mud_stain, bucket, long_brush  260x160, 160x160, 140x200   the stain on the plane, the bucket, the brush (world)
 /// road_ground                100x500     a piece of the drive's road: tarmac, grass, soil (world, turned to the slope)
 /// road_soil                  16x16       plain soil under the road's pieces (world)
@@ -71,6 +71,7 @@ namespace Quillmere;
 /// drive_backdrop             640x360     sky, sun and far hills behind the drive (world, 36 pixels per unit)
 /// pedal_right / pedal_left   240x240     round pedal buttons with a right / left arrow
 /// button_up / button_down    200x200     round buttons with an up / down arrow (free flight)
+/// landing_gear               80x120      a strut and a tyre under the parked plane (world)
 /// conveyor_belt              256x64      repeating texture: belt ridges, scrolls with a texture offset
 /// sky_clouds                 1024x256    repeating texture: a band of clouds on transparent
 /// checkin_hall               1280x720    the check-in hall: windows, the belt's ledge, four numbered counters (world)
@@ -201,10 +202,11 @@ internal static class SpriteCatalogue
             new("rubbish_bin", 170, 200, Cabin.RubbishBin),
             new("recycle_bag", 170, 200, Cabin.RecycleBag),
             new("cargo_hold", 1280, 720, Cargo.HoldBackground) { PixelsPerUnit = 72 },
-            new("apron", 1280, 720, Apron.Background) { PixelsPerUnit = 64 },
+            new("apron", 1280, 720, Apron.Background) { PixelsPerUnit = 720 / 16.8f },
             new("mud_stain", 260, 160, Apron.MudStain),
             new("bucket", 160, 160, Apron.Bucket),
             new("long_brush", 140, 200, Apron.LongBrush),
+            new("landing_gear", 80, 120, Apron.LandingGear),
 
             // The flight run and the reveal screen
             new("run_hills", 1200, 360, FlightPictures.FarHills),

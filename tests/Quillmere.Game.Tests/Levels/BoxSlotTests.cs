@@ -102,3 +102,52 @@ public class BoxSlotTests
         Assert.Equal(1, game.Log.Count("Work"));
     }
 }
+
+/// <summary>The cargo level's own scene, visited twice in one run of the program.</summary>
+public class CargoVisitTests
+{
+    const float Dt = 0.02f;
+
+    static SceneObject Find(Game game, string path)
+    {
+        var names = path.Split('/');
+        var o = game.Scenes.Current.Roots.Single(r => r.Name == names[0]);
+        foreach (var n in names.Skip(1)) o = o.Transform.Children.Single(c => c.Object.Name == n).Object;
+        return o;
+    }
+
+    static void PlaceAll(Game game)
+    {
+        foreach (var (box, slot) in new[] { ("Box", "SlotRed"), ("Box1", "SlotBlue"), ("Box2", "SlotYellow"), ("Box3", "SlotGreen") })
+        {
+            Find(game, "Boxes/" + box).Transform.Position = Find(game, "Slots/" + slot).Transform.Position;
+            for (int i = 0; i < 3; i++) game.RunFrame(Dt);
+        }
+    }
+
+    // Left as it was written, the count would stay at 4 from the first visit and the second visit would end
+    // on its first contact, with no box placed: the count starts again with each load of the scene.
+    [Fact]
+    public void A_second_visit_of_the_cargo_level_needs_its_four_boxes_again()
+    {
+        using var game = QuillmereGame.Create(new GameOptions());
+        game.Scenes.LoadImmediately("Level5");
+        game.RunFrame(Dt);
+        PlaceAll(game);
+        Assert.Equal(4, counter.count);
+        Assert.True(Find(game, "Canvas/NextButton").ActiveSelf);
+
+        game.Scenes.LoadImmediately("Level5");
+        game.RunFrame(Dt);
+        Assert.Equal(0, counter.count);
+        // The red box on the blue place: a contact that runs the final check, with no box placed.
+        Find(game, "Boxes/Box").Transform.Position = Find(game, "Slots/SlotBlue").Transform.Position;
+        for (int i = 0; i < 3; i++) game.RunFrame(Dt);
+        Assert.Equal(0, counter.count);
+        Assert.False(Find(game, "Canvas/NextButton").ActiveSelf);
+
+        PlaceAll(game);
+        Assert.True(Find(game, "Canvas/NextButton").ActiveSelf);
+        Assert.Empty(game.Faults);
+    }
+}

@@ -25,6 +25,10 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
     {
         { "Level1", 700, 2, "Canvas/NextButton", ["1", "2", "3", "4", "InterstitialCalled"] },
         { "Level3", 600, 4, "Canvas/NextButton", ["1", "2", "3", "4", "InterstitialCalled"] },
+        // The bag's third can makes the hidden next button interactable, which brings it into view.
+        { "Level4", 560, 5, "Canvas/NextButton", ["Bag", "Work", "InterstitialCalled"] },
+        { "Level5", 420, 6, "Canvas/NextButton", ["Work", "InterstitialCalled"] },
+        { "Level6", 560, 7, "Canvas/NextButton", ["Working", "Work", "InterstitialCalled"] },
     };
 
     [Theory]

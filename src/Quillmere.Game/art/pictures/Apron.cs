@@ -70,4 +70,14 @@ internal static class Apron
         }
         c.RoundRect(SKRect.Create(w * 0.06f, h * 0.6f, w * 0.88f, h * 0.16f), h * 0.06f, Fill.Face(Palette.Blue), Edge.Raised);
     }
+
+    /// <summary>A strut with a pair of fat tyres, for the parked plane to stand on.</summary>
+    public static void LandingGear(ArtCanvas c)
+    {
+        float w = c.Width, h = c.Height;
+        c.Line = 5f;
+        c.RoundRect(SKRect.Create(w * 0.42f, 0, w * 0.16f, h * 0.6f), w * 0.06f, Fill.Face(Palette.Grey));
+        c.Circle(w * 0.5f, h * 0.7f, w * 0.3f, Fill.Face(Palette.Ink.Lighter(0.25f)));
+        c.Circle(w * 0.5f, h * 0.7f, w * 0.12f, Fill.Face(Palette.Grey.Lighter(0.3f)));
+    }
 }
