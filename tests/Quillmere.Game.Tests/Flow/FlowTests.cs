@@ -165,11 +165,14 @@ public class FlowTests
     }
 
     [Fact]
-    public void A_placeholder_level_s_next_button_leads_to_the_next_screen()
+    public void The_last_level_s_next_button_leads_back_to_the_level_selection()
     {
         using var game = NewGame(new Journal());
         game.Scenes.LoadImmediately("Level6");
         game.RunFrame(Dt);
+        // Shown as the washed plane shows it; the celebration over it goes by itself.
+        Find(game, "Canvas/NextButton").SetActive(true);
+        Seconds(game, 3.5f);
         Press(game, "Canvas/NextButton");
         Seconds(game, 2);
         Assert.Equal("LevelSelect", game.Scenes.Current.Name);
