@@ -56,7 +56,7 @@ public class SceneFileTests
     [InlineData("Level6", "MainMenu LevelSelect")]
     [InlineData("Drive", "MainMenu")]
     [InlineData("Reveal", "MainMenu Level6part2")]
-    [InlineData("Level6part2", "MainMenu FreeFlight")]
+    [InlineData("Level6part2", "MainMenu FreeFlight Level6part2")]
     [InlineData("FreeFlight", "MainMenu")]
     [InlineData("AdsTest", "MainMenu")]
     public void Every_screen_s_buttons_lead_where_the_flow_says_through_the_loader(string scene, string leadsTo)
@@ -70,7 +70,9 @@ public class SceneFileTests
 
         Assert.All(loads, b => Assert.IsType<MainManuePlayBtn>(b.Target));
         Assert.All(sceneButtons, b => Assert.NotNull(b.loader));
-        var targets = loads.Select(b => b.Argument!).Concat(sceneButtons.Select(b => b.scene)).ToHashSet();
+        // The reveal's panel button and the run's restart load the flight run themselves.
+        var runs = bindings.Where(b => b.Target is ScreenZoom or Score).Select(_ => Score.RunScene);
+        var targets = loads.Select(b => b.Argument!).Concat(sceneButtons.Select(b => b.scene)).Concat(runs).ToHashSet();
         Assert.Superset(leadsTo.Split(' ').ToHashSet(), targets);
         // A misspelt scene name would only show when pressed; the test panel is reached from the command line alone.
         Assert.Subset(library.SceneNames.ToHashSet(), targets);

@@ -123,10 +123,10 @@ internal static class FlightPictures
         float w = c.Width, h = c.Height;
         using (var sky = Shapes.RoundRect(new SKRect(0, 0, w, h), 0))
             c.Shape(sky, Fill.Down(Palette.SkyTop, Palette.SkyBottom), Edge.None);
+        c.Place(CloudLayer, 1200, 420, w * 0.45f, h * 0.25f, 0.9f);
         c.Circle(w * 0.85f, h * 0.18f, h * 0.2f, Fill.Glow(Palette.Yellow.Alpha(0.55f), Palette.Yellow.Alpha(0f)), Edge.None);
         c.Circle(w * 0.85f, h * 0.18f, h * 0.09f, Fill.Glow(Palette.Yellow.Lighter(0.5f), Palette.Yellow));
         c.Face(w * 0.85f, h * 0.19f, h * 0.1f);
-        c.Place(CloudLayer, 1200, 420, w * 0.45f, h * 0.25f, 0.9f);
         c.Place(FarHills, 1200, 360, w * 0.5f, h * 0.6f, 1.1f);
         c.Place(Ground, 1200, 170, w * 0.5f, h * 0.88f, 1.12f);
         // Rays behind the plane, so it is clearly the prize.
