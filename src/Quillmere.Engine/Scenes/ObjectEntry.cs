@@ -29,6 +29,9 @@ internal sealed class ObjectEntry
     /// <summary>An instance's field overrides, read once the template is built.</summary>
     public YamlMappingNode? Overrides { get; set; }
 
+    /// <summary>A group instance's additions to the group's objects, by their names: placement, components, children, overrides.</summary>
+    public List<(string Name, YamlNode KeyNode, ObjectEntry Entry)> Extend { get; } = [];
+
     public List<ComponentEntry> Components { get; } = [];
     public List<ObjectEntry> Children { get; } = [];
 }

@@ -81,8 +81,8 @@ internal sealed partial class SceneBuild
             return placed;
         }
         foreach (var (key, _) in entry.Node.Children)
-            if (Yaml.Text(key) is not ("template" or "overrides"))
-                _faults.Add(where.At(Yaml.Text(key) ?? "?").Error($"template '{name}' is a group of objects: its instance has only 'template' and 'overrides'", key));
+            if (Yaml.Text(key) is not ("template" or "overrides" or "extend"))
+                _faults.Add(where.At(Yaml.Text(key) ?? "?").Error($"template '{name}' is a group of objects: its instance has only 'template', 'overrides' and 'extend'", key));
         _faults.AddRange(group.Faults);
         var inside = scope.ForTemplate();
         _templateChain.Add(name);
@@ -92,6 +92,15 @@ internal sealed partial class SceneBuild
             foreach (var (keyNode, value) in overrides.Children)
                 OverrideInside(inside, entry, Yaml.Text(keyNode) ?? "", keyNode, value, where, scope,
                     fault => $"'{Yaml.Text(keyNode)}' is not an object of the group: {fault}");
+        // Extensions are read in the scene: their paths are the scene's, their children its objects.
+        foreach (var (objectName, keyNode, extension) in entry.Extend)
+        {
+            var matches = placed.Where(o => o.Name == objectName).ToList();
+            if (matches.Count == 1) Dress(matches[0], extension, file, where.Object(extension.Path), scope);
+            else _faults.Add(where.At("extend").Error(matches.Count == 0
+                ? $"'{objectName}' is not an object of the group (it has {string.Join(", ", placed.Select(o => o.Name))})"
+                : $"the group has {matches.Count} objects named '{objectName}'", keyNode));
+        }
         return placed;
     }
 
@@ -156,6 +165,14 @@ internal sealed partial class SceneBuild
         var where = new Where(file).Object(entry.Path);
         var o = entry.Template is { } template ? Instance(entry, template, where, scope) : _game.BuildObject(entry.Name ?? "");
         if (entry.Name is { } name) o.Name = name;
+        if (entry.Extend.Count > 0) _faults.Add(where.At("extend").Error("only the instance of a group template extends its objects", entry.Extend[0].KeyNode));
+        Dress(o, entry, file, where, scope);
+        return o;
+    }
+
+    /// <summary>What an entry says of an object beyond its making: placement, flags, overrides, added components and children.</summary>
+    void Dress(SceneObject o, ObjectEntry entry, string file, Where where, Scope scope)
+    {
         if (entry.Tag is { } tag) o.Tag = tag;
         if (entry.Position is { } position) o.Transform.LocalPosition = position;
         if (entry.Rotation is { } rotation) o.Transform.LocalRotation = rotation;
@@ -169,7 +186,6 @@ internal sealed partial class SceneBuild
             var child = Build(childEntry, file, scope);
             o.Transform.AddChildRaw(child.Transform);
         }
-        return o;
     }
 
     SceneObject Instance(ObjectEntry entry, string template, Where where, Scope scope)

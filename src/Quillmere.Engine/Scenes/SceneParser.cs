@@ -9,7 +9,7 @@ namespace Quillmere.Engine;
 /// </summary>
 internal static class SceneParser
 {
-    static readonly string[] s_objectKeys = ["name", "tag", "active", "position", "rotation", "scale", "components", "children", "template", "overrides"];
+    static readonly string[] s_objectKeys = ["name", "tag", "active", "position", "rotation", "scale", "components", "children", "template", "overrides", "extend"];
 
     public static SceneDocument ParseScene(string file, string text)
     {
@@ -79,7 +79,8 @@ internal static class SceneParser
             if (ReadObject(seq.Children[i], where, parentPath, i, faults) is { } entry) into.Add(entry);
     }
 
-    static ObjectEntry? ReadObject(YamlNode node, Where fileWhere, string parentPath, int index, List<SceneLoadError> faults)
+    /// <param name="extending">The name of a group's object that this entry extends: it has no name or template of its own.</param>
+    static ObjectEntry? ReadObject(YamlNode node, Where fileWhere, string parentPath, int index, List<SceneLoadError> faults, string? extending = null)
     {
         string Under(string name) => parentPath.Length == 0 ? name : parentPath + "/" + name;
         if (node is not YamlMappingNode map)
@@ -91,13 +92,23 @@ internal static class SceneParser
         var templateNode = Value(map, "template");
         string? name = nameNode is null ? null : Yaml.Text(nameNode);
         string? template = templateNode is null ? null : Yaml.Text(templateNode);
-        var display = !string.IsNullOrEmpty(name) ? name : !string.IsNullOrEmpty(template) ? template : $"#{index + 1}";
+        var display = extending ?? (!string.IsNullOrEmpty(name) ? name : !string.IsNullOrEmpty(template) ? template : $"#{index + 1}");
         var entry = new ObjectEntry(map, Under(display)) { Name = string.IsNullOrEmpty(name) ? null : name };
         var where = fileWhere.Object(entry.Path);
 
-        if (nameNode is not null && string.IsNullOrEmpty(name))
+        if (extending is not null)
+        {
+            // What it extends is already made: it takes no name and is no copy of another template.
+            foreach (var key in (YamlNode?[])[nameNode, templateNode])
+                if (key is not null) faults.Add(where.Error($"an extension of '{extending}' adds to it; it has no 'name' or 'template' of its own", key));
+            nameNode = templateNode = null;
+            entry.Name = null;
+            template = null;
+        }
+        else if (nameNode is not null && string.IsNullOrEmpty(name))
             faults.Add(where.At("name").Error($"a name is text, found {Yaml.Describe(nameNode)}", nameNode));
-        if (templateNode is not null)
+        if (extending is not null) { }
+        else if (templateNode is not null)
         {
             if (string.IsNullOrEmpty(template)) faults.Add(where.At("template").Error($"expected a template's name, found {Yaml.Describe(templateNode)}", templateNode));
             else { entry.Template = template; entry.TemplateNode = templateNode; }
@@ -112,6 +123,16 @@ internal static class SceneParser
             switch (key)
             {
                 case "name" or "template": break;
+                case "extend":
+                    if (templateNode is null) faults.Add(at.Error("only the instance of a group template extends its objects", keyNode));
+                    else if (value is YamlMappingNode extensions)
+                    {
+                        foreach (var (objectNode, extension) in extensions.Children)
+                            if (Yaml.Text(objectNode) is { Length: > 0 } objectName && ReadObject(extension, fileWhere, parentPath, 0, faults, objectName) is { } added)
+                                entry.Extend.Add((objectName, objectNode, added));
+                    }
+                    else if (!Yaml.IsNull(value)) faults.Add(at.Error($"expected a mapping of the group's objects to what they get, found {Yaml.Describe(value)}", value));
+                    break;
                 case "tag":
                     if (Yaml.Text(value) is { Length: > 0 } tag && value is YamlScalarNode) entry.Tag = tag;
                     else faults.Add(at.Error($"a tag is text, found {Yaml.Describe(value)}", value));
@@ -140,7 +161,7 @@ internal static class SceneParser
                     ReadObjects(value, at, entry.Path, entry.Children, faults);
                     break;
                 case "overrides":
-                    if (templateNode is null) faults.Add(at.Error("only a template instance has overrides", keyNode));
+                    if (templateNode is null && extending is null) faults.Add(at.Error("only a template instance has overrides", keyNode));
                     else if (value is YamlMappingNode overrides) entry.Overrides = overrides;
                     else if (!Yaml.IsNull(value)) faults.Add(at.Error($"expected a mapping of component types to fields, found {Yaml.Describe(value)}", value));
                     break;

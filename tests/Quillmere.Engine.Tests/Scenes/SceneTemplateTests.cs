@@ -140,6 +140,11 @@ public class SceneTemplateTests
                   - template: Frame
                     overrides:
                       Loader: { Panel: { count: 4 } }
+                    extend:
+                      Service:
+                        position: [1, 2]
+                        components: [ { type: Panel, other: { ref: Holder } } ]
+                        children: [ { name: Backdrop } ]
                   - name: Canvas
                     components: [ { type: Canvas } ]
                     children:
@@ -147,6 +152,7 @@ public class SceneTemplateTests
                   - name: Holder
                     components:
                       - { type: Panel, other: { ref: Loader } }
+                      - { type: Spawner, waves: [ { ref: Service/Backdrop } ] }
                 """);
 
         Assert.Equal(["Service", "Loader", "Canvas", "Holder"], folder.Build("Run").Select(o => o.Name));
@@ -159,6 +165,11 @@ public class SceneTemplateTests
         Assert.Equal(4, loader.GetComponent<Panel>()!.count);
         Assert.Same(loader, folder.Find("Holder").GetComponent<Panel>()!.other);
         Assert.Same(loader, home.GetComponent<Panel>()!.other);
+        // The scene extends one of the group's objects: placed, given a component and a child of its own.
+        var service = folder.Find("Service");
+        Assert.Equal(new Vector3(1, 2, 0), service.Transform.LocalPosition);
+        Assert.Same(folder.Find("Holder"), service.GetComponent<Panel>()!.other);
+        Assert.Same(folder.Find("Service/Backdrop"), folder.Find("Holder").GetComponent<Spawner>()!.waves[0]);
         var binding = Assert.Single(home.GetComponent<UiButton>()!.OnClick.Bindings);
         Assert.Equal((loader.GetComponent<SceneButtons>(), "Next"), (binding.Target, binding.Argument));
         // The group's objects are roots of their own: keeping one keeps nothing else.
