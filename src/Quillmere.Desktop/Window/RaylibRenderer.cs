@@ -39,10 +39,26 @@ internal sealed class RaylibRenderer : IDisposable
         // Nothing the scene draws may spill onto the bars.
         Raylib.BeginScissorMode(bx, by, bw, bh);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawRectangle(bx, by, bw, bh, ToRaylib(list.Background));
         var view = list.ViewSize.X > 0 && list.ViewSize.Y > 0 ? list.ViewSize : box.Size;
         float sx = box.Width / view.X, sy = box.Height / view.Y;
-        foreach (ref readonly var c in CollectionsMarshal.AsSpan(list.Commands)) DrawOne(c, box, sx, sy);
+        // The game's picture: the whole view, or less beside a strip kept for an overlay (bars at its sides).
+        var (min, size) = list.PictureArea;
+        if (size.X <= 0 || size.Y <= 0) (min, size) = (Vector2.Zero, view);
+        bool whole = min == Vector2.Zero && size == view;
+        int px = bx + (int)MathF.Round(min.X * sx), py = by + (int)MathF.Round(min.Y * sy);
+        int pw = (int)MathF.Round(size.X * sx), ph = (int)MathF.Round(size.Y * sy);
+        Raylib.DrawRectangle(px, py, pw, ph, ToRaylib(list.Background));
+
+        var commands = CollectionsMarshal.AsSpan(list.Commands);
+        int next = 0;
+        foreach (var (start, count) in list.PictureRuns)
+        {
+            for (; next < start && next < commands.Length; next++) DrawOne(commands[next], box, sx, sy);
+            if (!whole) Scissor(px, py, pw, ph);
+            for (; next < start + count && next < commands.Length; next++) DrawOne(commands[next], box, sx, sy);
+            if (!whole) Scissor(bx, by, bw, bh);
+        }
+        for (; next < commands.Length; next++) DrawOne(commands[next], box, sx, sy);
         Raylib.EndBlendMode();
         Raylib.EndScissorMode();
 
@@ -56,6 +72,13 @@ internal sealed class RaylibRenderer : IDisposable
         {
             _textures.UnloadUnusedSince(_frame - IdleFrames);
         }
+    }
+
+    /// <summary>Moves the clip; what is batched so far is drawn under the old one.</summary>
+    static void Scissor(int x, int y, int width, int height)
+    {
+        Raylib.EndScissorMode();
+        Raylib.BeginScissorMode(x, y, width, height);
     }
 
     void DrawOne(in DrawCommand c, Letterbox box, float sx, float sy)

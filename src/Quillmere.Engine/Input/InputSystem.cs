@@ -38,7 +38,11 @@ public sealed class InputSystem
     /// <summary>The canvases of the game, for hit testing.</summary>
     internal CanvasSet Canvases { get; } = new();
 
-    /// <summary>Where the mouse pointer is, screen pixels (as last reported).</summary>
+    /// <summary>
+    /// Where the mouse pointer is, screen pixels (as last reported). The host reports points of the whole
+    /// view; while a strip of it is reserved (<see cref="Screen.Reserved"/>) they are kept as the game's
+    /// shrunken picture sees them.
+    /// </summary>
     public Vector2 PointerPosition { get; private set; }
 
     /// <summary>Where the mouse pointer is on the UI reference resolution, origin top left, y down.</summary>
@@ -95,18 +99,21 @@ public sealed class InputSystem
     /// <summary>A pointer went down; <paramref name="pointer"/> tells touch points apart (the mouse is 0).</summary>
     public void PointerDown(Vector2 screen, int pointer = Mouse)
     {
+        screen = _game.Screen.ViewToPicture(screen);
         if (pointer == Mouse) (PointerPosition, IsPointerDown) = (screen, true);
         _queue.Add(new InputEvent(InputEventKind.PointerDown, screen, Pointer: pointer));
     }
 
     public void PointerMove(Vector2 screen, int pointer = Mouse)
     {
+        screen = _game.Screen.ViewToPicture(screen);
         if (pointer == Mouse) PointerPosition = screen;
         _queue.Add(new InputEvent(InputEventKind.PointerMove, screen, Pointer: pointer));
     }
 
     public void PointerUp(Vector2 screen, int pointer = Mouse)
     {
+        screen = _game.Screen.ViewToPicture(screen);
         if (pointer == Mouse) (PointerPosition, IsPointerDown) = (screen, false);
         _queue.Add(new InputEvent(InputEventKind.PointerUp, screen, Pointer: pointer));
     }

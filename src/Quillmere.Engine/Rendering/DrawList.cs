@@ -36,7 +36,20 @@ public sealed class DrawList
     /// <summary>The view size the commands are laid out in (the UI reference resolution).</summary>
     public Vector2 ViewSize { get; set; } = new(1280, 720);
 
-    public void Clear() => Commands.Clear();
+    /// <summary>
+    /// Where the game's picture shows, view pixels: the whole view, or less while a strip is reserved
+    /// for an overlay. The host keeps the commands of <see cref="PictureRuns"/> inside it.
+    /// </summary>
+    public (Vector2 Min, Vector2 Size) PictureArea { get; set; }
+
+    /// <summary>Runs of commands (first index, count), in order, that belong to the game's picture and stay inside <see cref="PictureArea"/>.</summary>
+    public List<(int Start, int Count)> PictureRuns { get; } = [];
+
+    public void Clear()
+    {
+        Commands.Clear();
+        PictureRuns.Clear();
+    }
 
     public void Add(in DrawCommand command) => Commands.Add(command);
 

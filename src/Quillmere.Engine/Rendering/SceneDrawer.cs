@@ -23,6 +23,8 @@ public static class SceneDrawer
         Collect(game.Scenes.Persistent, b);
         Collect(game.Scenes.Current, b);
 
+        list.PictureArea = game.Screen.PictureArea;
+        int start = list.Commands.Count;
         if (camera is not null)
         {
             var view = new View(game, camera);
@@ -32,11 +34,36 @@ public static class SceneDrawer
         }
 
         var canvases = b.Canvases.Sorted();
-        for (int i = 0; i < canvases.Length; i++) UiDrawing.DrawCanvas(canvases[i], list);
+        for (int i = 0; i < canvases.Length; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.FillsView) EndPicture(list, start);
+            UiDrawing.DrawCanvas(canvas, list);
+            if (canvas.FillsView) start = list.Commands.Count;
+        }
+        EndPicture(list, start);
 
         // Let go of components that may be destroyed before the next frame.
         b.Sprites.Clear();
         b.Canvases.Clear();
+    }
+
+    /// <summary>Closes the run of the picture's commands from <paramref name="start"/>, shrunk into its area when a strip is reserved.</summary>
+    static void EndPicture(DrawList list, int start)
+    {
+        int count = list.Commands.Count - start;
+        if (count <= 0) return;
+        list.PictureRuns.Add((start, count));
+        var (min, size) = list.PictureArea;
+        float k = size.Y / list.ViewSize.Y;
+        if (k == 1) return;
+        var commands = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Commands).Slice(start, count);
+        foreach (ref var c in commands)
+        {
+            c.Position = min + c.Position * k;
+            c.Size *= k;
+            c.Origin *= k;
+        }
     }
 
     static void Collect(Scene scene, Buffers into)

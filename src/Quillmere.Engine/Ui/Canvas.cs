@@ -9,6 +9,11 @@ namespace Quillmere.Engine;
 public sealed class Canvas : Component
 {
     public int SortingOrder;
+    /// <summary>
+    /// Laid out on the whole view even while the game's picture shrinks above a reserved strip
+    /// (<see cref="Screen.Reserved"/>): the overlays that own the strip or cover everything (a banner, an advertisement).
+    /// </summary>
+    public bool FillsView;
     /// <summary>The camera the canvas follows; null for the main camera.</summary>
     public Camera? Camera;
 

@@ -9,13 +9,14 @@ namespace Quillmere.Engine;
 internal static class UiDrawing
 {
     /// <summary>What every element of one canvas is laid out with.</summary>
-    readonly struct Layout(Game game, DrawList list)
+    /// <param name="shrinks">The canvas belongs to the game's picture, which shows smaller while a strip is reserved.</param>
+    readonly struct Layout(Game game, DrawList list, bool shrinks)
     {
         public readonly Game Game = game;
         public readonly DrawList List = list;
         public readonly Vector2 Half = game.Screen.ReferenceResolution / 2;
         /// <summary>Texture pixels per view pixel for text, so text stays crisp in a large window.</summary>
-        public readonly float TextScale = game.Screen.Height / game.Screen.ReferenceResolution.Y;
+        public readonly float TextScale = game.Screen.Height / game.Screen.ReferenceResolution.Y * (shrinks ? game.Screen.PictureScale : 1);
 
         public bool CanPaint => TextScale > 0 && float.IsFinite(TextScale);
     }
@@ -26,7 +27,7 @@ internal static class UiDrawing
         ArgumentNullException.ThrowIfNull(list);
         if (!canvas.IsLive) return;
         canvas.FollowCamera();
-        var layout = new Layout(canvas.Game, list);
+        var layout = new Layout(canvas.Game, list, shrinks: !canvas.FillsView);
         Draw(canvas.Transform, Matrix3x2.Identity, in layout);
     }
 

@@ -13,9 +13,11 @@ internal static class UiHitTest
     {
         var canvases = game.Input.Canvases.Live();
         if (canvases.Count == 0) return null;
+        // Pointer positions come in as the game's picture sees them; a canvas on the whole view sees them there.
         var point = UiSpace.CanvasPoint(game.Screen, screenPoint);
+        var onView = UiSpace.CanvasPoint(game.Screen, game.Screen.PictureToView(screenPoint));
         for (int i = canvases.Count - 1; i >= 0; i--)
-            if (Hit(canvases[i].Transform, Matrix3x2.Identity, point) is { } hit) return hit;
+            if (Hit(canvases[i].Transform, Matrix3x2.Identity, canvases[i].FillsView ? onView : point) is { } hit) return hit;
         return null;
     }
 

@@ -5,7 +5,8 @@ namespace Quillmere;
 /// <summary>
 /// The game's own advertising facility: no network is reached; it draws its own cards. Cards and the
 /// banner sit on canvases above every scene's (kept across scene loads), and a card's full-window
-/// blocker takes every press while it is shown. With advertising off in the settings, every request
+/// blocker takes every press while it is shown. The banner's strip is kept clear of the game's
+/// picture, which shrinks beside it. With advertising off in the settings, every request
 /// is logged and ignored.
 /// </summary>
 public sealed class LocalAdvertising : IAdvertising
@@ -110,6 +111,10 @@ public sealed class LocalAdvertising : IAdvertising
         float height = type switch { BannerType.Standard => 100, BannerType.Adaptive => 110, _ => 90 };
         float y = (position == BannerPosition.Top ? 1 : -1) * (360 - height / 2);
         var root = UiBuild.Canvas(_game, "AdBanner", BannerSortingOrder);
+        // The banner keeps its strip of the whole view and the game's picture shrinks above (or below)
+        // it, so no control of any scene is ever under the banner.
+        root.GetComponent<Canvas>()!.FillsView = true;
+        _game.Screen.Reserved = position == BannerPosition.Top ? (height, 0) : (0, height);
         var strip = UiBuild.Image(root, "Strip", 0, y, width, height, Sky);
         UiBuild.Image(strip.Object, "Badge", -width / 2 + 45, height / 2 - 20, 60, 30, Sun);
         UiBuild.Text(strip.Object.Transform.GetChild(0).Object, "Mark", "Ad", 0, 0, 60, 22, Ink, bold: true);
@@ -179,6 +184,8 @@ public sealed class LocalAdvertising : IAdvertising
     SceneObject CardRoot(string name, out AdCard card, out SceneObject panel, bool advertisement = true)
     {
         var root = UiBuild.Canvas(_game, name, CardSortingOrder);
+        // A card covers the whole view, the banner's strip too.
+        root.GetComponent<Canvas>()!.FillsView = true;
         card = root.AddComponent<AdCard>();
         card.ShownAt = _game.Time.SinceStartPrecise;
         var reference = _game.Screen.ReferenceResolution;
