@@ -269,7 +269,9 @@ public sealed class RigidBody : PhysicsComponent
         if (_sim is not { } sim || _kind != BodyKind.Dynamic) return;
         var b = sim.Body;
         if (_gravityScale != 1f && _gravityScale != 0f && b.Awake) force += gravity * (_gravityScale * _mass);
-        if (force != Vector2.Zero) b.ApplyForce(force.ToAether());
+        // At the centre of mass: the library's one-argument form pushes at the body's origin, which turns
+        // a body whose shapes sit off it.
+        if (force != Vector2.Zero) b.ApplyForce(force.ToAether(), b.WorldCenter);
         if (torque != 0) b.ApplyTorque(torque);
         // The library stops torques from turning a fixed body, but would still turn it by a spin set from code.
         if ((_constraints & BodyConstraints.FreezeRotation) != 0) b.AngularVelocity = 0;

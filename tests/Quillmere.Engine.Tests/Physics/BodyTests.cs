@@ -48,6 +48,25 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_force_acts_at_the_centre_of_mass_so_an_off_centre_shape_does_not_turn()
+    {
+        using var game = new Game();
+        var o = game.CreateObject("plane");
+        var rb = o.AddComponent<RigidBody>();
+        rb.GravityScale = 0;
+        // The shape, and so the centre of mass, sits below the object's origin.
+        o.AddComponent<BoxCollider>().Offset = new Vector2(0, -0.5f);
+        game.Frames(1);
+        for (int i = 0; i < 20; i++)
+        {
+            rb.AddForce(new Vector2(8, 0));
+            game.Frames(1);
+        }
+        Assert.Equal((0f, 0f), (rb.AngularVelocity, rb.Rotation));
+        Assert.Equal(8f * 20 * Dt, rb.Velocity.X, 3);
+    }
+
+    [Fact]
     public void Gravity_scale_and_world_gravity_set_how_fast_a_body_falls()
     {
         var (game, rb) = OneBody();
