@@ -17,6 +17,9 @@ public static class QuillmereGame
     /// <summary>The objects scenes copy by name (<c>template: SoundManager</c>).</summary>
     public static string TemplatesDirectory => Path.Combine(ContentDirectory, "templates");
 
+    /// <summary>Every scene <see cref="Create"/> registers, known without making a game: the host checks a name before it opens anything.</summary>
+    public static IReadOnlyList<string> SceneNames => [.. SceneFiles.Names(ScenesDirectory), SandboxScene.Name];
+
     public static Game Create(GameOptions options)
     {
         var game = new Game(GameArt.WithTextPainter(options));

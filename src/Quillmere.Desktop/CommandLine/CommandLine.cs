@@ -36,7 +36,7 @@ internal static class CommandLine
         {
             var arg = args[i];
             if (!arg.StartsWith("--", StringComparison.Ordinal))
-                throw new UsageException($"unexpected argument '{arg}' (options start with --; see --help)");
+                throw new UsageException($"unexpected argument {Quote.Word(arg)} (options start with --; see --help)");
             string name = arg;
             string? value = null;
             int eq = arg.IndexOf('=', StringComparison.Ordinal);
@@ -46,7 +46,7 @@ internal static class CommandLine
                 value = arg[(eq + 1)..];
             }
             var option = Array.Find(Options, o => o.Name == name)
-                ?? throw new UsageException($"unknown option '{name}' (see --help)");
+                ?? throw new UsageException($"unknown option {Quote.Word(name)} (see --help)");
             if (!seen.Add(name)) throw new UsageException($"{name} is given twice");
             if (option.Value is null)
             {
@@ -75,7 +75,7 @@ internal static class CommandLine
         "--screenshot" => o with { Screenshot = PngPath(name, value!) },
         "--data-dir" => o with { DataDirectory = NonEmpty(name, value!) },
         "--seed" => o with { Seed = WholeNumber(name, value!) },
-        _ => throw new UsageException($"unknown option '{name}' (see --help)"),
+        _ => throw new UsageException($"unknown option {Quote.Word(name)} (see --help)"),
     };
 
     static string NonEmpty(string name, string value) =>
@@ -84,23 +84,23 @@ internal static class CommandLine
     static int PositiveInt(string name, string value) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
-            : throw new UsageException($"{name}: '{value}' is not a whole number above 0");
+            : throw new UsageException($"{name}: {Quote.Word(value)} is not a whole number above 0");
 
     static int WholeNumber(string name, string value) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
             ? n
-            : throw new UsageException($"{name}: '{value}' is not a whole number");
+            : throw new UsageException($"{name}: {Quote.Word(value)} is not a whole number");
 
     static float PositiveSeconds(string name, string value) =>
         float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && float.IsFinite(s) && s > 0
             ? s
-            : throw new UsageException($"{name}: '{value}' is not a number of seconds above 0");
+            : throw new UsageException($"{name}: {Quote.Word(value)} is not a number of seconds above 0");
 
     static string PngPath(string name, string value)
     {
         NonEmpty(name, value);
         if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            throw new UsageException($"{name}: '{value}' must be a .png file");
+            throw new UsageException($"{name}: {Quote.Path(value)} must be a .png file");
         return value;
     }
 

@@ -3,8 +3,9 @@ using Quillmere.Engine;
 namespace Quillmere.Desktop;
 
 /// <summary>
-/// The program from command line to exit code: every check that can fail on the command line runs
-/// before any window opens (exit 2); a failure while running is exit 1; a normal end is exit 0.
+/// The program from command line to exit code: every check that can fail on the command line (the options,
+/// the scene's name, the input file, the screenshot's target, the display) runs before the data directory,
+/// the store, the log or a window is touched (exit 2); a failure while running is exit 1; a normal end is exit 0.
 /// </summary>
 internal static class Launcher
 {
@@ -25,6 +26,7 @@ internal static class Launcher
         environment ??= Environment.GetEnvironmentVariable;
 
         HostOptions options;
+        string scene;
         InputScript script;
         string dataDirectory;
         try
@@ -35,15 +37,22 @@ internal static class Launcher
                 stdout.Write(CommandLine.HelpText(DataDirectory.Default()));
                 return Ok;
             }
+            scene = PickScene(QuillmereGame.SceneNames, options.Scene);
             script = options.InputFile is null ? InputScript.Empty : InputScript.Load(options.InputFile);
-            if (options.Screenshot is { } shot) CheckFolderOf(shot);
+            if (options.Screenshot is { } shot) CheckScreenshotTarget(shot);
             if (!options.Headless && Display.Problem(environment) is { } noWindow) throw new UsageException(noWindow);
+            // Last, once nothing else can fail: it may make the folder.
             dataDirectory = PrepareDataDirectory(options.DataDirectory);
         }
         catch (UsageException e)
         {
             stderr.WriteLine("quillmere: " + e.Message);
             return BadUsage;
+        }
+        catch (InvalidOperationException e)
+        {
+            stderr.WriteLine("quillmere: " + e.Message);
+            return Failed;
         }
 
         var audio = new AudioDeviceSlot();
@@ -60,18 +69,6 @@ internal static class Launcher
 
         using (game)
         {
-            string scene;
-            try { scene = PickScene(game, options.Scene); }
-            catch (UsageException e)
-            {
-                stderr.WriteLine("quillmere: " + e.Message);
-                return BadUsage;
-            }
-            catch (InvalidOperationException e)
-            {
-                stderr.WriteLine("quillmere: " + e.Message);
-                return Failed;
-            }
             try
             {
                 var player = new ScriptPlayer(script);
@@ -96,25 +93,38 @@ internal static class Launcher
     }
 
     /// <summary>The scene to start in: the one asked for, else the game's first, else the sandbox.</summary>
-    internal static string PickScene(Game game, string? requested)
+    internal static string PickScene(IReadOnlyList<string> names, string? requested)
     {
-        var names = game.Scenes;
         if (requested is not null)
         {
-            return names.Exists(requested)
+            return names.Contains(requested, StringComparer.Ordinal)
                 ? requested
-                : throw new UsageException($"--scene: no scene named '{requested}' (known: {string.Join(", ", names.Names)})");
+                : throw new UsageException($"--scene: no scene named {Quote.Word(requested)} (known: {string.Join(", ", names)})");
         }
-        if (names.Exists(QuillmereGame.FirstScene)) return QuillmereGame.FirstScene;
-        if (names.Exists(FallbackScene)) return FallbackScene;
+        if (names.Contains(QuillmereGame.FirstScene, StringComparer.Ordinal)) return QuillmereGame.FirstScene;
+        if (names.Contains(FallbackScene, StringComparer.Ordinal)) return FallbackScene;
         throw new InvalidOperationException("the game registers no scene to start in");
     }
 
-    static void CheckFolderOf(string file)
+    /// <summary>The screenshot is written after the whole run; a target that cannot take it is refused before the run instead.</summary>
+    static void CheckScreenshotTarget(string file)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(file));
-        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
-            throw new UsageException($"--screenshot: folder '{folder}' does not exist");
+        try
+        {
+            var full = Path.GetFullPath(file);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+                throw new UsageException($"--screenshot: folder {Quote.Path(folder)} does not exist");
+            if (Directory.Exists(full)) throw new UsageException($"--screenshot: {Quote.Path(file)} is a directory");
+            // Opened for writing as the end of the run will, and left as it was: an existing file keeps its
+            // bytes, a new one goes again at once.
+            if (File.Exists(full)) new FileStream(full, FileMode.Open, FileAccess.Write, FileShare.ReadWrite).Dispose();
+            else new FileStream(full, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose).Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"--screenshot: cannot write {Quote.Path(file)}: {Quote.Reason(e)}", e);
+        }
     }
 
     static string PrepareDataDirectory(string? given)
@@ -128,8 +138,8 @@ internal static class Launcher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            var what = given is null ? $"the data directory '{path}' cannot be used (choose one with --data-dir)" : $"--data-dir: cannot use '{path}'";
-            throw new UsageException($"{what}: {OneLine(e.Message)}", e);
+            var what = given is null ? $"the data directory {Quote.Path(path)} cannot be used (choose one with --data-dir)" : $"--data-dir: cannot use {Quote.Path(path)}";
+            throw new UsageException($"{what}: {Quote.Reason(e)}", e);
         }
     }
 

@@ -30,16 +30,34 @@ internal sealed class InputScript
     /// <summary>True when the script moves the pointer, so a window ignores the real mouse.</summary>
     public bool DrivesPointer => Events.Any(e => e.Kind is ScriptEventKind.Down or ScriptEventKind.Move or ScriptEventKind.Up);
 
+    /// <summary>The most bytes a script file may hold: hours of play at a line per frame, and no endless file grows memory.</summary>
+    public const int MaxBytes = 4 * 1024 * 1024;
+
+    /// <summary>The most characters one line may hold: enough for any text to type.</summary>
+    public const int MaxLineLength = 4096;
+
     /// <summary>Reads and checks a script file.</summary>
-    /// <exception cref="UsageException">The file cannot be read, or a line is malformed (named by file and line).</exception>
+    /// <exception cref="UsageException">The file cannot be read, is too large, or a line is malformed (named by file and line).</exception>
     public static InputScript Load(string path)
     {
-        string[] lines;
-        try { lines = File.ReadAllLines(path); }
+        if (Directory.Exists(path)) throw new UsageException($"--input: {Quote.Path(path)} is a directory, not a file of events");
+        byte[] bytes;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            // Read one byte past the limit, never more: a device or a pipe may never end.
+            bytes = new byte[MaxBytes + 1];
+            int length = file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+            if (length > MaxBytes) throw new UsageException($"--input: {Quote.Path(path)} is larger than {MaxBytes / (1024 * 1024)} MiB");
+            Array.Resize(ref bytes, length);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new UsageException($"--input: cannot read '{path}': {OneLine(e.Message)}", e);
+            throw new UsageException($"--input: cannot read {Quote.Path(path)}: {Quote.Reason(e)}", e);
         }
+        var lines = new List<string>();
+        using (var reader = new StreamReader(new MemoryStream(bytes), detectEncodingFromByteOrderMarks: true))
+            while (reader.ReadLine() is { } line) lines.Add(line);
         return Parse(lines, path);
     }
 
@@ -48,13 +66,15 @@ internal sealed class InputScript
     {
         ArgumentNullException.ThrowIfNull(lines);
         var events = new List<ScriptEvent>();
+        string Where(int i) => $"--input: {Echo.Of(source, Echo.LongestPath)} line {i + 1}";
         for (int i = 0; i < lines.Count; i++)
         {
+            if (lines[i].Length > MaxLineLength) throw new UsageException($"{Where(i)} is longer than {MaxLineLength} characters");
             // Leading space goes; trailing space stays, since it may be part of typed text.
             var line = lines[i].TrimEnd('\r', '\n').TrimStart();
             if (line.Trim().Length == 0 || line[0] == '#') continue;
             try { events.Add(ParseLine(line)); }
-            catch (FormatException e) { throw new UsageException($"--input: {source} line {i + 1}: {e.Message}", e); }
+            catch (FormatException e) { throw new UsageException($"{Where(i)}: {e.Message}", e); }
         }
         // A stable sort: events of one frame stay in the order the file gives them.
         return new InputScript([.. events.OrderBy(e => e.Frame)]);
@@ -65,7 +85,7 @@ internal sealed class InputScript
         var (frameText, rest) = NextWord(line);
         var (kindText, args) = NextWord(rest);
         if (!long.TryParse(frameText, NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
-            throw new FormatException($"'{frameText}' is not a frame number (0 or more)");
+            throw new FormatException($"{Quote.Word(frameText)} is not a frame number (0 or more)");
         if (kindText.Length == 0) throw new FormatException("an event kind must follow the frame number (down, move, up, text, key, axis)");
         switch (kindText)
         {
@@ -85,7 +105,7 @@ internal sealed class InputScript
                 var words = Words(args);
                 if (words.Length != 1) throw new FormatException("'key' takes one key name");
                 if (!s_keys.TryGetValue(words[0], out var key))
-                    throw new FormatException($"unknown key '{words[0]}' (known: {string.Join(", ", KeyNames)})");
+                    throw new FormatException($"unknown key {Quote.Word(words[0])} (known: {string.Join(", ", KeyNames)})");
                 return new ScriptEvent(frame, ScriptEventKind.Key) { Key = key };
             }
             case "axis":
@@ -93,13 +113,13 @@ internal sealed class InputScript
                 var words = Words(args);
                 if (words.Length != 2) throw new FormatException("'axis' takes an axis name and a value");
                 if (!s_axes.Contains(words[0], StringComparer.Ordinal))
-                    throw new FormatException($"unknown axis '{words[0]}' (known: {string.Join(", ", s_axes)})");
+                    throw new FormatException($"unknown axis {Quote.Word(words[0])} (known: {string.Join(", ", s_axes)})");
                 var value = Number(words[1]);
-                if (value is < -1 or > 1) throw new FormatException($"axis value {words[1]} is outside -1 to 1");
+                if (value is < -1 or > 1) throw new FormatException($"axis value {Echo.Of(words[1])} is outside -1 to 1");
                 return new ScriptEvent(frame, ScriptEventKind.Axis) { Axis = words[0], Value = value };
             }
             default:
-                throw new FormatException($"unknown event kind '{kindText}' (known: down, move, up, text, key, axis)");
+                throw new FormatException($"unknown event kind {Quote.Word(kindText)} (known: down, move, up, text, key, axis)");
         }
     }
 
@@ -117,7 +137,7 @@ internal sealed class InputScript
     static int PointerId(string s) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id <= MaxPointer
             ? id
-            : throw new FormatException($"'{s}' is not a pointer id (0 to {MaxPointer})");
+            : throw new FormatException($"{Quote.Word(s)} is not a pointer id (0 to {MaxPointer})");
 
     /// <summary>The highest pointer id a script may use: ten fingers are plenty.</summary>
     public const int MaxPointer = 9;
@@ -125,7 +145,5 @@ internal sealed class InputScript
     static float Number(string s) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
             ? v
-            : throw new FormatException($"'{s}' is not a number");
-
-    static string OneLine(string s) => s.ReplaceLineEndings(" ");
+            : throw new FormatException($"{Quote.Word(s)} is not a number");
 }

@@ -23,6 +23,9 @@ public static class SceneFiles
         return library;
     }
 
+    /// <summary>The scene names a directory holds (its file names), sorted, without reading a file; none when it is missing.</summary>
+    public static IReadOnlyList<string> Names(string scenesDirectory) => SceneLibrary.NamesIn(scenesDirectory);
+
     /// <summary>
     /// Loads every scene and template file without running anything; a test calls it so that a broken
     /// scene never reaches a player. <paramref name="game"/> supplies the sprites and clips by name.

@@ -152,7 +152,7 @@ public sealed class SceneLibrary
         }
     }
 
-    static string[] NamesIn(string directory) => !Directory.Exists(directory) ? [] :
+    internal static string[] NamesIn(string directory) => !Directory.Exists(directory) ? [] :
         Directory.EnumerateFiles(directory, "*" + Extension)
             .Select(Path.GetFileNameWithoutExtension)
             .OfType<string>()

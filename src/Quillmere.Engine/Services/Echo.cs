@@ -13,15 +13,19 @@ public static class Echo
     /// <summary>Most characters (whole text elements) an echo shows before its ellipsis.</summary>
     public const int Longest = 80;
 
-    public static string Of(string? text)
+    /// <summary>Most characters of a path or of a system message that quotes one: longer than a word, still bounded.</summary>
+    public const int LongestPath = 300;
+
+    /// <summary><paramref name="text"/> fit to show: at most <paramref name="longest"/> text elements, then "…"; controls escaped.</summary>
+    public static string Of(string? text, int longest = Longest)
     {
         if (string.IsNullOrEmpty(text)) return "";
-        var echo = new StringBuilder(Math.Min(text.Length, Longest + 8));
+        var echo = new StringBuilder(Math.Min(text.Length, longest + 8));
         var elements = StringInfo.GetTextElementEnumerator(text);
         int shown = 0;
         while (elements.MoveNext())
         {
-            if (shown++ == Longest)
+            if (shown++ == longest)
             {
                 echo.Append('…');
                 break;

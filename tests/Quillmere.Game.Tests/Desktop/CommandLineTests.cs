@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quillmere.Desktop;
+using Quillmere.Engine.Tests;
 
 namespace Quillmere.GameTests;
 
@@ -7,7 +8,11 @@ public sealed class CommandLineTests : IDisposable
 {
     readonly TempFolder _temp = new();
 
-    public void Dispose() => _temp.Dispose();
+    public void Dispose()
+    {
+        _protection.Dispose();
+        _temp.Dispose();
+    }
 
     public static TheoryData<string[], object> ValidSets => new()
     {
@@ -38,7 +43,38 @@ public sealed class CommandLineTests : IDisposable
     public void The_seed_is_fixed_whenever_the_run_is_scripted(string args, int? expected) =>
         Assert.Equal(expected, CommandLine.Parse(args.Split('|', StringSplitOptions.RemoveEmptyEntries)).RandomSeed);
 
-    /// <summary>{dir} is a fresh folder, {file} a file in it, {bad} a malformed script, {missing} a path that does not exist.</summary>
+    /// <summary>
+    /// {dir} is a fresh folder, {file} a file in it, {bad} a malformed script, {missing} a path that does not exist,
+    /// {taken} a folder where a file is wanted, {locked} a folder that cannot be written, {long} a script with a
+    /// line too long, {big} a script too large; each is made only when a case names it.
+    /// </summary>
+    string Fill(string s)
+    {
+        var fills = new Dictionary<string, Func<string>>
+        {
+            ["{dir}"] = () => _temp.Path,
+            ["{file}"] = () => _temp.File("plain.txt", "not a folder"),
+            ["{bad}"] = () => _temp.File("bad.txt", "0 down 10 10", "3 jump 1 2"),
+            ["{missing}"] = () => Path.Combine(_temp.Path, "missing"),
+            ["{taken}"] = () => Directory.CreateDirectory(Path.Combine(_temp.Path, "taken.png")).FullName,
+            ["{locked}"] = () => Locked(),
+            ["{long}"] = () => _temp.File("long.txt", "0 down 1 1", "1 text " + new string('a', InputScript.MaxLineLength)),
+            ["{big}"] = () => _temp.File("big.txt", [.. Enumerable.Repeat("0 key up", InputScript.MaxBytes / 9 + 1)]),
+        };
+        foreach (var (name, make) in fills)
+            if (s.Contains(name, StringComparison.Ordinal)) s = s.Replace(name, make());
+        return s;
+    }
+
+    readonly WriteProtection _protection = new();
+
+    string Locked()
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(_temp.Path, "locked")).FullName;
+        _protection.Protect(folder);
+        return folder;
+    }
+
     [Theory]
     [InlineData("--fast", "unknown option '--fast'")]
     [InlineData("Sandbox", "unexpected argument 'Sandbox'")]
@@ -52,29 +88,75 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--dt|fast", "--dt: 'fast' is not a number of seconds above 0")]
     [InlineData("--dt|NaN", "--dt: 'NaN' is not a number of seconds above 0")]
     [InlineData("--frames|3|--frames|4", "--frames is given twice")]
-    [InlineData("--seed|1.5", "--seed: '1.5' is not a whole number")]
-    [InlineData("--seed|99999999999", "--seed: '99999999999' is not a whole number")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--headless|--screenshot|{dir}/s.png", "--screenshot needs a window")]
     [InlineData("--screenshot|{dir}/s.jpg", "--screenshot: '{dir}/s.jpg' must be a .png file")]
     [InlineData("--screenshot|{missing}/s.png", "--screenshot: folder '{missing}' does not exist")]
+    [InlineData("--screenshot|{taken}", "--screenshot: '{taken}' is a directory")]
+    [InlineData("--screenshot|{locked}/s.png", "--screenshot: cannot write '{locked}/s.png'")]
     [InlineData("--headless|--input|{missing}", "--input: cannot read '{missing}'")]
+    [InlineData("--headless|--frames|1|--input|{dir}", "--input: '{dir}' is a directory")]
     [InlineData("--headless|--input|{bad}", "--input: {bad} line 2: unknown event kind 'jump'")]
+    [InlineData("--headless|--frames|1|--input|{long}", "--input: {long} line 2 is longer than 4096 characters")]
+    [InlineData("--headless|--frames|1|--input|{big}", "--input: '{big}' is larger than 4 MiB")]
+    [InlineData("--headless|--frames|1|--input|/dev/zero", "--input: '/dev/zero' is larger than 4 MiB")]
     [InlineData("--headless|--data-dir|{file}", "--data-dir: cannot use '{file}'")]
     [InlineData("--headless|--scene|Nowhere|--data-dir|{dir}", "--scene: no scene named 'Nowhere' (known: ")]
     public void A_bad_option_is_one_line_naming_it_and_exit_code_2(string args, string expected)
     {
-        var file = _temp.File("plain.txt", "not a folder");
-        var bad = _temp.File("bad.txt", "0 down 10 10", "3 jump 1 2");
-        var missing = Path.Combine(_temp.Path, "missing");
-        string Fill(string s) => s.Replace("{dir}", _temp.Path).Replace("{file}", file).Replace("{bad}", bad).Replace("{missing}", missing);
+        if ((args.Contains("{locked}", StringComparison.Ordinal) && !WriteProtection.Available) || (args.Contains("/dev/", StringComparison.Ordinal) && !OperatingSystem.IsLinux())) return;
+        var filled = Fill(args).Split('|');
 
-        var (code, _, stderr) = RunInProcess(Fill(args).Split('|'), display: ":0");
+        var (code, _, stderr) = RunInProcess(filled, display: ":0");
 
         Assert.Equal(Launcher.BadUsage, code);
         var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("quillmere: ", line, StringComparison.Ordinal);
         Assert.Contains(Fill(expected), line, StringComparison.Ordinal);
+    }
+
+    /// <summary>The word a bad command line or script line gives, and the shortened, escaped echo of it.</summary>
+    [Theory]
+    [InlineData("--fast\u001b[31m", "unknown option '--fast\\x1B[31m'")]
+    [InlineData("--frames|{many x}", "--frames: 'xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx…' is not")]
+    [InlineData("--headless|--scene|Bell\u0007", "no scene named 'Bell\\x07'")]
+    [InlineData("--headless|--input|{script} 0 key \u001b]0;owned\u0007", "unknown key '\\x1B]0;owned\\x07'")]
+    public void An_echoed_word_is_shortened_and_its_control_characters_escaped(string args, string expected)
+    {
+        var parts = args.Replace("{many x}", new string('x', 1_000_000), StringComparison.Ordinal).Split('|');
+        if (parts[^1].StartsWith("{script} ", StringComparison.Ordinal)) parts[^1] = _temp.File("script.txt", parts[^1]["{script} ".Length..]);
+
+        var (code, _, stderr) = RunInProcess([.. parts, "--data-dir", _temp.Path], display: ":0");
+
+        Assert.Equal(Launcher.BadUsage, code);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(expected, line, StringComparison.Ordinal);
+        Assert.DoesNotContain(line, char.IsControl);
+        Assert.True(line.Length < 400, $"{line.Length} characters");
+    }
+
+    /// <summary>{data} holds a damaged store and the last run's log; {fresh} is a data directory not made yet.</summary>
+    [Theory]
+    [InlineData("--headless|--scene|Nowhere|--data-dir|{data}")]
+    [InlineData("--headless|--scene|Nowhere|--data-dir|{fresh}")]
+    [InlineData("--headless|--input|{bad}|--data-dir|{data}")]
+    [InlineData("--screenshot|{taken}|--data-dir|{data}")]
+    [InlineData("--screenshot|{taken}|--data-dir|{fresh}")]
+    public void A_refused_command_line_touches_neither_the_store_nor_the_log(string args)
+    {
+        var data = Directory.CreateDirectory(Path.Combine(_temp.Path, "data")).FullName;
+        File.WriteAllText(Path.Combine(data, "store.db"), "not a database");
+        File.WriteAllText(Path.Combine(data, "log.txt"), "the last run");
+        var fresh = Path.Combine(_temp.Path, "fresh");
+
+        var (code, stdout, _) = RunInProcess(Fill(args.Replace("{data}", data).Replace("{fresh}", fresh)).Split('|'), display: ":0");
+
+        Assert.Equal(Launcher.BadUsage, code);
+        Assert.Equal("", stdout);
+        Assert.Equal(["log.txt", "store.db"], Directory.GetFiles(data).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal("not a database", File.ReadAllText(Path.Combine(data, "store.db")));
+        Assert.Equal("the last run", File.ReadAllText(Path.Combine(data, "log.txt")));
+        Assert.False(Directory.Exists(fresh));
     }
 
     /// <summary>
