@@ -122,6 +122,7 @@ internal static class CommandLine
         sb.AppendLine($"  FRAME key NAME ({string.Join(", ", InputScript.KeyNames)}) | FRAME axis vertical|horizontal VALUE");
         sb.AppendLine($"A down, move or up may end with a pointer id, 0 (the mouse, the default) to {InputScript.MaxPointer},");
         sb.AppendLine("so two fingers can hold two buttons: 10 down 200 600 1. Blank lines and # lines are skipped.");
+        sb.AppendLine($"A file holds at most {InputScript.MaxBytes / (1024 * 1024)} MiB, a line at most {InputScript.MaxLineLength} characters.");
         sb.AppendLine();
         sb.AppendLine($"Data directory (store.db, log.txt): {defaultDataDirectory}");
         sb.AppendLine("Exit codes: 0 done, 1 failed while running, 2 bad command line or no display.");
