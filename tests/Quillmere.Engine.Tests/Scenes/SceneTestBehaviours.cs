@@ -50,9 +50,12 @@ internal sealed class Panel : Counted
     public AudioClip? clip;
     public Action? onDone;
     [Serialized] string secret = "";
+    public readonly int fixedCount = 3;
+    [Serialized] readonly string fixedNote = "";
     string hidden = "";
 
     public string Secret => secret;
+    public string FixedNote => fixedNote;
     public string Hidden => hidden;
     /// <summary>What the fields held when the engine first called in: all set before any moment.</summary>
     public string? SeenWhenCreated;

@@ -33,6 +33,29 @@ public class LevelProgressTests
         Assert.Equal(logsWork ? ["Work"] : [], game.Log.Lines);
     }
 
+    /// <summary>Notes, as each log line is written, what the store then holds under "level".</summary>
+    sealed class LevelAtEachLine : TextWriter
+    {
+        public Game? Game;
+        public List<string> Lines = [];
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+        public override void WriteLine(string? value) => Lines.Add($"{value} with level {Game!.Store.GetInt("level", -1)}");
+    }
+
+    [Fact]
+    public void Work_is_written_to_the_log_before_the_progress_is_stored()
+    {
+        var console = new LevelAtEachLine();
+        using var game = new Game(new GameOptions { Console = console });
+        console.Game = game;
+        game.Store.SetInt("level", 3);
+
+        LevelProgress.UnlockNextLevel(game, 3, LevelUnlockVariant.LogsWork);
+
+        Assert.Equal(["Work with level 3"], console.Lines);
+        Assert.Equal(4, game.Store.GetInt("level", 0));
+    }
+
     [Theory]
     [InlineData(null, 5)]  // fresh store: levels 2 to 6 locked
     [InlineData(4, 2)]
