@@ -68,7 +68,9 @@ namespace Quillmere;
 /// tree, bush, house          200x280, 180x110, 260x240   roadside things, foot at the bottom (world)
 /// sign_right, finish_flag    160x180, 200x340   a "this way" arrow sign and the chequered finish (world)
 /// balloon                    180x240     striped hot-air balloon (world)
+/// road_barrier               200x170     a striped bar on two posts: the road ends here (world)
 /// drive_backdrop             640x360     sky, sun and far hills behind the drive (world, 36 pixels per unit)
+/// sky_backdrop               640x360     open sky with the sun behind the free flight (world, 36 pixels per unit)
 /// pedal_right / pedal_left   240x240     round pedal buttons with a right / left arrow
 /// button_up / button_down    200x200     round buttons with an up / down arrow (free flight)
 /// landing_gear               80x120      a strut and a tyre under the parked plane (world)
@@ -230,7 +232,9 @@ internal static class SpriteCatalogue
             new("sign_right", 160, 180, Roadside.SignRight),
             new("finish_flag", 200, 340, Roadside.FinishFlag),
             new("balloon", 180, 240, Roadside.Balloon),
+            new("road_barrier", 200, 170, Roadside.Barrier),
             new("drive_backdrop", 640, 360, Roadside.DriveBackdrop) { PixelsPerUnit = 36f },
+            new("sky_backdrop", 640, 360, Roadside.SkyBackdrop) { PixelsPerUnit = 36f },
             new("pedal_right", 240, 240, Roadside.Pedal(Palette.Green, right: true)),
             new("pedal_left", 240, 240, Roadside.Pedal(Palette.Orange, right: false)),
             new("button_up", 200, 200, Roadside.UpDown(Palette.Blue, up: true)),

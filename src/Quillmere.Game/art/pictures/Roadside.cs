@@ -124,6 +124,27 @@ internal static class Roadside
         c.Star(w * 0.16f, h * 0.07f, w * 0.1f, w * 0.045f, Fill.Face(Palette.Yellow));
     }
 
+    /// <summary>The road's end: a red and white striped bar on two posts, with a round sign.</summary>
+    public static void Barrier(ArtCanvas c)
+    {
+        float w = c.Width, h = c.Height;
+        c.Line = 5f;
+        foreach (float x in (ReadOnlySpan<float>)[0.14f, 0.86f])
+            c.RoundRect(new SKRect(w * (x - 0.05f), h * 0.3f, w * (x + 0.05f), h), 4, Fill.Across(Palette.Grey.Lighter(0.4f), Palette.Grey));
+        var bar = new SKRect(w * 0.03f, h * 0.42f, w * 0.97f, h * 0.64f);
+        using var shape = Shapes.RoundRect(bar, h * 0.06f);
+        c.Shape(shape, Palette.White, Edge.Raised);
+        c.Skia.Save();
+        c.Skia.ClipPath(shape, antialias: true);
+        for (float x = bar.Left - bar.Height; x < bar.Right; x += bar.Height * 1.6f)
+            c.Polygon(Palette.Red, Edge.None, 0, new SKPoint(x, bar.Bottom), new SKPoint(x + bar.Height * 0.8f, bar.Bottom),
+                new SKPoint(x + bar.Height * 1.6f, bar.Top), new SKPoint(x + bar.Height * 0.8f, bar.Top));
+        c.Skia.Restore();
+        c.Outline(shape);
+        c.Circle(w * 0.5f, h * 0.2f, h * 0.17f, Fill.Face(Palette.Red));
+        c.RoundRect(new SKRect(w * 0.5f - h * 0.11f, h * 0.17f, w * 0.5f + h * 0.11f, h * 0.23f), 3, Palette.White, Edge.None);
+    }
+
     /// <summary>A striped hot-air balloon with its basket.</summary>
     public static void Balloon(ArtCanvas c)
     {
@@ -172,6 +193,14 @@ internal static class Roadside
         c.Ink = Palette.Ink.Alpha(0.0f);
         Scenery.Hills(c, h * 0.78f, new SKColor(0xB5, 0xE4, 0xD6), new SKColor(0x9E, 0xDC, 0xB8));
         c.RoundRect(new SKRect(-2, h * 0.78f, w + 2, h + 2), 0, new SKColor(0x9E, 0xDC, 0xB8), Edge.None);
+    }
+
+    /// <summary>The open sky of the free flight: blue overhead, paler low down, with the sun; held still behind everything.</summary>
+    public static void SkyBackdrop(ArtCanvas c)
+    {
+        float w = c.Width, h = c.Height;
+        Scenery.Sky(c, Palette.SkyTop.Darker(0.05f), Palette.SkyBottom, h);
+        Scenery.Sun(c, w * 0.88f, h * 0.2f, h * 0.1f);
     }
 
     /// <summary>A big round pedal button with an arrow: right when <paramref name="right"/>, else left.</summary>

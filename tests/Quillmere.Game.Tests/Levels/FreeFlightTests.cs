@@ -1,0 +1,157 @@
+using Quillmere.Engine;
+
+namespace Quillmere.GameTests;
+
+/// <summary>The physics plane on its own, then the free flight scene with its buttons, bounds and stars.</summary>
+public sealed class FreeFlightTests
+{
+    const float Dt = 0.02f;
+
+    /// <summary>A weightless plane with its controller, started, the "vertical" axis at <paramref name="movy"/> and read.</summary>
+    static (Game, Plane_Controller) Plane(float movy, float acceleration, float rotationControl = 2f, float speed = 10f)
+    {
+        var game = new Game();
+        var o = game.BuildObject("Plane");
+        var rb = o.AddComponent<RigidBody>();
+        rb.GravityScale = 0;
+        rb.AngularDrag = 0;
+        o.AddComponent<BoxCollider>();
+        var plane = o.AddComponent<Plane_Controller>();
+        (plane.speed, plane.Acceleration, plane.RotationControl) = (speed, acceleration, rotationControl);
+        game.Adopt(o, game.Scenes.Current);
+        game.Input.SetAxis("vertical", movy);
+        game.RunFrame(Dt);
+        rb.Velocity = Vector2.Zero;
+        return (game, plane);
+    }
+
+    /// <summary>One frame (one physics step) from the given velocity; what the step did to the rotation.</summary>
+    static float Turn(Game game, Plane_Controller plane, Vector2 velocity)
+    {
+        float before = plane.rb.Rotation;
+        plane.rb.Velocity = velocity;
+        game.RunFrame(Dt);
+        return plane.rb.Rotation - before;
+    }
+
+    public static TheoryData<string, float, float, Vector2, float> Steering => new()
+    {
+        // RotationControl 2 at half of the top speed: one degree a step, its sign set by the way it moves.
+        { "forward", 1, 1e-4f, new(5, 0), 1f },
+        { "backwards", 1, 1e-4f, new(-5, 0), -1f },
+        { "forward, stick down", -1, 1e-4f, new(5, 0), -1f },
+        // Moving exactly sideways is not forward: it steers the backwards way.
+        { "sideways", 1, 1e-4f, new(0, 5), -1f },
+        { "at rest", 1, 1e-4f, Vector2.Zero, 0f },
+        { "no input", 0, 1e-4f, new(5, 0), 0f },
+        { "no thrust", 1, 0f, new(5, 0), 0f },
+        { "negative thrust", 1, -3f, new(5, 0), 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Steering))]
+    public void Steering_follows_the_axis_in_proportion_to_speed_and_only_with_thrust(string kind, float movy, float acceleration, Vector2 velocity, float turn)
+    {
+        var (game, plane) = Plane(movy, acceleration);
+        using var _ = game;
+        Assert.Equal(movy, plane.Movy);
+        Assert.True(MathF.Abs(Turn(game, plane, velocity) - turn) < 1e-3f, kind);
+    }
+
+    [Fact]
+    public void The_speed_limit_and_the_sideways_correction_act_without_thrust_too()
+    {
+        var (game, plane) = Plane(movy: 0, acceleration: 0);
+        using var _ = game;
+        var rb = plane.rb;
+
+        // Length 12 along the nose becomes 10.
+        rb.Velocity = new Vector2(12, 0);
+        game.RunFrame(Dt);
+        Assert.Equal(10f, rb.Velocity.X, 4);
+
+        // Sliding towards its local down at 3 (mass 1): a push of 2 x 3 along its local up for one step.
+        rb.Velocity = new Vector2(0, -3);
+        game.RunFrame(Dt);
+        Assert.Equal(-3f + 6f * Dt, rb.Velocity.Y, 4);
+        // Sliding up, it is pushed down.
+        rb.Velocity = new Vector2(0, 3);
+        game.RunFrame(Dt);
+        Assert.Equal(3f - 6f * Dt, rb.Velocity.Y, 4);
+
+        // Exactly the top speed, along the nose, is left alone.
+        rb.Velocity = new Vector2(10, 0);
+        game.RunFrame(Dt);
+        Assert.Equal(new Vector2(10, 0), rb.Velocity);
+    }
+
+    static Game Scene()
+    {
+        var game = QuillmereGame.Create(new GameOptions { AudioDevice = new RecordingAudioDevice(new Journal()) });
+        game.Scenes.LoadImmediately("FreeFlight");
+        game.RunFrame(Dt);
+        return game;
+    }
+
+    static SceneObject Find(Game game, string path)
+    {
+        var names = path.Split('/');
+        var o = game.Scenes.Current.Roots.Single(r => r.Name == names[0]);
+        foreach (var n in names.Skip(1)) o = o.Transform.Children.Single(c => c.Object.Name == n).Object;
+        return o;
+    }
+
+    [Fact]
+    public void The_buttons_steer_while_held_and_the_plane_never_leaves_the_sky()
+    {
+        using var game = Scene();
+        var plane = Find(game, "Plane");
+        var up = game.Screen.FromReference(new Vector2(120, 445));
+        var down = game.Screen.FromReference(new Vector2(120, 620));
+
+        game.Input.PointerDown(up);
+        game.RunFrame(Dt);
+        Assert.Equal((1f, false), (game.Input.GetAxis("vertical"), Find(game, "Canvas/Hint").ActiveSelf));
+        float before = plane.Transform.Rotation;
+        game.RunFrame(Dt);
+        game.RunFrame(Dt);
+        Assert.True(plane.Transform.Rotation > before, "the nose goes up");
+        game.Input.PointerUp(up);
+        game.RunFrame(Dt);
+        Assert.Equal(0f, game.Input.GetAxis("vertical"));
+
+        // Loops one way, then the other, with a finger and then the keys, for a minute: always inside the walls.
+        for (int i = 0; i < 3000; i++)
+        {
+            if (i == 0) game.Input.PointerDown(down);
+            if (i == 1000) game.Input.PointerUp(down);
+            game.Input.SetKeyAxis("vertical", i is >= 1000 and < 2000 ? 1 : 0);
+            game.RunFrame(Dt);
+            var at = plane.Transform.Position;
+            Assert.True(at.X is > -30 and < 30 && at.Y is > -3.2f and < 14.2f, $"frame {i}: the plane got out to {at}");
+        }
+    }
+
+    [Fact]
+    public void Every_star_counts_once_and_the_last_one_brings_the_next_button()
+    {
+        using var game = Scene();
+        var plane = Find(game, "Plane");
+        var rb = plane.GetComponent<RigidBody>()!;
+        var label = Find(game, "Canvas/Count/Label").GetComponent<UiText>()!;
+        var next = Find(game, "Canvas/NextButton");
+        var stars = Find(game, "Stars").Transform.Children.Select(c => c.Object).ToList();
+        Assert.Equal(("0 / 10", 10), (label.Text, stars.Count));
+
+        foreach (var star in stars)
+        {
+            Assert.False(next.ActiveSelf);
+            rb.Position = new Vector2(star.Transform.Position.X, star.Transform.Position.Y);
+            game.RunFrame(Dt);
+            game.RunFrame(Dt);
+        }
+        Assert.Equal(("10 / 10", 10), (label.Text, plane.GetComponent<StarCatcher>()!.caught));
+        Assert.True(next.ActiveSelf);
+        Assert.Empty(Find(game, "Stars").Transform.Children);
+    }
+}
