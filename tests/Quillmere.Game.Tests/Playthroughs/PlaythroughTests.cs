@@ -29,6 +29,8 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         { "Level4", 560, 5, "Canvas/NextButton", ["Bag", "Work", "InterstitialCalled"] },
         { "Level5", 420, 6, "Canvas/NextButton", ["Work", "InterstitialCalled"] },
         { "Level6", 560, 7, "Canvas/NextButton", ["Working", "Work", "InterstitialCalled"] },
+        // Five tiles and a balloon, the panel's play button, then the flight run for about 16 seconds.
+        { "Reveal", 1300, 0, "Plane", ["0", "0", "0", "0", "0", "SAI CHALA HA"] },
     };
 
     [Theory]
@@ -37,7 +39,8 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
     {
         var script = Path.Combine(ScriptsDirectory, scene + ".txt");
         Assert.True(File.Exists(script), $"no playthrough script at {script}");
-        int? stored = null;
+        int? stored = null, best = null;
+        string? endScene = null;
         bool? isShown = null;
         IReadOnlyList<string> log = [], faults = [];
         using var stdout = new StringWriter();
@@ -49,6 +52,8 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
             stdout, stderr, ended: game =>
             {
                 stored = game.Store.GetInt(LevelProgress.Key, 0);
+                best = game.Store.GetInt(Aeoplane.BestKey, 0);
+                endScene = game.Scenes.Current.Name;
                 isShown = Find(game, shown)?.ActiveInHierarchy;
                 log = [.. game.Log.Lines];
                 faults = [.. game.Faults];
@@ -60,6 +65,8 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(level, stored);
         Assert.True(isShown == true, $"'{shown}' is {(isShown is null ? "not in the scene" : "hidden")} at the end");
         AssertInOrder(logLines, log);
+        // A play that ends in the flight run has stored its best score.
+        if (endScene == Score.RunScene) Assert.True(best > 0, "no best score stored");
     }
 
     [Fact]

@@ -19,8 +19,9 @@ internal static class FlightPictures
             (0.1f, 0.22f, 0.7f, false), (0.42f, 0.2f, 0.85f, false), (0.75f, 0.24f, 0.62f, false),
             (0.25f, 0.2f, 0.45f, true), (0.6f, 0.22f, 0.5f, true), (0.92f, 0.18f, 0.4f, true),
         };
-        foreach (float shift in (ReadOnlySpan<float>)[-1f, 0f, 1f])
-            foreach (var (x, rx, ry, near) in hills)
+        // Each hill with its copies a width to either side before the next hill, so the layering is the same at both ends.
+        foreach (var (x, rx, ry, near) in hills)
+            foreach (float shift in (ReadOnlySpan<float>)[-1f, 0f, 1f])
                 c.Ellipse((x + shift) * w, h, rx * w, ry * h, near ? front : back, Edge.None);
         // A little tower far away, for scale.
         c.Line = 3f;
