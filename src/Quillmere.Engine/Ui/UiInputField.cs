@@ -15,7 +15,7 @@ public sealed class UiInputField : UiElement
     public const float BlinkPeriod = 1f;
 
     [Serialized] string _text = "";
-    /// <summary>Most characters the field holds; 0 for no limit.</summary>
+    /// <summary>Most characters the field holds, counted as a reader sees them (a flag or an accented letter is one); 0 for no limit.</summary>
     public int CharacterLimit;
     /// <summary>Shown greyed while the field is empty.</summary>
     public string Placeholder = "";
@@ -59,7 +59,8 @@ public sealed class UiInputField : UiElement
 
     void SetText(string value)
     {
-        if (CharacterLimit > 0 && value.Length > CharacterLimit) value = value[..Cut(value, CharacterLimit)];
+        value = TextElements.WithoutLoneSurrogates(value);
+        if (CharacterLimit > 0) value = value[..TextElements.Prefix(value, CharacterLimit)];
         if (value == _text) return;
         _text = value;
         _caret = Math.Min(_caret, _text.Length);
@@ -67,18 +68,32 @@ public sealed class UiInputField : UiElement
         if (Object.IsAdopted) OnValueChanged.Invoke(Game, _text);
     }
 
-    /// <summary>Inserts typed characters at the caret, as many as the limit leaves room for; control characters are dropped.</summary>
+    /// <summary>
+    /// Inserts typed characters at the caret, as many whole characters as the limit leaves room for;
+    /// control characters and lone surrogate halves are dropped.
+    /// </summary>
     internal void Type(string typed)
     {
         var chars = new System.Text.StringBuilder(typed.Length);
         foreach (char ch in typed)
             if (!char.IsControl(ch)) chars.Append(ch);
-        int room = CharacterLimit > 0 ? CharacterLimit - _text.Length : int.MaxValue;
-        if (chars.Length > room) chars.Length = Math.Max(0, Cut(chars.ToString(), room));
-        RestartBlink();
-        if (chars.Length == 0) return;
+        var insert = TextElements.WithoutLoneSurrogates(chars.ToString());
         int caret = CaretInText();
-        Replace(_text.Insert(caret, chars.ToString()), caret + chars.Length);
+        if (CharacterLimit > 0)
+        {
+            // Counted in the text they join: a mark typed after its letter adds no character.
+            int fits = 0;
+            while (fits < insert.Length)
+            {
+                int end = fits + TextElements.After(insert, fits);
+                if (TextElements.Count(_text.Insert(caret, insert[..end])) > CharacterLimit) break;
+                fits = end;
+            }
+            insert = insert[..fits];
+        }
+        RestartBlink();
+        if (insert.Length == 0) return;
+        Replace(_text.Insert(caret, insert), caret + insert.Length);
     }
 
     /// <summary>An editing or caret key. Enter, Escape and Tab are the input system's: they move the focus.</summary>
@@ -112,9 +127,9 @@ public sealed class UiInputField : UiElement
         float x = local.X - TextLeft + _scroll;
         int best = 0;
         float bestDistance = MathF.Abs(x);
-        for (int i = 1; i <= _text.Length; i++)
+        for (int i = 0; i < _text.Length;)
         {
-            if (i < _text.Length && char.IsLowSurrogate(_text[i])) continue;
+            i += TextElements.After(_text, i); // caret places between whole characters only
             float d = MathF.Abs(Game.Text.Measure(_text[..i], FontSize, false).X - x);
             if (d >= bestDistance) break; // widths only grow, so the distance only grows from here
             best = i;
@@ -165,11 +180,7 @@ public sealed class UiInputField : UiElement
 
     int CaretInText() => Math.Clamp(Caret, 0, _text.Length);
 
-    // Steps over a surrogate pair whole, so the caret never splits a character in two.
-    int StepBack(int caret) => caret >= 2 && char.IsLowSurrogate(_text[caret - 1]) && char.IsHighSurrogate(_text[caret - 2]) ? 2 : 1;
-    int StepForward(int caret) => caret + 1 < _text.Length && char.IsHighSurrogate(_text[caret]) && char.IsLowSurrogate(_text[caret + 1]) ? 2 : 1;
-
-    /// <summary>At most <paramref name="length"/> characters of <paramref name="s"/>, one fewer if the cut would split a pair.</summary>
-    static int Cut(string s, int length) =>
-        length <= 0 ? 0 : length < s.Length && char.IsHighSurrogate(s[length - 1]) ? length - 1 : Math.Min(length, s.Length);
+    // Steps over a whole character (a flag, a letter with its marks), so the caret never splits one in two.
+    int StepBack(int caret) => Math.Max(1, TextElements.Before(_text, caret));
+    int StepForward(int caret) => Math.Max(1, TextElements.After(_text, caret));
 }

@@ -80,6 +80,57 @@ public class InputFieldTests
         Assert.Equal("01234", field.Text);
     }
 
+    const string France = "\U0001F1EB\U0001F1F7", Germany = "\U0001F1E9\U0001F1EA";
+    const string ThumbMedium = "\U0001F44D\U0001F3FD", Family = "\U0001F468\u200D\U0001F469\u200D\U0001F467";
+
+    /// <summary>
+    /// A field holding <paramref name="start"/> (set by code) with the caret at its end, then <paramref name="typed"/>
+    /// typed. {high} and {low} are lone surrogate halves, put in by the test: the runner's case data cannot carry them.
+    /// </summary>
+    [Theory]
+    [InlineData(2, France + Germany + France, "", France + Germany)]
+    [InlineData(1, "e\u0301a", "", "e\u0301")]
+    [InlineData(2, "a" + Family + "b", "", "a" + Family)]
+    [InlineData(0, "ab{high}c{low}", "", "abc")]
+    [InlineData(3, "ab", France + "x", "ab" + France)]
+    [InlineData(1, "", ThumbMedium + ThumbMedium, ThumbMedium)]
+    [InlineData(2, "a", Family + "b", "a" + Family)]
+    [InlineData(1, "e", "\u0301\u0302", "e\u0301\u0302")]
+    [InlineData(0, "a", "{high}b{low}", "ab")]
+    public void The_character_limit_counts_and_cuts_whole_characters_and_no_lone_surrogate_is_kept(int limit, string start, string typed, string expected)
+    {
+        static string Halves(string s) => s.Replace("{high}", "\ud83d", StringComparison.Ordinal).Replace("{low}", "\ude00", StringComparison.Ordinal);
+        var (rig, field, _) = Desk();
+        using var _ = rig;
+        field.CharacterLimit = limit;
+        field.Text = Halves(start);
+        rig.Tap(0, 0);
+        Type(rig, Key.End);
+
+        if (typed.Length > 0) Type(rig, Halves(typed));
+
+        Assert.Equal(expected, field.Text);
+    }
+
+    [Theory]
+    [InlineData(France)]
+    [InlineData(ThumbMedium)]
+    [InlineData(Family)]
+    [InlineData("e\u0301")]
+    public void Editing_keys_step_over_a_whole_character(string character)
+    {
+        var (rig, field, _) = Desk();
+        using var _ = rig;
+        rig.Tap(0, 0);
+
+        Type(rig, "a" + character + character, Key.Backspace);
+        Assert.Equal(("a" + character, 1 + character.Length), (field.Text, field.Caret));
+        Type(rig, Key.Left);
+        Assert.Equal(1, field.Caret);
+        Type(rig, Key.Delete);
+        Assert.Equal("a", field.Text);
+    }
+
     [Fact]
     public void Code_that_sets_the_text_raises_the_change_event_once_per_change()
     {
