@@ -20,7 +20,8 @@ public sealed class Log : IDisposable
     public string? FilePath { get; private set; }
 
     /// <summary>
-    /// Copies the log to <c>log.txt</c> in <paramref name="directory"/>, starting a fresh file with the lines so far.
+    /// Copies the log to <c>log.txt</c> in <paramref name="directory"/>, starting a fresh file with the lines so far;
+    /// the one found there (the last session's) becomes <c>log.1.txt</c>, replacing the one before.
     /// A folder or file that cannot be written leaves the log on standard output only, with a warning.
     /// </summary>
     public void AttachFile(string directory)
@@ -31,6 +32,8 @@ public sealed class Log : IDisposable
         {
             Directory.CreateDirectory(directory);
             var path = Path.Combine(directory, "log.txt");
+            // The last session's log stays beside the new one, for a look at what happened before.
+            if (File.Exists(path)) File.Move(path, Path.Combine(directory, "log.1.txt"), overwrite: true);
             _file = new StreamWriter(path, append: false) { AutoFlush = true };
             FilePath = path;
             foreach (var line in _lines) _file.WriteLine(line);

@@ -49,8 +49,13 @@ internal static class UiDrawing
     {
         var (min, size) = UiSpace.Rect(image);
         var tint = image.Color;
-        if (image.Object.GetComponent<UiButton>() is { } button) tint *= button.Tint;
-        if (image.Sprite is not { } sprite)
+        var shown = image.Sprite;
+        if (image.Object.GetComponent<UiButton>() is { } button)
+        {
+            tint *= button.Tint;
+            shown = button.SpriteNow ?? shown;
+        }
+        if (shown is not { } sprite)
         {
             Quad(in layout, toCanvas, min, size, null, default, tint);
             return;

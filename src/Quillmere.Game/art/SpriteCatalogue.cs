@@ -32,6 +32,7 @@ namespace Quillmere;
 /// spinner_0 .. spinner_7     96x96       frames of a ring of dots, the lit dot going clockwise
 /// levels_background          1280x720    calm sky with a dashed flight path and hills
 /// level_button_1 .. _6       220x220     number tiles: suitcase, passport, seat, brush, boxes, bucket
+/// level_locked_1 .. _6       220x220     the same tiles locked: solid slate with the number
 /// icon_suitcase .. _bucket   96x96       the six level pictures alone
 /// icon_car                   96x96       the little red car alone (the drive's picture)
 /// lock_badge                 110x110     a padlock on a cream disc
@@ -298,6 +299,7 @@ internal static class SpriteCatalogue
         {
             var glyph = s_levelIcons[i].Glyph;
             list.Add(new($"level_button_{i + 1}", Tile, Tile, Buttons.Level(i + 1, s_levelColours[i], glyph)));
+            list.Add(new($"level_locked_{i + 1}", Tile, Tile, Buttons.LevelLocked(i + 1)));
             list.Add(new($"icon_{s_levelIcons[i].Name}", Icon, Icon, c =>
             {
                 c.Line = 5f;

@@ -17,7 +17,8 @@ public sealed class GrownUpsGate
     public static readonly string[] Words = ["zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine"];
 
     static readonly Color Ink = Color.FromHex("#2E2A4F");
-    static readonly Color KeyColour = Color.FromHex("#3A9BF0");
+    /// <summary>Deep enough for the white digits to read at better than 4.5 to 1.</summary>
+    static readonly Color KeyColour = Color.FromHex("#1F6FC4");
     static readonly Color SlotEmpty = Color.FromHex("#D9DDEA");
     static readonly Color SlotFilled = Color.FromHex("#5CD15A");
 

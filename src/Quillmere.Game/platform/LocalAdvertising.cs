@@ -22,6 +22,9 @@ public sealed class LocalAdvertising : IAdvertising
     static readonly Color Leaf = Color.FromHex("#06D6A0");
     static readonly Color Berry = Color.FromHex("#EF476F");
     static readonly Color Cream = Color.FromHex("#FFF8E7");
+    // Text colours that read at 4.5 to 1 or better on the cards' light faces.
+    static readonly Color Quiet = Color.FromHex("#565A70");
+    static readonly Color Warning = Color.FromHex("#B0183D");
 
     readonly Game _game;
     readonly GameSettings _settings;
@@ -85,7 +88,7 @@ public sealed class LocalAdvertising : IAdvertising
         card.VideoLength = _settings.RewardedVideoLength;
         UiBuild.Text(panel, "Headline", "Watch to win a gold star!", 0, 150, 800, 50, Ink, bold: true);
         UiBuild.Picture(panel, "Star", 0, 10, 150, 150, "star", Sun);
-        card.Caption = UiBuild.Text(panel, "Caption", "The video is playing...", 0, -110, 800, 34, Color.FromHex("#6C6F85"), bold: true);
+        card.Caption = UiBuild.Text(panel, "Caption", "The video is playing...", 0, -110, 800, 34, Quiet, bold: true);
         UiBuild.Image(panel, "BarBack", 0, -180, 640, 34, Color.FromHex("#D9DDEA"));
         var fill = UiBuild.Image(panel, "BarFill", -320, -180, 0, 34, Leaf);
         fill.Pivot = new Vector2(0, 0.5f);
@@ -118,7 +121,7 @@ public sealed class LocalAdvertising : IAdvertising
         var strip = UiBuild.Image(root, "Strip", 0, y, width, height, Sky);
         UiBuild.Image(strip.Object, "Badge", -width / 2 + 45, height / 2 - 20, 60, 30, Sun);
         UiBuild.Text(strip.Object.Transform.GetChild(0).Object, "Mark", "Ad", 0, 0, 60, 22, Ink, bold: true);
-        UiBuild.Text(strip.Object, "Line", "Quillmere Games: more fun for little travellers!", 20, 0, width - 120, 30, Color.White, bold: true);
+        UiBuild.Text(strip.Object, "Line", "Quillmere Games: more fun for little travellers!", 20, 0, width - 120, 30, Ink, bold: true);
         _game.Adopt(root, _game.Scenes.Persistent);
         Banner = root;
         _game.Log.Write($"ads: banner shown at the {(position == BannerPosition.Top ? "top" : "bottom")} ({type.ToString().ToLowerInvariant()})");
@@ -139,7 +142,7 @@ public sealed class LocalAdvertising : IAdvertising
         panel.GetComponent<UiImage>()!.Size = new Vector2(1100, 640);
         UiBuild.Text(panel, "Title", "Mediation test suite", 0, 260, 900, 48, Ink, bold: true);
         bool valid = GameSettings.IsAdMobApplicationId(applicationId);
-        UiBuild.Text(panel, "AppId", "AdMob app ID: " + applicationId + (valid ? "" : "  (malformed)"), 0, 205, 1000, 28, valid ? Ink : Berry);
+        UiBuild.Text(panel, "AppId", "AdMob app ID: " + applicationId + (valid ? "" : "  (malformed)"), 0, 205, 1000, 28, valid ? Ink : Warning);
         for (int code = 0; code < AdNetworks.Count; code++)
         {
             float x = code < 5 ? -265 : 265;
@@ -148,7 +151,7 @@ public sealed class LocalAdvertising : IAdvertising
             UiBuild.Text(row.Object, "Name", $"{code}  {AdNetworks.NameOf(code)}", -60, 0, 340, 30, Ink, bold: true);
             bool carried = AdNetworks.IsCarried(code);
             UiBuild.Image(row.Object, "Ready", 170, 0, 120, 40, carried ? Leaf : Color.FromHex("#B8BDCC"));
-            UiBuild.Text(row.Object.Transform.GetChild(1).Object, "Text", carried ? "ready" : "none", 0, 0, 120, 24, Color.White, bold: true);
+            UiBuild.Text(row.Object.Transform.GetChild(1).Object, "Text", carried ? "ready" : "none", 0, 0, 120, 24, Ink, bold: true);
         }
         // Over the panel's top right corner, its whole disc inside the view (whose top edge is at y 360).
         AddCloseButton(root, card, delay: 0, x: 530, y: 290);
@@ -169,7 +172,7 @@ public sealed class LocalAdvertising : IAdvertising
         UiBuild.Text(panel, "Headline", "Quillmere Games", 0, 150, 800, 66, Ink, bold: true);
         UiBuild.Picture(panel, "Art", 0, 0, 320, 170, "plane", Sky);
         UiBuild.Text(panel, "Tagline", "More fun games for little travellers!", 0, -145, 800, 38, Ink, bold: true);
-        UiBuild.Text(panel, "Network", "Ad by " + AdNetworks.NameOf(network), 0, -205, 800, 26, Color.FromHex("#6C6F85"));
+        UiBuild.Text(panel, "Network", "Ad by " + AdNetworks.NameOf(network), 0, -205, 800, 26, Quiet);
         AddCloseButton(root, card, Math.Clamp(_settings.InterstitialCloseDelay, 0, GameSettings.LongestCloseDelay));
         card.OnClosed = _ =>
         {
@@ -200,7 +203,7 @@ public sealed class LocalAdvertising : IAdvertising
             var tag = UiBuild.Image(panel, "Tag", -371, 231, 110, 54, Sun);
             UiBuild.Text(tag.Object, "Mark", "AD", 0, 0, 110, 34, Ink, bold: true);
         }
-        var mark = UiBuild.Text(panel, "Advertisement", "Advertisement", -120, 231, 300, 28, Color.FromHex("#6C6F85"), bold: true);
+        var mark = UiBuild.Text(panel, "Advertisement", "Advertisement", -120, 231, 300, 28, Quiet, bold: true);
         mark.Align = TextAlign.Left;
         return root;
     }

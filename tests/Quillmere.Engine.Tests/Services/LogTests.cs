@@ -19,6 +19,21 @@ public class LogTests
     }
 
     [Fact]
+    public void Each_session_starts_a_fresh_log_and_keeps_only_the_one_before_as_log_1()
+    {
+        using var dir = new TempDirectory();
+        foreach (var session in (string[])["first", "second", "third"])
+        {
+            using var log = new Log();
+            log.AttachFile(dir.Path);
+            log.Write(session);
+        }
+        Assert.Equal(["third"], File.ReadAllLines(dir.File("log.txt")));
+        Assert.Equal(["second"], File.ReadAllLines(dir.File("log.1.txt")));
+        Assert.Equal(2, Directory.GetFiles(dir.Path).Length);
+    }
+
+    [Fact]
     public void A_folder_that_cannot_hold_the_log_leaves_it_on_standard_output_with_a_warning()
     {
         using var dir = new TempDirectory();

@@ -57,6 +57,24 @@ internal static class Buttons
         icon(c, rect.MidX, rect.Top + side * 0.75f, iconSize);
     };
 
+    /// <summary>
+    /// A level's tile while it is locked: solid slate with its number, and room below for the padlock
+    /// badge that the screen lays over it. Nothing shows through it.
+    /// </summary>
+    public static Action<ArtCanvas> LevelLocked(int number) => c =>
+    {
+        c.Line = 7f;
+        float lip = 12f, margin = c.Line / 2f + 1f;
+        float side = c.Height - margin - lip - c.ShadowDrop * 2.2f;
+        var rect = SKRect.Create((c.Width - side) / 2f, margin, side, side);
+        using var face = Shapes.RoundRect(rect, side * 0.22f);
+        c.Raised(face, LockedSlate, lip);
+        c.Text(number.ToString(System.Globalization.CultureInfo.InvariantCulture), rect.MidX, rect.Top + side * 0.32f, side * 0.44f, Palette.White);
+    };
+
+    /// <summary>Dark enough for the white number at better than 4.5 to 1; grey, so no level looks open.</summary>
+    static readonly SKColor LockedSlate = new(0x5D, 0x6B, 0x94);
+
     /// <summary>A padlock on a white badge, laid over a level that is not open yet.</summary>
     public static void Lock(ArtCanvas c)
     {

@@ -21,7 +21,8 @@ internal static class Scenery
         c.Line = 4f;
         c.Ink = Palette.Ink.Alpha(0.55f);
         c.ShadowDrop = 4f;
-        Tower(c, w * 0.4f, horizon, h * 0.36f);
+        // Short enough that its beacon stays well clear of the title's letters above it.
+        Tower(c, w * 0.4f, horizon, h * 0.33f);
         Terminal(c, new SKRect(w * 0.48f, horizon - h * 0.2f, w * 0.98f, horizon + 4));
         // A plane climbing out in the distance.
         c.Place(Props.Plane, 320, 170, w * 0.78f, h * 0.36f, 0.42f, -14f);
@@ -188,8 +189,8 @@ internal static class Scenery
         c.Polygon(Fill.Down(Palette.Teal.Lighter(0.4f), Palette.Teal), Edge.Outline, 4,
             new SKPoint(cab.Left, cab.Top), new SKPoint(cab.Right, cab.Top), new SKPoint(cab.Right - 10, cab.Bottom), new SKPoint(cab.Left + 10, cab.Bottom));
         c.RoundRect(new SKRect(cab.Left - 8, cab.Top - 14, cab.Right + 8, cab.Top + 2), 6, Fill.Face(Palette.Red));
-        c.StrokeLine(x, cab.Top - 14, x, cab.Top - 40, c.Ink, 4);
-        c.Circle(x, cab.Top - 42, 6, Palette.Red);
+        c.StrokeLine(x, cab.Top - 14, x, cab.Top - 26, c.Ink, 4);
+        c.Circle(x, cab.Top - 28, 6, Palette.Red);
     }
 
     /// <summary>The terminal: a long building with a curved roof and a band of glass.</summary>
