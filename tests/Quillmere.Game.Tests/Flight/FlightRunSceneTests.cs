@@ -79,4 +79,21 @@ public class FlightRunSceneTests
         Assert.True(IsOver(game));
         Assert.InRange(frames * Dt, 0.5f, 3f);
     }
+
+    [Fact]
+    public void The_space_key_flies_as_a_press_does_and_the_hint_goes_with_the_first()
+    {
+        using var game = NewRun(seed: 1);
+        var plane = Root(game, "Plane");
+        var hint = Root(game, "Canvas").Transform.Children.Single(c => c.Object.Name == "Hint").Object;
+        game.RunFrame(Dt);
+        Assert.True(plane.GetComponent<RigidBody>()!.Velocity.Y < 0, "falling before the key");
+        Assert.True(hint.ActiveSelf);
+
+        game.Input.PressKey(Key.Space);
+        game.RunFrame(Dt);
+        Assert.False(hint.ActiveSelf);
+        TestRig.Run(game, 3, Dt);
+        Assert.True(plane.GetComponent<RigidBody>()!.Velocity.Y > 0, "lifted by the key");
+    }
 }
