@@ -214,6 +214,17 @@ public sealed class CommandLineTests : IDisposable
         Assert.Single(Directory.GetFiles(_temp.Path, "store.db.damaged-*"));
     }
 
+    [Theory]
+    [InlineData("--dt|0.02", HostOptions.ScriptedSeed)]
+    [InlineData("--seed|-3", -3)]
+    public void The_game_is_made_with_the_seed_of_the_command_line(string args, int seed)
+    {
+        int? given = null;
+        int code = Launcher.Run([.. args.Split('|'), "--headless", "--scene", "Sandbox", "--frames", "1", "--data-dir", _temp.Path],
+            TextWriter.Null, TextWriter.Null, ended: game => given = game.Options.RandomSeed);
+        Assert.Equal((Launcher.Ok, seed), (code, given));
+    }
+
     [Fact]
     public void Help_lists_every_option_and_exits_0()
     {

@@ -178,6 +178,16 @@ internal static class FlightPictures
         c.Outline(body);
     };
 
+    /// <summary>A soft cream plaque that a score stands on, readable over any sky.</summary>
+    public static void Plaque(ArtCanvas c)
+    {
+        c.Line = 4f;
+        c.ShadowDrop = 4f;
+        using var face = Shapes.RoundRect(new SKRect(6, 4, c.Width - 6, c.Height - 10), (c.Height - 14) / 2f);
+        c.Shape(face, Fill.Down(Palette.Cream, Palette.Cream.Darker(0.08f)), Edge.Shadow | Edge.Outline);
+        c.Gloss(face, 0.5f);
+    }
+
     /// <summary>A round button with the plane on it, for free flight.</summary>
     public static void PlaneGlyph(ArtCanvas c, float cx, float cy, float s) =>
         c.Place(Props.Plane, 320, 170, cx, cy, s / 320f * 1.25f, -12f);
