@@ -31,6 +31,9 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         { "Level6", 560, 7, "Canvas/NextButton", ["Working", "Work", "InterstitialCalled"] },
         // Five tiles and a balloon, the panel's play button, then the flight run for about 16 seconds.
         { "Reveal", 1300, 0, "Plane", ["0", "0", "0", "0", "0", "SAI CHALA HA"] },
+        // Driving and free flight record no progress; their ends show the next button with its cheer.
+        { "Drive", 2100, 0, "Canvas/NextButton", ["InterstitialCalled"] },
+        { "FreeFlight", 1400, 0, "Canvas/NextButton", ["InterstitialCalled"] },
     };
 
     [Theory]
