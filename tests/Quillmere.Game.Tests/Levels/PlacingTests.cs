@@ -143,4 +143,27 @@ public class PlacingTests
         Assert.True(at.Z > 0, "the ray point keeps the distance, so it lies beyond the plane of the camera's target");
         Assert.DoesNotContain(journal.Entries, e => e.StartsWith("play", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_next_button_shows_once_all_four_are_seated_though_the_last_passenger_alone_stores_the_progress()
+    {
+        using var game = LevelKit.NewLevel(out _);
+        var ps = new[] { Make(game, 4, "Chr4"), Make(game, 1, "Char1"), Make(game, 2, "Chr2"), Make(game, 3, "Chr3") };
+        var next = TestRig.Thing(game, "NextButton");
+        next.SetActive(false);
+        TestRig.Add<BoardingDone>(game, "Level3",
+            ("bag1", ps[1].Token), ("bag2", ps[2].Token), ("bag3", ps[3].Token), ("bag4", ps[0].Token), ("nextButton", next));
+        game.RunFrame(LevelKit.Step);
+
+        for (int i = 0; i < 3; i++)
+        {
+            LevelKit.MoveTo(ps[i].Token.Object, Seat);
+            LevelKit.MoveTo(ps[i].Token.Object, Away);
+        }
+        Assert.Equal(4, LevelProgress.HighestOpen(game));
+        Assert.False(next.ActiveSelf);
+
+        LevelKit.MoveTo(ps[3].Token.Object, Seat);
+        Assert.True(next.ActiveSelf);
+    }
 }

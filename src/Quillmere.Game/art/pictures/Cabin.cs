@@ -148,20 +148,30 @@ internal static class Cabin
         c.RoundRect(SKRect.Create(w * 0.3f, h * 0.06f, w * 0.4f, h * 0.26f), h * 0.12f, Fill.Face(Palette.Red));
     }
 
+    /// <summary>A banana peel lying open: three flaps hanging from the top, the stem above.</summary>
     public static void BananaPeel(ArtCanvas c)
     {
         float w = c.Width, h = c.Height;
         c.Line = 5f;
         var yellow = Palette.Yellow;
-        foreach (var (angle, len) in new[] { (-50f, 0.42f), (0f, 0.46f), (50f, 0.42f) })
+        float px = w * 0.5f, py = h * 0.3f;
+        foreach (var (angle, len) in new[] { (-55f, 0.52f), (55f, 0.52f), (0f, 0.6f) })
         {
             c.Skia.Save();
-            c.Skia.RotateDegrees(angle, w * 0.5f, h * 0.72f);
-            c.RoundRect(SKRect.Create(w * 0.41f, h * (0.72f - len), w * 0.18f, h * len), w * 0.09f, Fill.Face(yellow));
+            c.Skia.RotateDegrees(angle, px, py);
+            using var flap = Shapes.Build(b =>
+            {
+                b.MoveTo(px - w * 0.1f, py);
+                b.QuadTo(px - w * 0.13f, py + h * len * 0.8f, px, py + h * len);
+                b.QuadTo(px + w * 0.13f, py + h * len * 0.8f, px + w * 0.1f, py);
+                b.Close();
+            });
+            c.Shape(flap, Fill.Down(yellow, yellow.Darker(0.12f)));
+            c.Circle(px, py + h * len - 4, 4, Palette.Brown.Darker(0.2f), Edge.None);
             c.Skia.Restore();
         }
-        c.Circle(w * 0.5f, h * 0.74f, w * 0.14f, Fill.Face(yellow.Darker(0.1f)));
-        c.RoundRect(SKRect.Create(w * 0.45f, h * 0.8f, w * 0.1f, h * 0.14f), 4, Palette.Brown);
+        c.Ellipse(px, py, w * 0.13f, h * 0.09f, Fill.Face(Palette.Cream), Edge.Outline);
+        c.RoundRect(SKRect.Create(px - w * 0.04f, h * 0.08f, w * 0.08f, h * 0.16f), 4, Fill.Face(Palette.Brown));
     }
 
     public static void PaperBall(ArtCanvas c)
