@@ -11,12 +11,12 @@ internal sealed class WriteProtection : IDisposable
     readonly List<(string Path, UnixFileMode Mode)> _protected = [];
 
     /// <summary>False where neither way works here (another system, or a file system without the attribute).</summary>
-    public static bool Available => OperatingSystem.IsLinux() && (Environment.UserName != "root" || Chattr("-i", Path.GetTempPath()));
+    public static bool Available => OperatingSystem.IsLinux() && (!Environment.IsPrivilegedProcess || Chattr("-i", Path.GetTempPath()));
 
     public void Protect(string path)
     {
         if (!OperatingSystem.IsLinux()) throw new PlatformNotSupportedException();
-        if (Environment.UserName == "root")
+        if (Environment.IsPrivilegedProcess)
         {
             if (!Chattr("+i", path)) throw new InvalidOperationException($"chattr +i {path} failed");
             _protected.Add((path, default));
@@ -32,7 +32,7 @@ internal sealed class WriteProtection : IDisposable
         if (!OperatingSystem.IsLinux()) return;
         foreach (var (path, mode) in Enumerable.Reverse(_protected))
         {
-            if (Environment.UserName == "root") Chattr("-i", path);
+            if (Environment.IsPrivilegedProcess) Chattr("-i", path);
             else File.SetUnixFileMode(path, mode);
         }
         _protected.Clear();
