@@ -50,8 +50,9 @@ internal sealed class PointerRouter(Game game, InputSystem input)
 
         if (UiHitTest.TopmostAt(game, at) is { } ui)
         {
-            input.FocusOnPress(Above<UiInputField>(ui), at);
-            var press = _presses[pointer] = new Press(ui, onUi: true, at) { Button = Above<UiButton>(ui), Trigger = Above<EventTrigger>(ui) };
+            var button = Above<UiButton>(ui);
+            if (button is not { KeepsFocus: true }) input.FocusOnPress(Above<UiInputField>(ui), at);
+            var press = _presses[pointer] = new Press(ui, onUi: true, at) { Button = button, Trigger = Above<EventTrigger>(ui) };
             var data = Data(at, delta, press);
             Call(Handlers(ui, Moments.UiPointerDown, bubble: true), "WhenUiPointerDown", b => b.CallWhenUiPointerDown(data));
             Fire(press.Trigger, TriggerKind.PointerDown, data);

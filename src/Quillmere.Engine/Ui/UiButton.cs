@@ -16,6 +16,11 @@ public sealed class UiButton : Component
     public Sprite? DisabledSprite;
     /// <summary>Tint while the pointer holds the button down.</summary>
     public Color PressedTint = new(0.85f, 0.85f, 0.85f, 1f);
+    /// <summary>
+    /// A press on this button leaves the input focus where it is, so the keys of an on-screen keyboard
+    /// type into the field being edited; any other press outside a field takes the focus away.
+    /// </summary>
+    public bool KeepsFocus;
 
     /// <summary>A pointer went down on this button and has not been released yet.</summary>
     public bool IsPressed => Object.IsAdopted && Game.Input.IsHeld(this);

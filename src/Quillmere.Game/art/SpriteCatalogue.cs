@@ -88,6 +88,17 @@ namespace Quillmere;
 /// passenger_N_stand/_wave/_cheer 150x230 the four passengers (N 1..4), standing, waving, cheering
 /// traveller_N_stand/_wave    150x230     two travellers strolling in the halls (N 1..2)
 /// agent_stand / agent_wave   160x240     the check-in agent in uniform
+/// desk_booth                 1280x720    the passport booth: bunting, the passenger's window, the desk
+/// passport_page              460x260     an open passport: photo frame, three lines with their icons
+/// photo_1 .. photo_4         100x130     the passengers' passport photos
+/// stamp_mark                 150x150     round green stamp imprint with a tick
+/// scanner_hand               170x120     handheld scanner with its beam up
+/// desk_reader                440x140     the desk's document reader (shown at half size, pulsing)
+/// button_enter               260x260     round green with a tick (shown at half size, pulsing)
+/// field_box                  380x80      white box behind an input field's text
+/// icon_name / _birthday / _country  64x64  a head, a cake, a globe: the passport's three lines
+/// key / key_backspace        72x72, 108x72   key caps of the on-screen keyboard
+/// key_space / key_enter      224x72, 110x150 the space bar and the tall green enter key
 /// celebration_burst          720x720     golden sunburst, fading out (a level's end)
 /// celebration_stars          640x400     three smiling stars with confetti (a level's end)
 /// run_hills                  1200x360    flight run, far layer: pale hills whose ends join (world)
@@ -190,6 +201,22 @@ internal static class SpriteCatalogue
             new("agent_stand", 160, 240, People.Person(People.Agent, People.Pose.Stand)),
             new("agent_wave", 160, 240, People.Person(People.Agent, People.Pose.Wave)),
 
+            // Passport desk (levels: Level2)
+            new("desk_booth", 1280, 720, PassportDesk.Booth),
+            new("passport_page", 460, 260, PassportDesk.Page),
+            new("stamp_mark", 150, 150, PassportDesk.StampMark),
+            new("scanner_hand", 170, 120, PassportDesk.HandScanner),
+            new("desk_reader", 440, 140, PassportDesk.Reader),
+            new("button_enter", 260, 260, Buttons.Round(Palette.Green, PassportDesk.TickGlyph)),
+            new("field_box", 380, 80, PassportDesk.FieldBox),
+            new("icon_name", 64, 64, PassportDesk.Icon(PassportDesk.NameIcon)),
+            new("icon_birthday", 64, 64, PassportDesk.Icon(PassportDesk.BirthdayIcon)),
+            new("icon_country", 64, 64, PassportDesk.Icon(PassportDesk.CountryIcon)),
+            new("key", 72, 72, PassportDesk.Key),
+            new("key_backspace", 108, 72, PassportDesk.BackspaceKey),
+            new("key_space", 224, 72, PassportDesk.Key),
+            new("key_enter", 110, 150, PassportDesk.EnterKey),
+
             // The end of a level (levels: the shared celebration)
             new("celebration_burst", 720, 720, Celebration.Burst),
             new("celebration_stars", 640, 400, Celebration.Stars),
@@ -283,6 +310,7 @@ internal static class SpriteCatalogue
         for (int i = 0; i < 4; i++)
         {
             list.Add(new($"bag_{i + 1}", 150, 130, CheckIn.Bag(CheckIn.BagColours[i])));
+            list.Add(new($"photo_{i + 1}", 100, 130, PassportDesk.Photo(People.Passengers[i])));
             foreach (var (pose, suffix) in new[] { (People.Pose.Stand, "stand"), (People.Pose.Wave, "wave"), (People.Pose.Cheer, "cheer") })
                 list.Add(new($"passenger_{i + 1}_{suffix}", 150, 230, People.Person(People.Passengers[i], pose)));
         }

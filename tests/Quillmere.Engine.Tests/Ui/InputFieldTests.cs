@@ -46,6 +46,27 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void A_press_on_a_button_that_keeps_the_focus_leaves_the_field_focused_and_its_typing_goes_in()
+    {
+        var (rig, field, changes) = Desk();
+        using var _ = rig;
+        var key = rig.Element<UiImage>("key", 0, -200, 80, 80).Object.AddComponent<UiButton>();
+        key.KeepsFocus = true;
+        key.OnClick.AddListener(_ => rig.Input.TypeText("K"));
+        var plain = rig.Element<UiImage>("plain", 200, -200, 80, 80).Object.AddComponent<UiButton>();
+        rig.Tap(0, 0);
+
+        rig.Tap(0, -200);
+        rig.Frame(); // the click's text is routed with the next frame's input
+        Assert.True(field.IsFocused);
+        Assert.Equal("K", field.Text);
+        Assert.Equal(["K"], changes);
+
+        rig.Tap(200, -200);
+        Assert.False(field.IsFocused);
+    }
+
+    [Fact]
     public void Editing_keys_move_the_caret_and_edit_at_it()
     {
         var (rig, field, changes) = Desk();

@@ -10,7 +10,7 @@ public class FlowTests
     static Game NewGame(Journal journal) => QuillmereGame.Create(new GameOptions { Browser = new RecordingBrowser(journal) });
 
     /// <summary>Where a UI object's centre is on the screen, in pixels from the bottom left.</summary>
-    static Vector2 ScreenPointOf(Game game, SceneObject ui)
+    internal static Vector2 ScreenPointOf(Game game, SceneObject ui)
     {
         var m = Matrix3x2.Identity;
         for (var t = ui.Transform; t.Object.GetComponent<Canvas>() is null; t = t.Parent!)
@@ -30,7 +30,7 @@ public class FlowTests
         game.RunFrame(Dt);
     }
 
-    static SceneObject Find(Game game, string path)
+    internal static SceneObject Find(Game game, string path)
     {
         var names = path.Split('/');
         var o = game.Scenes.Current.Roots.Single(r => r.Name == names[0]);

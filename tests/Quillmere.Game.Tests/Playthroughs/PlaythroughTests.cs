@@ -24,6 +24,12 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
     public static TheoryData<string, int, int, string, string[]> Rows => new()
     {
         { "Level1", 700, 2, "Canvas/NextButton", ["1", "2", "3", "4", "InterstitialCalled"] },
+        { "Level2", 2100, 3, "Canvas/NextButton", [
+            "0 start", "Name: MIA Date: 12/05/2016 country: PERU", "I am here", "1 end",
+            "1 start", "Name: LEO Date: 03/11/2015 country: INDIA", "I am here", "2 end",
+            "2 start", "Name: ZOE Date: 21/07/2071 country: JAPAN", "something went wrong!",
+            "2 start", "Name: ZOE Date: 21/07/2017 country: JAPAN", "I am here", "3 end",
+            "3 start", "Name: SAM Date: 09/02/2016 country: KENYA", "I am here", "4 end", "InterstitialCalled"] },
         { "Level3", 600, 4, "Canvas/NextButton", ["1", "2", "3", "4", "InterstitialCalled"] },
         // The bag's third can makes the hidden next button interactable, which brings it into view.
         { "Level4", 560, 5, "Canvas/NextButton", ["Bag", "Work", "InterstitialCalled"] },

@@ -1,0 +1,182 @@
+using System.Globalization;
+using Quillmere;
+using Quillmere.Engine;
+
+/// <summary>
+/// Big keys for children on a touch screen: the letters, the digits, the date's separator, space and
+/// backspace. A key types into the focused field through the same path as a physical keyboard (so the
+/// field's change event fires as for typing) and never takes the focus away. With
+/// <see cref="highlightNextKey"/> the key of the next character the current passport shows for the
+/// focused field glows gently; a wrong key still types, and the entry check decides.
+/// </summary>
+public sealed class OnScreenKeyboard : Behaviour
+{
+    /// <summary>The desk's data entry: its fields and the current passenger's record.</summary>
+    public KeyboardScript2 keyboardScript = null!;
+    /// <summary>Light the key of the next character to type (a help for children who cannot read yet).</summary>
+    public bool highlightNextKey = true;
+    /// <summary>Lights when all three fields match the passport: the way on.</summary>
+    public UiButton enterKey = null!;
+    public Sprite keySprite = null!;
+    public Sprite wideKeySprite = null!;
+    public Sprite backspaceSprite = null!;
+    /// <summary>Distance between the centres of neighbouring keys, and a key's side, in reference pixels.</summary>
+    public float pitch = 76;
+    public float keySize = 70;
+    /// <summary>
+    /// Seconds from an accepted entry until the next passport lies on the desk (the desk's 4 seconds of
+    /// stamping and its 2-second glide): no key is lit meanwhile, so the light never runs ahead of what
+    /// the child can see.
+    /// </summary>
+    public float nextPassportDelay = 6;
+    /// <summary>The separator of the date's one form.</summary>
+    public string separator = "/";
+
+    public const string Space = "space";
+    public const string Backspace = "backspace";
+
+    static readonly Color Glow = Color.FromHex("#FFD23F");
+    static readonly Color Ink = Color.FromHex("#2E2A4F");
+
+    readonly Dictionary<string, SceneObject> _keys = new(StringComparer.Ordinal);
+    readonly string[] _seen = ["", "", ""];
+    SceneObject? _lit;
+    // Set by a key press: the focus moves on only for typing on these keys (a keyboard has its Tab).
+    bool _typedHere;
+    PersonData? _record;
+    double _litFrom;
+
+    /// <summary>The rows, top to bottom; the separator goes after the digits, backspace and space at the row ends.</summary>
+    string[][] Rows() =>
+    [
+        [.. "1234567890".Select(c => c.ToString()), separator],
+        [.. "QWERTYUIOP".Select(c => c.ToString())],
+        [.. "ASDFGHJKL".Select(c => c.ToString()), Backspace],
+        [.. "ZXCVBNM".Select(c => c.ToString()), Space],
+    ];
+
+    /// <summary>The key for <paramref name="name"/> (a character, <see cref="Space"/> or <see cref="Backspace"/>); null if there is none.</summary>
+    public SceneObject? KeyFor(string name) => _keys.GetValueOrDefault(name);
+
+    /// <summary>The key lit now, if any.</summary>
+    public SceneObject? LitKey => _lit;
+
+    protected override void AtStart()
+    {
+        var rows = Rows();
+        for (int r = 0; r < rows.Length; r++)
+        {
+            var row = rows[r];
+            float width = row.Sum(Span) * pitch;
+            float x = -width / 2f;
+            foreach (var name in row)
+            {
+                float span = Span(name);
+                AddKey(name, x + span * pitch / 2f, -r * pitch, span);
+                x += span * pitch;
+            }
+        }
+    }
+
+    static float Span(string name) => name switch { Space => 3f, Backspace => 1.5f, _ => 1f };
+
+    void AddKey(string name, float x, float y, float span)
+    {
+        var key = UiBuild.Child(Object, name, x, y);
+        var image = key.AddComponent<UiImage>();
+        image.Size = new Vector2(keySize + (span - 1) * pitch, keySize);
+        image.Sprite = name switch { Space => wideKeySprite, Backspace => backspaceSprite, _ => keySprite };
+        var button = key.AddComponent<UiButton>();
+        button.KeepsFocus = true;
+        button.OnClick.AddListener(_ => Press(name));
+        if (name.Length == 1) UiBuild.Text(key, "Label", name, 0, 2, keySize, keySize * 0.55f, Ink, bold: true);
+        _keys[name] = key;
+    }
+
+    /// <summary>Types the key's character, or a backspace, into the focused field; with none focused, into the first field still to finish.</summary>
+    public void Press(string name)
+    {
+        var input = Game.Input;
+        if (input.FocusedField is null) input.Focus(FirstUnfinished() ?? keyboardScript.inputText[0]);
+        if (name == Backspace) input.PressKey(Key.Backspace);
+        else input.TypeText(name == Space ? " " : name);
+        _typedHere = true;
+        SoundManager.instance.PlayEffect(EffectId.Touch);
+    }
+
+    protected override void EachFrame()
+    {
+        var fields = keyboardScript.inputText;
+        var record = keyboardScript.Current;
+        // A new passenger: start again at the name.
+        if (record != _record)
+        {
+            _record = record;
+            if (record is not null) Game.Input.Focus(fields[0]);
+            _typedHere = false;
+            // The first passport is on its way at the start already; later ones come after the stamping.
+            _litFrom = Game.Time.SinceStartPrecise + (record == keyboardScript.person.FirstOrDefault() ? 0 : nextPassportDelay);
+        }
+        var focused = Game.Input.FocusedField;
+        int index = Array.IndexOf(fields, focused);
+
+        // A field just typed complete on these keys hands the focus on to the next one.
+        bool changed = index >= 0 && fields[index].Text != _seen[index];
+        if (changed && _typedHere && record is not null && index < fields.Length - 1 && Complete(record, index))
+        {
+            Game.Input.Focus(fields[index + 1]);
+            index++;
+        }
+        if (changed) _typedHere = false;
+        for (int i = 0; i < fields.Length && i < _seen.Length; i++) _seen[i] = fields[i].Text;
+
+        bool showing = Game.Time.SinceStartPrecise >= _litFrom;
+        Light(highlightNextKey && showing && record is not null ? Next(record, index) : null);
+    }
+
+    /// <summary>What a child should press now: the next key of the passport's line, backspace after a slip, enter when all match.</summary>
+    SceneObject? Next(PersonData record, int index)
+    {
+        if (Enumerable.Range(0, keyboardScript.inputText.Length).All(i => Complete(record, i))) return enterKey.Object;
+        if (index < 0) return null;
+        string typed = Typed(index), expected = record.Value((CurrentState)index);
+        if (!expected.StartsWith(typed, StringComparison.Ordinal)) return KeyFor(Backspace);
+        if (typed.Length >= expected.Length) return null;
+        char next = expected[typed.Length];
+        return KeyFor(next == ' ' ? Space : next.ToString());
+    }
+
+    bool Complete(PersonData record, int index) => Typed(index) == record.Value((CurrentState)index);
+
+    // As the data entry will hold it: name and country in capitals.
+    string Typed(int index)
+    {
+        var text = keyboardScript.inputText[index].Text;
+        return index == (int)CurrentState.DATE_OF_BIRTH ? text : text.ToUpper(CultureInfo.CurrentCulture);
+    }
+
+    UiInputField? FirstUnfinished()
+    {
+        var record = keyboardScript.Current;
+        var fields = keyboardScript.inputText;
+        for (int i = 0; i < fields.Length; i++)
+            if (record is null || !Complete(record, i)) return fields[i];
+        return null;
+    }
+
+    void Light(SceneObject? key)
+    {
+        if (key != _lit && _lit is { IsDestroyed: false } old)
+        {
+            old.GetComponent<UiImage>()!.Color = Color.White;
+            old.Transform.LocalScale = Vector3.One;
+        }
+        _lit = key;
+        if (key is null) return;
+        // The keys glow; the enter key keeps its own colour and only breathes.
+        if (key.Transform.Parent == Transform) key.GetComponent<UiImage>()!.Color = Glow;
+        // A gentle breath, so the eye finds it without it jumping.
+        float s = 1f + 0.06f * (0.5f + 0.5f * MathF.Sin(Game.Time.SinceStart * 5f));
+        key.Transform.LocalScale = new Vector3(s, s, 1);
+    }
+}
