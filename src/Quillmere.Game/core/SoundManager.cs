@@ -37,14 +37,18 @@ public sealed class SoundManager : Behaviour
 
     protected override void WhenCreated()
     {
-        if (EffectsSource is null or [] && audioClips is not null) EffectsSource = MakeSources(audioClips.Length);
         var registered = s_instance.Of(Game);
-        if (registered is null || registered.Object.IsDestroyed) s_instance.Set(Game, this);
+        if (registered is null || registered.Object.IsDestroyed)
+        {
+            // Only the copy that stays makes its sources: every later scene's copy goes at once.
+            if (EffectsSource is null or [] && audioClips is not null) EffectsSource = MakeSources(audioClips.Length);
+            s_instance.Set(Game, this);
+        }
         else if (registered != this) Destroy(Object);
         Game.KeepAcrossLoads(Object);
     }
 
-    // Children "Effect0", "Effect1"..., so a copy that destroys itself takes its sources with it.
+    // Children "Effect0", "Effect1"..., named for whoever reads the scene's objects.
     AudioSource[] MakeSources(int count)
     {
         var sources = new AudioSource[count];
