@@ -19,7 +19,6 @@ public static class SceneDrawer
         list.Background = camera?.Background ?? Color.Black;
 
         b.Sprites.Clear();
-        b.Canvases.Clear();
         Collect(game.Scenes.Persistent, b);
         Collect(game.Scenes.Current, b);
 
@@ -33,8 +32,9 @@ public static class SceneDrawer
                 if (Command(sprites[i], in view, out var command)) list.Add(in command);
         }
 
-        var canvases = b.Canvases.Sorted();
-        for (int i = 0; i < canvases.Length; i++)
+        // The canvases in the order input hits them, reversed: one ordering for both.
+        var canvases = game.Input.Canvases.Live();
+        for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             if (canvas.FillsView) EndPicture(list, start);
@@ -45,7 +45,6 @@ public static class SceneDrawer
 
         // Let go of components that may be destroyed before the next frame.
         b.Sprites.Clear();
-        b.Canvases.Clear();
     }
 
     /// <summary>Closes the run of the picture's commands from <paramref name="start"/>, shrunk into its area when a strip is reserved.</summary>
@@ -72,8 +71,8 @@ public static class SceneDrawer
         for (int i = 0; i < roots.Count; i++) Collect(roots[i], into);
     }
 
-    // Depth first in sibling order; a hidden object hides everything below it. A canvas inside
-    // another is a canvas of its own, drawn by its own sorting order (the outer one's pass skips it).
+    // The world sprites, depth first in sibling order; a hidden object hides everything below it.
+    // Canvases come from the input's set instead (a canvas inside another is one of its own there).
     static void Collect(SceneObject o, Buffers into)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
@@ -83,7 +82,6 @@ public static class SceneDrawer
             var c = components[i];
             if (!c.Enabled || c.IsDestroyed) continue;
             if (c is SpriteRenderer { Sprite: not null } r) into.Sprites.Add(r, r.SortingOrder);
-            else if (c is Canvas canvas) into.Canvases.Add(canvas, canvas.SortingOrder);
         }
         var t = o.Transform;
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).Object, into);
@@ -165,6 +163,5 @@ public static class SceneDrawer
     internal sealed class Buffers
     {
         public readonly SortBuffer<SpriteRenderer> Sprites = new();
-        public readonly SortBuffer<Canvas> Canvases = new();
     }
 }
