@@ -19,6 +19,7 @@ internal static class CommandLine
         new("--screenshot", "FILE", "after the last frame, write what the window shows as a PNG"),
         new("--data-dir", "DIR", "where the store and the log file live"),
         new("--seed", "N", $"seed of the game's random numbers (with --dt or --input: {HostOptions.ScriptedSeed} unless given)"),
+        new("--write-icon", "FILE", "write the game's icon (a 256x256 PNG) to FILE and stop"),
         new("--help", null, "the options"),
     ];
 
@@ -75,6 +76,7 @@ internal static class CommandLine
         "--screenshot" => o with { Screenshot = PngPath(name, value!) },
         "--data-dir" => o with { DataDirectory = NonEmpty(name, value!) },
         "--seed" => o with { Seed = WholeNumber(name, value!) },
+        "--write-icon" => o with { IconFile = PngPath(name, value!) },
         _ => throw new UsageException($"unknown option {Quote.Word(name)} (see --help)"),
     };
 

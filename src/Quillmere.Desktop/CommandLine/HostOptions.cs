@@ -19,6 +19,8 @@ internal sealed record HostOptions
     public string? DataDirectory { get; init; }
     /// <summary>The seed of the game's random numbers; null picks one by itself (see <see cref="RandomSeed"/>).</summary>
     public int? Seed { get; init; }
+    /// <summary>Write the game's icon as a PNG there and stop (for desktop menus and packages).</summary>
+    public string? IconFile { get; init; }
     /// <summary>Print the options and stop.</summary>
     public bool Help { get; init; }
 

@@ -37,6 +37,7 @@ internal static class Launcher
                 stdout.Write(CommandLine.HelpText(DataDirectory.Default()));
                 return Ok;
             }
+            if (options.IconFile is { } icon) return WriteIcon(icon, stderr);
             scene = PickScene(QuillmereGame.SceneNames, options.Scene);
             script = options.InputFile is null ? InputScript.Empty : InputScript.Load(options.InputFile);
             if (options.Screenshot is { } shot) CheckScreenshotTarget(shot);
@@ -140,6 +141,21 @@ internal static class Launcher
         {
             var what = given is null ? $"the data directory {Quote.Path(path)} cannot be used (choose one with --data-dir)" : $"--data-dir: cannot use {Quote.Path(path)}";
             throw new UsageException($"{what}: {Quote.Reason(e)}", e);
+        }
+    }
+
+    /// <summary>Paints the icon into <paramref name="path"/>; nothing else of the game is made.</summary>
+    static int WriteIcon(string path, TextWriter stderr)
+    {
+        try
+        {
+            GameIcon.SavePng(path);
+            return Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"quillmere: --write-icon: cannot write {Quote.Path(path)}: {Quote.Reason(e)}");
+            return BadUsage;
         }
     }
 

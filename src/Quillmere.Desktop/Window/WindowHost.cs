@@ -33,6 +33,7 @@ internal static class WindowHost
         // After the window library's start-up, which sets no handler of its own that stays.
         XErrors.Install();
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        SetIcon();
         var renderer = new RaylibRenderer();
         try
         {
@@ -62,6 +63,17 @@ internal static class WindowHost
             Raylib.CloseWindow();
             if (audio is not null && !audio.CloseWithin(AudioCloseLimit))
                 game.Log.Write($"sound: the device did not close within {AudioCloseLimit.TotalSeconds:0.#} s; the game ends without waiting for it");
+        }
+    }
+
+    /// <summary>The game's painted icon on the window (its title bar, the task bar, the window switcher).</summary>
+    static unsafe void SetIcon()
+    {
+        var pixels = GameIcon.Pixels(64);
+        fixed (byte* data = pixels)
+        {
+            // The library copies the pixels before it returns.
+            Raylib.SetWindowIcon(new Image { Data = data, Width = 64, Height = 64, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
     }
 

@@ -23,6 +23,7 @@ public sealed class CommandLineTests : IDisposable
         { ["--dt", "1e-2", "--headless", "--input", "a b.txt"], new HostOptions { Delta = 0.01f, Headless = true, InputFile = "a b.txt" } },
         { ["--screenshot", "/tmp/shot.PNG", "--data-dir", "/tmp/q"], new HostOptions { Screenshot = "/tmp/shot.PNG", DataDirectory = "/tmp/q" } },
         { ["--seed", "-7"], new HostOptions { Seed = -7 } },
+        { ["--write-icon", "/tmp/icon.png"], new HostOptions { IconFile = "/tmp/icon.png" } },
         // Help wins, even over a broken command line.
         { ["--frames", "zero", "--help"], new HostOptions { Help = true } },
     };
@@ -277,5 +278,23 @@ public sealed class CommandLineTests : IDisposable
         using var stderr = new StringWriter();
         int code = Launcher.Run(args, stdout, stderr, name => name == "DISPLAY" ? display : null);
         return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    [Fact]
+    public void Write_icon_paints_the_games_icon_and_stops_before_any_game_is_made()
+    {
+        var path = Path.Combine(_temp.Path, "icon.png");
+        var data = Path.Combine(_temp.Path, "data");
+        var stderr = new StringWriter();
+        Assert.Equal(Launcher.Ok, Launcher.Run(["--write-icon", path, "--data-dir", data], new StringWriter(), stderr));
+        using var icon = SkiaSharp.SKBitmap.Decode(path);
+        Assert.Equal((256, 256), (icon.Width, icon.Height));
+        // A rounded tile: its corner clear, its middle painted.
+        Assert.Equal(0, icon.GetPixel(2, 2).Alpha);
+        Assert.Equal(255, icon.GetPixel(128, 128).Alpha);
+        Assert.False(Directory.Exists(data));
+
+        Assert.Equal(Launcher.BadUsage, Launcher.Run(["--write-icon", Path.Combine(_temp.Path, "no", "such", "icon.png")], new StringWriter(), stderr));
+        Assert.StartsWith("quillmere: --write-icon: cannot write", stderr.ToString(), StringComparison.Ordinal);
     }
 }

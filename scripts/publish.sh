@@ -1,0 +1,32 @@
+#!/bin/sh
+# Makes self-contained folders of the game that run without the .NET SDK:
+#   dist/quillmere-linux-x64/   run ./quillmere; ./install-menu-entry.sh adds it to the desktop's menus
+#   dist/quillmere-win-x64/     run quillmere.exe
+# usage: scripts/publish.sh [RID ...]     (default: linux-x64 win-x64; OUT=DIR writes elsewhere than dist/)
+set -eu
+root=$(cd "$(dirname "$0")/.." && pwd)
+out=${OUT:-$root/dist}
+rids=${*:-linux-x64 win-x64}
+mkdir -p "$out"
+out=$(cd "$out" && pwd)
+
+for rid in $rids; do
+  dir="$out/quillmere-$rid"
+  rm -rf "$dir"
+  echo "publishing $rid into $dir"
+  # Its own build folder, so the checkout's bin/ and obj/ (and an IDE's build) are left alone.
+  dotnet publish "$root/src/Quillmere.Desktop/Quillmere.Desktop.csproj" --nologo -v quiet \
+    -c Release -r "$rid" --self-contained true --artifacts-path "$out/.build" \
+    -p:DebugType=None -p:GenerateDocumentationFile=false -o "$dir"
+  cp "$root/PRIVACY.md" "$dir/"
+  case "$rid" in
+    linux-*)
+      # The icon is painted by the game itself, the same picture its window shows.
+      "$dir/quillmere" --write-icon "$dir/quillmere.png"
+      cp "$root/scripts/install-menu-entry.sh" "$dir/"
+      chmod +x "$dir/install-menu-entry.sh"
+      "$dir/install-menu-entry.sh" --write-only
+      ;;
+  esac
+done
+rm -rf "$out/.build"

@@ -1,0 +1,53 @@
+using SkiaSharp;
+
+namespace Quillmere;
+
+/// <summary>
+/// The game's icon, painted like its other pictures: the friendly plane flying across a rounded tile of
+/// sky. Set on the window, and written as a PNG for desktop menus.
+/// </summary>
+public static class GameIcon
+{
+    /// <summary>The side, in pixels, the icon is painted at unless asked otherwise.</summary>
+    public const int Size = 256;
+
+    /// <summary>The icon's pixels: <paramref name="size"/> × <paramref name="size"/>, 8-bit RGBA, straight alpha, rows top first.</summary>
+    public static byte[] Pixels(int size = Size)
+    {
+        using var bitmap = Paint(size);
+        return bitmap.Bytes;
+    }
+
+    /// <summary>Writes the icon as a PNG file.</summary>
+    public static void SavePng(string path, int size = Size)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        using var bitmap = Paint(size);
+        using var file = File.Create(path);
+        if (!bitmap.Encode(file, SKEncodedImageFormat.Png, 100)) throw new IOException($"the icon could not be encoded as a PNG for '{path}'");
+    }
+
+    static SKBitmap Paint(int size)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 16);
+        var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        // Painted on the 256-pixel design and scaled, so every size shows the same picture.
+        float k = size / 256f;
+        canvas.Scale(k);
+        var c = new ArtCanvas(canvas, 256, 256) { Line = 7f, ShadowDrop = 5f };
+        var tile = new SKRect(12, 12, 244, 236);
+        using var face = Shapes.RoundRect(tile, 54);
+        c.Shape(face, Fill.Down(Palette.SkyTop, Palette.SkyBottom), Edge.Raised);
+        c.Skia.Save();
+        c.Skia.ClipPath(face, antialias: true);
+        Scenery.Sun(c, 196, 64, 26);
+        c.Circle(128, 300, 150, Fill.Face(Palette.Grass), Edge.Outline);
+        c.Skia.Restore();
+        c.Outline(face);
+        c.Place(Props.Plane, 320, 170, 128, 132, 0.68f, -12f);
+        canvas.Flush();
+        return bitmap;
+    }
+}
