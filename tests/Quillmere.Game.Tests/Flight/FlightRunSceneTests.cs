@@ -43,6 +43,8 @@ public class FlightRunSceneTests
         var plane = Root(game, "Plane");
         var body = plane.GetComponent<RigidBody>()!;
         var tapAt = new Vector2(640, 200);
+        var camera = Root(game, "Main Camera").GetComponent<Camera>()!;
+        var seen = new HashSet<SceneObject>();
         int mostLive = 0, taps = 0;
         bool held = false;
         for (int frame = 0; frame < 60 * 60; frame++)
@@ -55,7 +57,14 @@ public class FlightRunSceneTests
                 taps++;
             }
             game.RunFrame(Dt);
-            mostLive = Math.Max(mostLive, Root(game, "Challenges").Transform.ChildCount);
+            var challenges = Root(game, "Challenges").Transform.Children;
+            mostLive = Math.Max(mostLive, challenges.Count);
+            // Every challenge comes in beyond the right edge of the view and leaves beyond its left edge.
+            float left = camera.Transform.Position.X - camera.HalfWidth, right = camera.Transform.Position.X + camera.HalfWidth;
+            foreach (var c in challenges.Where(c => seen.Add(c.Object)))
+                Assert.True(Extent(c).Min > right, $"a challenge appeared in view, its left edge at {Extent(c).Min:F2}");
+            foreach (var c in challenges.Where(c => c.Object.IsGoing))
+                Assert.True(Extent(c).Max < left, $"a challenge was removed in view, its right edge at {Extent(c).Max:F2}");
             Assert.False(IsOver(game), $"the run ended after {game.Time.SinceStart:F1} s at y {plane.Transform.Position.Y:F2}");
         }
         Assert.True(game.Store.GetInt("HighScore", 0) >= 3000, "a minute of physics steps is the best score");
@@ -64,6 +73,13 @@ public class FlightRunSceneTests
         Assert.Empty(game.Faults);
         // The coin sound (effect 6) marks each collected coin, but for those that come while it still sounds.
         Assert.True(journal.Count("play effect6 at 1") > 10, $"coins heard: {journal.Count("play effect6 at 1")}");
+    }
+
+    /// <summary>The x range the pictures of a challenge cover.</summary>
+    static (float Min, float Max) Extent(Transform challenge)
+    {
+        var boxes = TestRig.All<SpriteRenderer>(challenge.Object).Select(r => r.Bounds).ToList();
+        return (boxes.Min(b => b.Min.X), boxes.Max(b => b.Max.X));
     }
 
     [Fact]
