@@ -27,7 +27,8 @@ public sealed class EventTrigger : Component
     {
         ArgumentNullException.ThrowIfNull(handler);
         var entry = new TriggerEntry { Kind = kind };
-        entry.Callback.AddListener(d => handler((PointerEventData)d!), handler.Target as Component, handler.Method.Name);
+        var owner = handler.Target as Component;
+        entry.Callback.AddListener(d => handler((PointerEventData)d!), owner, owner is null ? null : handler.Method.Name);
         Entries.Add(entry);
         return entry;
     }

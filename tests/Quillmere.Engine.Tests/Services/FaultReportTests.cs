@@ -34,4 +34,29 @@ public class FaultReportTests
         Assert.Equal(game.Faults, game.Log.Lines.Where(l => l.Contains("Faulty", StringComparison.Ordinal)));
         Assert.Equal(3, steady.Frames);
     }
+
+    sealed class BrokenDrag : Behaviour
+    {
+        protected override void AtStart() => Object.GetComponent<EventTrigger>()!.AddEntry(TriggerKind.Drag, OnDrag);
+        void OnDrag(PointerEventData data) => throw new IndexOutOfRangeException("no fourth marker");
+    }
+
+    [Fact]
+    public void A_fault_in_a_drag_entry_added_by_a_behaviour_names_the_behaviour_its_method_and_its_object()
+    {
+        using var rig = new UiRig();
+        var token = rig.Element<UiImage>("red box", 0, 0, 100, 100);
+        var trigger = token.Object.AddComponent<EventTrigger>();
+        token.Object.AddComponent<BrokenDrag>();
+        trigger.AddEntry(TriggerKind.Drag, _ => throw new InvalidOperationException("a bare handler"));
+        rig.Frame();
+
+        rig.Press(0, 0);
+        rig.MoveTo(20, 0);
+
+        Assert.Equal(
+            ["exception in listener: InvalidOperationException: a bare handler",
+             "exception in BrokenDrag.OnDrag on \"red box\": IndexOutOfRangeException: no fourth marker"],
+            rig.Game.Faults);
+    }
 }
