@@ -12,6 +12,8 @@ if (scenario is "all" or "store") StoreBench.Run();
 if (scenario is "all" or "scene") SceneLoads();
 if (scenario is "all" or "physics") PhysicsBench.Run();
 if (scenario is "all" or "destroy") DestroyBench.Run();
+if (scenario is "all" or "text") TextBench.Run();
+if (scenario is "all" or "steady") return SteadyBench.Run();
 return 0;
 
 static void Frame()

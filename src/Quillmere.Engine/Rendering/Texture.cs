@@ -31,7 +31,7 @@ public sealed class Texture
     public byte[] Pixels { get; private set; }
     /// <summary>Sampled with wrap-around, so a shifted source rectangle scrolls the picture endlessly.</summary>
     public bool Repeat { get; }
-    /// <summary>Raised by <see cref="Replace"/>; the host re-uploads when it changes.</summary>
+    /// <summary>Raised by <see cref="Replace"/> and <see cref="MarkChanged"/>; the host re-uploads when it changes.</summary>
     public int Version { get; private set; }
 
     /// <summary>Swaps in new pixels of the same size (text that changed, say).</summary>
@@ -42,6 +42,9 @@ public sealed class Texture
         Pixels = pixels;
         Version++;
     }
+
+    /// <summary>The pixels were changed in place (glyphs added to a page): the host uploads them again.</summary>
+    public void MarkChanged() => Version++;
 
     public override string ToString() => $"{Name} {Width}x{Height}";
 }

@@ -74,7 +74,12 @@ internal static class UiDrawing
 
     static void DrawText(UiText text, Matrix3x2 toCanvas, in Layout layout)
     {
-        if (string.IsNullOrEmpty(text.Text) || !layout.CanPaint) return;
+        if (text.Chars.IsEmpty || !layout.CanPaint) return;
+        if (layout.Game.Text is IGlyphPainter glyphs)
+        {
+            DrawGlyphText(text, glyphs, toCanvas, in layout);
+            return;
+        }
         var lines = text.Painted.Lines(layout.Game.Text, text.Text, text.FontSize, text.Bold, layout.TextScale, singleLine: false);
         float total = 0;
         foreach (var line in lines) total += line.Size.Y;
@@ -94,6 +99,60 @@ internal static class UiDrawing
         }
     }
 
+    static void DrawGlyphText(UiText text, IGlyphPainter painter, Matrix3x2 toCanvas, in Layout layout)
+    {
+        var cache = text.Glyphs;
+        var lines = cache.Lines(painter, text.Chars, text.TextVersion, text.FontSize, text.Bold, layout.TextScale, singleLine: false);
+        float total = 0;
+        foreach (var line in lines) total += line.Size.Y;
+        var (min, size) = UiSpace.Rect(text);
+        float top = min.Y + size.Y / 2 + total / 2;
+        foreach (var line in lines)
+        {
+            float x = text.Align switch
+            {
+                TextAlign.Left => min.X,
+                TextAlign.Right => min.X + size.X - line.Size.X,
+                _ => min.X + (size.X - line.Size.X) / 2,
+            };
+            Glyphs(in layout, toCanvas, cache.Quads, line, Snap(x, layout.TextScale), Snap(top, layout.TextScale), float.NegativeInfinity, float.PositiveInfinity, text.Color);
+            top -= line.Size.Y;
+        }
+    }
+
+    /// <summary>
+    /// Adds a line's glyph quads with the line's top-left corner at (<paramref name="left"/>, <paramref name="top"/>)
+    /// in element space (y up), keeping only what lies between <paramref name="clipFrom"/> and <paramref name="clipTo"/>
+    /// (x, from the line's left edge): a glyph across an edge is cut with its source rectangle.
+    /// </summary>
+    static void Glyphs(in Layout layout, Matrix3x2 toCanvas, List<GlyphQuad> quads, GlyphLine line, float left, float top, float clipFrom, float clipTo, Color tint)
+    {
+        for (int i = line.First; i < line.First + line.Count; i++)
+        {
+            var g = quads[i];
+            float x0 = g.Min.X, x1 = g.Min.X + g.Size.X;
+            if (x1 <= clipFrom || x0 >= clipTo) continue;
+            var src = new Vector4(g.Source.X, g.Source.Y, g.Source.Width, g.Source.Height);
+            float k = g.Source.Width / g.Size.X;
+            if (x0 < clipFrom)
+            {
+                src.X += (clipFrom - x0) * k;
+                src.Z -= (clipFrom - x0) * k;
+                x0 = clipFrom;
+            }
+            if (x1 > clipTo)
+            {
+                src.Z -= (x1 - clipTo) * k;
+                x1 = clipTo;
+            }
+            var at = new Vector2(left + x0, top - g.Min.Y - g.Size.Y);
+            Quad(in layout, toCanvas, at, new Vector2(x1 - x0, g.Size.Y), g.Texture, src, tint);
+        }
+    }
+
+    // Glyphs are painted on whole texture pixels: a line that starts on one keeps them crisp.
+    static float Snap(float v, float scale) => MathF.Round(v * scale) / scale;
+
     /// <summary>The field's text (or its placeholder, greyed) on one line, cut to the box and scrolled so the caret shows; the caret when focused.</summary>
     static void DrawField(UiInputField field, Matrix3x2 toCanvas, in Layout layout)
     {
@@ -107,7 +166,18 @@ internal static class UiDrawing
         float caretX = 0, scroll = 0;
 
         var shown = empty ? field.Placeholder : field.Text;
-        if (shown.Length > 0 && layout.CanPaint)
+        if (shown.Length > 0 && layout.CanPaint && painter is IGlyphPainter glyphs)
+        {
+            var cache = empty ? field.GlyphPlaceholder : field.Glyphs;
+            var line = cache.Lines(glyphs, shown, field.FontSize, false, layout.TextScale, singleLine: true)[0];
+            lineHeight = line.Size.Y;
+            if (!empty && field.IsFocused) caretX = field.CaretX;
+            if (!empty) scroll = field.Scroll;
+            var color = empty ? field.TextColor.WithAlpha(field.TextColor.A * 0.5f) : field.TextColor;
+            // Only the part in the box is drawn: glyphs across its edges are cut.
+            Glyphs(in layout, toCanvas, cache.Quads, line, Snap(left - scroll, layout.TextScale), Snap(middle + lineHeight / 2, layout.TextScale), scroll, scroll + visible, color);
+        }
+        else if (shown.Length > 0 && layout.CanPaint)
         {
             var cache = empty ? field.PaintedPlaceholder : field.Painted;
             var line = cache.Lines(painter, shown, field.FontSize, false, layout.TextScale, singleLine: true)[0];

@@ -30,6 +30,8 @@ public sealed class UiInputField : UiElement
     [NotCopied] double _blinkFrom;
     [NotCopied] PaintedText? _painted;
     [NotCopied] PaintedText? _paintedPlaceholder;
+    [NotCopied] GlyphText? _glyphs;
+    [NotCopied] GlyphText? _glyphPlaceholder;
 
     public string Text
     {
@@ -53,6 +55,8 @@ public sealed class UiInputField : UiElement
 
     internal PaintedText Painted => _painted ??= new PaintedText();
     internal PaintedText PaintedPlaceholder => _paintedPlaceholder ??= new PaintedText();
+    internal GlyphText Glyphs => _glyphs ??= new GlyphText();
+    internal GlyphText GlyphPlaceholder => _glyphPlaceholder ??= new GlyphText();
 
     /// <summary>Whether the caret shows at this moment: focused, in the lit half of its blink.</summary>
     internal bool CaretShows => IsFocused && (Game.Time.SinceStartPrecise - _blinkFrom) % BlinkPeriod < BlinkPeriod / 2;

@@ -7,8 +7,10 @@ namespace Quillmere;
 /// Paints text with a real font found on the system (see <see cref="FontLibrary"/>): white glyphs on
 /// transparent, tight to the measured box, lines split at '\n'. Safe to share between games and threads.
 /// </summary>
-public sealed class SkiaTextPainter : ITextPainter
+public sealed class SkiaTextPainter : IGlyphPainter
 {
+    readonly GlyphAtlas _atlas = new();
+
     /// <summary>The painter every game of this process uses unless told otherwise.</summary>
     public static SkiaTextPainter Shared { get; } = new();
 
@@ -16,11 +18,27 @@ public sealed class SkiaTextPainter : ITextPainter
     public string FamilyName => FontLibrary.Regular.FamilyName;
 
     /// <inheritdoc/>
+    public int Generation => _atlas.Generation;
+
+    /// <summary>How many glyph pages exist now.</summary>
+    internal int GlyphPages => _atlas.PageCount;
+
+    /// <inheritdoc/>
     public Vector2 Measure(string text, float fontSize, bool bold)
     {
         if (fontSize <= 0) return Vector2.Zero;
         using var font = FontLibrary.CreateFont(fontSize, bold);
-        return MeasureLines(Lines(text), font);
+        return MeasureLines(Lines(text), font, fontSize, bold);
+    }
+
+    /// <inheritdoc/>
+    public Vector2 LayOutLine(ReadOnlySpan<char> line, float fontSize, bool bold, float scale, List<GlyphQuad> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        float size = fontSize * scale;
+        if (fontSize <= 0 || !(size > 0) || !float.IsFinite(size)) return Vector2.Zero;
+        _atlas.LayOut(line, size, bold, scale, into);
+        return new Vector2(MathF.Ceiling(_atlas.Width(line, fontSize, bold)), MathF.Ceiling(_atlas.LineHeight(fontSize, bold)));
     }
 
     /// <inheritdoc/>
@@ -34,7 +52,7 @@ public sealed class SkiaTextPainter : ITextPainter
         if (size <= 0) return new Texture("text", 1, 1, new byte[4]);
         using var font = FontLibrary.CreateFont(size, bold);
         var lines = Lines(text);
-        var box = MeasureLines(lines, font);
+        var box = MeasureLines(lines, font, size, bold);
         int w = Math.Max(1, (int)box.X), h = Math.Max(1, (int)box.Y);
 
         using var bitmap = StraightAlpha.NewBitmap(w, h);
@@ -45,7 +63,7 @@ public sealed class SkiaTextPainter : ITextPainter
             float spacing = font.Spacing, ascent = font.Metrics.Ascent;
             for (int i = 0; i < lines.Length; i++)
             {
-                float lineWidth = font.MeasureText(lines[i]);
+                float lineWidth = _atlas.Width(lines[i], size, bold);
                 float x = align switch
                 {
                     TextAlign.Left => 0f,
@@ -60,10 +78,10 @@ public sealed class SkiaTextPainter : ITextPainter
 
     static string[] Lines(string? text) => (text ?? "").Replace("\r", "", StringComparison.Ordinal).Split('\n');
 
-    static Vector2 MeasureLines(string[] lines, SKFont font)
+    Vector2 MeasureLines(string[] lines, SKFont font, float size, bool bold)
     {
         float width = 0;
-        foreach (var line in lines) width = MathF.Max(width, font.MeasureText(line));
+        foreach (var line in lines) width = MathF.Max(width, _atlas.Width(line, size, bold));
         return new Vector2(MathF.Ceiling(width), MathF.Ceiling(lines.Length * font.Spacing));
     }
 }

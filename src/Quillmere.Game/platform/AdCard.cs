@@ -38,7 +38,7 @@ public sealed class AdCard : Behaviour
         if (!CloseButton.ActiveSelf)
         {
             if (t >= CloseDelay - 1e-4f) ShowCloseButton();
-            else if (Countdown is not null) Countdown.Text = ((int)MathF.Ceiling(CloseDelay - t)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            else if (Countdown is not null) Countdown.SetNumber((int)MathF.Ceiling(CloseDelay - t));
         }
         if (Kind != AdCardKind.RewardedVideo || Watched) return;
         var fraction = Math.Clamp(t / VideoLength, 0f, 1f);

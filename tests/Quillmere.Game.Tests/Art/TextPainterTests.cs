@@ -44,6 +44,37 @@ public class TextPainterTests
     }
 
     [Fact]
+    public void Glyphs_are_painted_once_per_size_and_a_changing_score_lays_out_from_them()
+    {
+        var painter = new SkiaTextPainter();
+        var quads = new List<GlyphQuad>();
+        var size = painter.LayOutLine("0123456789", 40, bold: true, 1.5f, quads);
+
+        Assert.Equal(10, quads.Count);
+        Assert.Equal(painter.Measure("0123456789", 40, true), size);
+        var page = quads[0].Texture;
+        Assert.All(quads, q => Assert.Same(page, q.Texture));
+        // Left to right, inside the line, each glyph's picture inked white.
+        Assert.True(quads.Zip(quads.Skip(1)).All(p => p.Second.Min.X > p.First.Min.X));
+        Assert.InRange(quads[^1].Min.X + quads[^1].Size.X, size.X - 6, size.X + 4);
+        var r = quads[4].Source;
+        Assert.Contains(Enumerable.Range(0, r.Width * r.Height), i => page.Pixels[((r.Y + i / r.Width) * page.Width + r.X + i % r.Width) * 4 + 3] > 200);
+
+        int version = page.Version, pages = painter.GlyphPages;
+        for (int score = 0; score < 500; score += 7)
+        {
+            quads.Clear();
+            painter.LayOutLine(score.ToString(System.Globalization.CultureInfo.InvariantCulture), 40, true, 1.5f, quads);
+        }
+        Assert.Equal((version, pages), (page.Version, painter.GlyphPages)); // nothing painted, nothing to upload
+        Assert.Equal(0, painter.Generation);
+
+        quads.Clear();
+        painter.LayOutLine("7", 40, bold: false, 1.5f, quads); // another weight: new glyphs on the page
+        Assert.True(page.Version > version);
+    }
+
+    [Fact]
     public void Nothing_to_draw_still_gives_a_one_pixel_texture()
     {
         var texture = _painter.Paint("", 32, false, 1f);

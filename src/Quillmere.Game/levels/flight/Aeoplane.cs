@@ -33,7 +33,7 @@ public sealed class Aeoplane : Behaviour
     {
         if (GameOver.ActiveInHierarchy) return;
         value += Game.Time.Delta;
-        currentScore.Text = value.ToString("F0", CultureInfo.InvariantCulture);
+        currentScore.SetNumber(value, "F0");
     }
 
     /// <summary>Bound to the tap button: the velocity is replaced at once, the lift acts at the next physics step.</summary>

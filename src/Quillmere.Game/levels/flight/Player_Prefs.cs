@@ -18,10 +18,11 @@ public sealed class Player_Prefs : Behaviour
     protected override void EachPhysicsStep()
     {
         Score++;
-        currentscore.Text = Score.ToString(CultureInfo.InvariantCulture);
+        // Digits without a new string: the score changes on every step.
+        currentscore.SetNumber(Score);
         if (Best() >= Score) return;
         Game.Store.SetInt(Aeoplane.BestKey, Score);
-        highScore.Text = Best().ToString(CultureInfo.InvariantCulture);
+        highScore.SetNumber(Best());
     }
 
     int Best() => Game.Store.GetInt(Aeoplane.BestKey, 0);

@@ -1,0 +1,225 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+using Quillmere.Engine;
+
+namespace Quillmere;
+
+/// <summary>
+/// The glyphs of the game's font, each painted once per pixel size and weight onto shared pages (white ink,
+/// straight alpha), and the layout of a line from them: the font's advances with its kerning pairs, on whole
+/// pixels. A page that gains glyphs is uploaded again once; a text made of glyphs already painted costs a
+/// layout and nothing else. After <see cref="MaxPages"/> pages (a window dragged through every size) the pages
+/// start over and <see cref="Generation"/> changes. Safe to share between threads: one lock guards it all.
+/// </summary>
+internal sealed class GlyphAtlas
+{
+    /// <summary>The side of a glyph page, in pixels: 1 MB each, room for a few hundred label glyphs.</summary>
+    public const int PageSize = 512;
+    /// <summary>Pages kept before the atlas starts over.</summary>
+    public const int MaxPages = 8;
+    const int Padding = 1;
+    // Sizes kept at once; beyond that the atlas starts over with the sizes in use.
+    const int MaxFonts = 64;
+
+    readonly record struct GlyphKey(float Size, bool Bold, ushort Id);
+
+    /// <summary>A painted glyph: its rectangle on its page and its offset from the pen, in pixels of its size.</summary>
+    readonly record struct Glyph(Texture? Page, PixelRect Rect, float Left, float Top);
+
+    sealed class Page(Texture texture)
+    {
+        public readonly Texture Texture = texture;
+        public int X = Padding, Y = Padding, RowHeight;
+    }
+
+    readonly object _gate = new();
+    readonly Dictionary<GlyphKey, Glyph> _glyphs = [];
+    readonly Dictionary<(float Size, bool Bold), SKFont> _fonts = [];
+    readonly List<Page> _pages = [];
+    readonly HashSet<Texture> _touched = [];
+    ushort[] _ids = new ushort[64];
+    SKPoint[] _positions = new SKPoint[64];
+    int[] _kerning = new int[64];
+    int _generation;
+
+    public int Generation { get { lock (_gate) return _generation; } }
+
+    /// <summary>How many glyph pages exist now.</summary>
+    public int PageCount { get { lock (_gate) return _pages.Count; } }
+
+    /// <summary>The width of a line in pixels at <paramref name="size"/> pixels per em: advances and kerning, as laid out.</summary>
+    public float Width(ReadOnlySpan<char> line, float size, bool bold)
+    {
+        lock (_gate)
+        {
+            var font = Font(size, bold);
+            int n = Shape(font, line);
+            return n == 0 ? 0 : _positions[n - 1].X + Advance(font, _ids[n - 1]);
+        }
+    }
+
+    /// <summary>The distance between two lines' baselines at <paramref name="size"/> pixels per em.</summary>
+    public float LineHeight(float size, bool bold)
+    {
+        lock (_gate) return Font(size, bold).Spacing;
+    }
+
+    /// <summary>Appends the quads of one line painted at <paramref name="size"/> pixels, in view pixels of 1 / <paramref name="scale"/>.</summary>
+    public void LayOut(ReadOnlySpan<char> line, float size, bool bold, float scale, List<GlyphQuad> into)
+    {
+        lock (_gate)
+        {
+            var font = Font(size, bold);
+            int n = Shape(font, line);
+            float ascent = -font.Metrics.Ascent;
+            for (int i = 0; i < n; i++)
+            {
+                var glyph = Find(font, size, bold, _ids[i]);
+                if (glyph.Page is null) continue; // a blank: a space
+                // Pens on whole pixels: the glyph was painted from a whole-pixel origin.
+                float x = MathF.Round(_positions[i].X) + glyph.Left;
+                float y = MathF.Round(ascent) + glyph.Top;
+                into.Add(new GlyphQuad
+                {
+                    Texture = glyph.Page,
+                    Source = glyph.Rect,
+                    Min = new Vector2(x / scale, y / scale),
+                    Size = new Vector2(glyph.Rect.Width / scale, glyph.Rect.Height / scale),
+                });
+            }
+            // Pages that gained glyphs go to the card once, however many glyphs they gained.
+            foreach (var page in _touched) page.MarkChanged();
+            _touched.Clear();
+        }
+    }
+
+    SKFont Font(float size, bool bold)
+    {
+        if (!_fonts.TryGetValue((size, bold), out var font))
+        {
+            if (_fonts.Count == MaxFonts)
+            {
+                // Only between layouts: no font is in use here.
+                foreach (var old in _fonts.Values) old.Dispose();
+                _fonts.Clear();
+                StartOver();
+            }
+            font = FontLibrary.CreateFont(size, bold);
+            _fonts.Add((size, bold), font);
+        }
+        return font;
+    }
+
+    // Glyph ids and pen positions of a line into the scratch arrays; returns the glyph count.
+    int Shape(SKFont font, ReadOnlySpan<char> line)
+    {
+        if (line.IsEmpty) return 0;
+        int n = font.CountGlyphs(line);
+        if (_ids.Length < n)
+        {
+            int grown = Math.Max(n, _ids.Length * 2);
+            _ids = new ushort[grown];
+            _positions = new SKPoint[grown];
+            _kerning = new int[grown];
+        }
+        var ids = _ids.AsSpan(0, n);
+        font.GetGlyphs(line, ids);
+        var positions = _positions.AsSpan(0, n);
+        font.GetGlyphPositions(ids, positions, SKPoint.Empty);
+        if (n > 1 && font.Typeface.GetKerningPairAdjustments(ids, _kerning.AsSpan(0, n - 1)))
+        {
+            // Adjustments in font units, between glyph i and i + 1; they add up along the line.
+            float unit = font.Size / font.Typeface.UnitsPerEm, shift = 0;
+            for (int i = 1; i < n; i++)
+            {
+                shift += _kerning[i - 1] * unit;
+                positions[i].X += shift;
+            }
+        }
+        return n;
+    }
+
+    static float Advance(SKFont font, ushort id)
+    {
+        Span<ushort> one = [id];
+        Span<float> width = [0f];
+        font.GetGlyphWidths(one, width, Span<SKRect>.Empty);
+        return width[0];
+    }
+
+    Glyph Find(SKFont font, float size, bool bold, ushort id)
+    {
+        var key = new GlyphKey(size, bold, id);
+        if (_glyphs.TryGetValue(key, out var glyph)) return glyph;
+        glyph = Paint(font, id);
+        _glyphs.Add(key, glyph);
+        return glyph;
+    }
+
+    Glyph Paint(SKFont font, ushort id)
+    {
+        using var path = font.GetGlyphPath(id);
+        var bounds = path?.Bounds ?? SKRect.Empty;
+        if (bounds.IsEmpty) return default;
+        // A pixel of room for the soft edge, and for a face thickened into bold.
+        int left = (int)MathF.Floor(bounds.Left) - 2, top = (int)MathF.Floor(bounds.Top) - 2;
+        int w = (int)MathF.Ceiling(bounds.Right) + 2 - left, h = (int)MathF.Ceiling(bounds.Bottom) + 2 - top;
+        if (w + 2 * Padding > PageSize || h + 2 * Padding > PageSize) return default; // bigger than a page: not drawn
+
+        using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Alpha8, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(bitmap))
+        using (var paint = new SKPaint { IsAntialias = true, Color = SKColors.White })
+        using (var blob = SKTextBlob.Create(MemoryMarshal.AsBytes<ushort>([id]), SKTextEncoding.GlyphId, font, SKPoint.Empty))
+        {
+            canvas.Clear(SKColors.Transparent);
+            if (blob is not null) canvas.DrawText(blob, -left, -top, paint);
+        }
+
+        var (page, x, y) = Place(w, h);
+        var alpha = bitmap.GetPixelSpan();
+        var pixels = page.Texture.Pixels;
+        int rowBytes = bitmap.RowBytes;
+        for (int row = 0; row < h; row++)
+        {
+            int to = ((y + row) * PageSize + x) * 4;
+            for (int col = 0; col < w; col++, to += 4)
+            {
+                pixels[to] = pixels[to + 1] = pixels[to + 2] = 255;
+                pixels[to + 3] = alpha[row * rowBytes + col];
+            }
+        }
+        _touched.Add(page.Texture);
+        return new Glyph(page.Texture, new PixelRect(x, y, w, h), left, top);
+    }
+
+    // A shelf packer: glyphs of a size are of a height, so rows fill evenly.
+    (Page Page, int X, int Y) Place(int w, int h)
+    {
+        var page = _pages.Count > 0 ? _pages[^1] : null;
+        if (page is not null && page.X + w + Padding > PageSize)
+        {
+            page.X = Padding;
+            page.Y += page.RowHeight + Padding;
+            page.RowHeight = 0;
+        }
+        if (page is null || page.Y + h + Padding > PageSize)
+        {
+            if (_pages.Count == MaxPages) StartOver();
+            page = new Page(new Texture($"glyphs-{_generation}-{_pages.Count}", PageSize, PageSize, new byte[PageSize * PageSize * 4]));
+            _pages.Add(page);
+        }
+        var at = (page, page.X, page.Y);
+        page.X += w + Padding;
+        page.RowHeight = Math.Max(page.RowHeight, h);
+        return at;
+    }
+
+    // Everything painted so far goes; texts laid out before see the new generation and lay out again.
+    void StartOver()
+    {
+        _pages.Clear();
+        _glyphs.Clear();
+        _touched.Clear();
+        _generation++;
+    }
+}
