@@ -1,5 +1,6 @@
 using AePolygonShape = nkast.Aether.Physics2D.Collision.Shapes.PolygonShape;
 using AeShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
+using AeVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AeVertices = nkast.Aether.Physics2D.Common.Vertices;
 
 namespace Quillmere.Engine;
@@ -42,9 +43,54 @@ public sealed class BoxCollider : Collider
         return true;
     }
 
+    // The corners as the library's shape has them now, in this collider's order.
+    [NotCopied] readonly AeVector2[] _built = new AeVector2[4];
+
     private protected override Vector2 Extent => Size;
 
-    private protected override AeShape CreateShape() => new AePolygonShape(_corners, 1f);
+    private protected override AeShape CreateShape()
+    {
+        _corners.CopyTo(_built, 0);
+        return new AePolygonShape(_corners, 1f);
+    }
 
-    private protected override void Reshape(AeShape shape) => ((AePolygonShape)shape).Vertices = _corners;
+    /// <summary>
+    /// Moves the polygon's corners in place, so a box that pulses or grows every step allocates nothing.
+    /// The library keeps the corners turned to start elsewhere, counter-clockwise as given; its normals and
+    /// mass follow here. Should the corners not be found as they were built, they are set anew.
+    /// </summary>
+    private protected override void Reshape(AeShape shape)
+    {
+        var polygon = (AePolygonShape)shape;
+        var vertices = polygon.Vertices;
+        int start = vertices.Count == 4 ? FindStart(vertices) : -1;
+        _corners.CopyTo(_built, 0);
+        if (start < 0)
+        {
+            polygon.Vertices = _corners;
+            return;
+        }
+        for (int i = 0; i < 4; i++) vertices[(start + i) % 4] = _corners[i];
+        var normals = polygon.Normals;
+        for (int i = 0; i < 4; i++)
+        {
+            var edge = vertices[(i + 1) % 4] - vertices[i];
+            var normal = new Vector2(edge.Y, -edge.X);
+            normals[i] = Vector2.Normalize(normal).ToAether();
+        }
+        polygon.Density = polygon.Density; // the library works the mass out again from the corners
+    }
+
+    // Where the first corner of the last build stands in the library's list.
+    int FindStart(AeVertices vertices)
+    {
+        for (int k = 0; k < 4; k++)
+        {
+            bool all = true;
+            for (int i = 0; i < 4 && all; i++) all = vertices[(k + i) % 4] == _built[i];
+            if (all) return k;
+        }
+        return -1;
+    }
+
 }

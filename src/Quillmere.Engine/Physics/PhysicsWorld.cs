@@ -49,6 +49,12 @@ public sealed class PhysicsWorld
         set => _world.Gravity = value.ToAether();
     }
 
+    /// <summary>
+    /// Bytes the physics library allocated inside its steps so far, for benchmarks that look for garbage: its
+    /// continuous collision makes small arrays while a moving body nears another. The rest of a step allocates nothing.
+    /// </summary>
+    public long LibraryAllocatedBytes { get; private set; }
+
     /// <summary>The live colliders that contain <paramref name="worldPoint"/>, triggers included, in no set order.</summary>
     public List<Collider> OverlapPointAll(Vector2 worldPoint)
     {
@@ -73,8 +79,10 @@ public sealed class PhysicsWorld
         _touches.Clear();
         _touchKeys.Clear();
         _locked = true;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         try { _world.Step(dt); }
         finally { _locked = false; }
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
 
         foreach (var b in _bodies) b.AfterStep();
         WriteBack();

@@ -76,4 +76,50 @@ public class StillWorldTests
         Assert.Equal(2, log.Ends);
         Assert.Equal(2, log.Begins);
     }
+
+    [Theory]
+    [InlineData("grows")]
+    [InlineData("turns under its body")]
+    [InlineData("is mirrored")]
+    [InlineData("moves off its body's centre")]
+    public void A_box_reshaped_in_place_has_the_corners_normals_and_mass_of_one_built_anew(string change)
+    {
+        using var game = new Game();
+        game.Physics.Gravity = Vector2.Zero;
+        var holder = game.CreateObject("holder");
+        holder.AddComponent<RigidBody>();
+        var part = game.CreateObject("part", holder.Transform);
+        var box = part.AddComponent<BoxCollider>();
+        box.Size = new Vector2(1, 2);
+        game.Frames(2);
+
+        for (int step = 1; step <= 3; step++)
+        {
+            switch (change)
+            {
+                case "grows": box.Size = new Vector2(1 + step, 2); break;
+                case "turns under its body": part.Transform.LocalRotation = 25 * step; break;
+                case "is mirrored": part.Transform.LocalScale = new Vector3(step % 2 == 1 ? -1 : 1, 1, 1); box.Offset = new Vector2(0.1f * step, 0); break;
+                default: part.Transform.LocalPosition = new Vector3(step, 0, 0); break;
+            }
+            game.Frames(1);
+
+            var shape = (nkast.Aether.Physics2D.Collision.Shapes.PolygonShape)box.Fixture!.Shape;
+            var fresh = new nkast.Aether.Physics2D.Collision.Shapes.PolygonShape(new nkast.Aether.Physics2D.Common.Vertices(shape.Vertices), 1f);
+            // The same corners counter-clockwise, perhaps from another first one.
+            int k = shape.Vertices.IndexOf(fresh.Vertices[0]);
+            Assert.True(k >= 0, $"{fresh.Vertices[0]} is not a corner of {string.Join(" ", shape.Vertices)}");
+            for (int i = 0; i < 4; i++)
+            {
+                Assert.Equal(fresh.Vertices[i], shape.Vertices[(k + i) % 4]);
+                Assert.True(Vector2.Distance(fresh.Normals[i].ToEngine(), shape.Normals[(k + i) % 4].ToEngine()) < 1e-5f, $"normal {i}");
+            }
+            Assert.Equal(fresh.MassData.Area, shape.MassData.Area, 4);
+            Assert.True(Vector2.Distance(fresh.MassData.Centroid.ToEngine(), shape.MassData.Centroid.ToEngine()) < 1e-4f);
+            Assert.Equal(fresh.MassData.Inertia, shape.MassData.Inertia, 3);
+        }
+        // The body's centre of mass follows the part.
+        var rb = holder.GetComponent<RigidBody>()!;
+        Assert.True(change != "moves off its body's centre" || rb.WorldCenterOfMass.X > 2.5f, $"centre of mass at {rb.WorldCenterOfMass}");
+    }
 }

@@ -59,9 +59,14 @@ public sealed class Paralax_Effect : Behaviour
         Game.Destroy(renderer);
     }
 
+    // Reused every frame: a new list a frame would be garbage a frame.
+    [NotCopied] readonly List<Transform> _row = [];
+
     void repositionChildObjects(SceneObject layer)
     {
-        var row = layer.Transform.SelfAndActiveDescendants();
+        var row = _row;
+        row.Clear();
+        layer.Transform.SelfAndActiveDescendants(row);
         if (row.Count < 2) return;
         var first = row[1];
         var last = row[^1];
