@@ -79,6 +79,24 @@ public sealed class OnScreenKeyboardTests : IDisposable
     }
 
     [Fact]
+    public void A_refused_entry_shakes_only_the_lines_that_differ_from_the_passport_then_they_settle()
+    {
+        Keys("MIA12/05/2061PERU");
+        var name = Field("NameField");
+        var date = Field("DateField");
+        var home = date.Transform.LocalPosition;
+        Tap(FlowTests.Find(_game, "Canvas/Panal/Enter"));
+
+        Assert.Equal("something went wrong!", _game.Log.Lines[^1]);
+        Assert.NotEqual(Color.White, date.Object.GetComponent<UiImage>()!.Color);
+        Assert.Equal(Color.White, name.Object.GetComponent<UiImage>()!.Color);
+        Run(50);
+        Assert.Equal(home, date.Transform.LocalPosition);
+        Assert.Equal(Color.White, date.Object.GetComponent<UiImage>()!.Color);
+        Assert.Equal("12/05/2061", date.Text);
+    }
+
+    [Fact]
     public void With_the_light_switched_off_no_key_is_lit()
     {
         Keyboard.highlightNextKey = false;

@@ -31,6 +31,9 @@ public sealed class KeyboardScript2 : Behaviour
     CurrentState currentState;
 #pragma warning restore CS0414
 
+    /// <summary>Raised when an entry is refused, so the desk can show the child which line to mend.</summary>
+    internal event Action? Refused;
+
     /// <summary>The passenger whose entry is being typed, or null once the list is done.</summary>
     internal PersonData? Current => count < person.Count ? person[count] : null;
 
@@ -53,6 +56,7 @@ public sealed class KeyboardScript2 : Behaviour
         if (!Matches(record))
         {
             log.Write("something went wrong!");
+            Refused?.Invoke();
             return;
         }
         log.Write("I am here");

@@ -7,7 +7,8 @@ using Quillmere.Engine;
 /// backspace. A key types into the focused field through the same path as a physical keyboard (so the
 /// field's change event fires as for typing) and never takes the focus away. With
 /// <see cref="highlightNextKey"/> the key of the next character the current passport shows for the
-/// focused field glows gently; a wrong key still types, and the entry check decides.
+/// focused field glows gently; a wrong key still types, and the entry check decides. A refused entry
+/// shakes the lines that do not match the passport, tinted red for a moment.
 /// </summary>
 public sealed class OnScreenKeyboard : Behaviour
 {
@@ -45,6 +46,12 @@ public sealed class OnScreenKeyboard : Behaviour
     bool _typedHere;
     PersonData? _record;
     double _litFrom;
+    // A refused entry shakes the lines that do not match, tinted, for a moment.
+    const float ShakeSeconds = 0.7f;
+    static readonly Color Wrong = Color.FromHex("#FFB3B8");
+    Vector3[] _homes = [];
+    bool[] _shaking = [];
+    double _shakeUntil = double.MinValue;
 
     /// <summary>The rows, top to bottom; the separator goes after the digits, backspace and space at the row ends.</summary>
     string[][] Rows() =>
@@ -63,6 +70,11 @@ public sealed class OnScreenKeyboard : Behaviour
 
     protected override void AtStart()
     {
+        var fields = keyboardScript.inputText;
+        _homes = [.. fields.Select(f => f.Transform.LocalPosition)];
+        _shaking = new bool[fields.Length];
+        keyboardScript.Refused += OnRefused;
+
         var rows = Rows();
         for (int r = 0; r < rows.Length; r++)
         {
@@ -130,8 +142,38 @@ public sealed class OnScreenKeyboard : Behaviour
         if (changed) _typedHere = false;
         for (int i = 0; i < fields.Length && i < _seen.Length; i++) _seen[i] = fields[i].Text;
 
+        Shake();
         bool showing = Game.Time.SinceStartPrecise >= _litFrom;
         Light(highlightNextKey && showing && record is not null ? Next(record, index) : null);
+    }
+
+    void OnRefused()
+    {
+        if (keyboardScript.Current is not { } record) return;
+        for (int i = 0; i < _shaking.Length; i++) _shaking[i] = !Complete(record, i);
+        _shakeUntil = Game.Time.SinceStartPrecise + ShakeSeconds;
+    }
+
+    // Side to side, fading out, then back home in its own colour.
+    void Shake()
+    {
+        var fields = keyboardScript.inputText;
+        float left = (float)(_shakeUntil - Game.Time.SinceStartPrecise);
+        for (int i = 0; i < _shaking.Length; i++)
+        {
+            if (!_shaking[i]) continue;
+            var image = fields[i].Object.GetComponent<UiImage>();
+            if (left <= 0)
+            {
+                _shaking[i] = false;
+                fields[i].Transform.LocalPosition = _homes[i];
+                if (image is not null) image.Color = Color.White;
+                continue;
+            }
+            float dx = 12f * MathF.Sin(left * 45f) * left / ShakeSeconds;
+            fields[i].Transform.LocalPosition = _homes[i] + new Vector3(dx, 0, 0);
+            if (image is not null) image.Color = Wrong;
+        }
     }
 
     /// <summary>What a child should press now: the next key of the passport's line, backspace after a slip, enter when all match.</summary>
