@@ -22,7 +22,7 @@ public class CopyTests
         public Action? Callback;
         int _created; // not serialised: a copy starts its own count
         public int CreatedCount => _created;
-        protected override void WhenCreated() => _created++;
+        protected internal override void WhenCreated() => _created++;
     }
 
     [Fact]
@@ -109,10 +109,10 @@ public class CopyTests
     sealed class Witness : Behaviour
     {
         public List<string> Journal = [];
-        protected override void WhenCreated() => Journal.Add("created under " + (Transform.Parent?.Object.Name ?? "nothing"));
-        protected override void WhenDisabled() => Journal.Add("disabled");
-        protected override void WhenEnabled() => Journal.Add("enabled");
-        protected override void AtStart() => Journal.Add("start");
+        protected internal override void WhenCreated() => Journal.Add("created under " + (Transform.Parent?.Object.Name ?? "nothing"));
+        protected internal override void WhenDisabled() => Journal.Add("disabled");
+        protected internal override void WhenEnabled() => Journal.Add("enabled");
+        protected internal override void AtStart() => Journal.Add("start");
     }
 
     [Fact]

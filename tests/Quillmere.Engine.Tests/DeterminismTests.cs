@@ -21,12 +21,12 @@ public class DeterminismTests
     {
         int _stays;
 
-        protected override void WhenCollisionBegins(Collision collision) =>
+        protected internal override void WhenCollisionBegins(Collision collision) =>
             Game.Log.Write($"{Game.Time.Frame}: {Object.Name} hits {collision.OtherObject.Name}");
 
-        protected override void WhenTriggerBegins(Collider other) => Game.Log.Write($"{Game.Time.Frame}: {Object.Name} enters {other.Object.Name}");
+        protected internal override void WhenTriggerBegins(Collider other) => Game.Log.Write($"{Game.Time.Frame}: {Object.Name} enters {other.Object.Name}");
 
-        protected override void WhileTriggerStays(Collider other)
+        protected internal override void WhileTriggerStays(Collider other)
         {
             if (++_stays != 30) return;
             Game.Log.Write($"{Game.Time.Frame}: {Object.Name} hidden");
@@ -52,7 +52,7 @@ public class DeterminismTests
     /// <summary>A kinematic paddle: a routine turns it round every 1.5 s; a press on it turns it round at once.</summary>
     sealed class Paddle : Behaviour
     {
-        protected override void AtStart()
+        protected internal override void AtStart()
         {
             Object.GetComponent<RigidBody>()!.Velocity = new Vector2(2, 0);
             StartRoutine(TurnRound());
@@ -67,7 +67,7 @@ public class DeterminismTests
             }
         }
 
-        protected override void WhenPointerPressed() => Turn("press");
+        protected internal override void WhenPointerPressed() => Turn("press");
 
         void Turn(string why)
         {

@@ -11,13 +11,13 @@ internal sealed class Recorder : Behaviour
 
     void Note(string moment) => Journal.Add($"{Label}:{moment}");
 
-    protected override void WhenCreated() => Note("created");
-    protected override void AtStart() => Note("start");
-    protected override void EachPhysicsStep() => Note("physics");
-    protected override void EachFrame() { Note("frame"); OnFrame?.Invoke(this); }
-    protected override void AfterEachFrame() => Note("after");
-    protected override void WhenEnabled() => Note("enabled");
-    protected override void WhenDisabled() => Note("disabled");
+    protected internal override void WhenCreated() => Note("created");
+    protected internal override void AtStart() => Note("start");
+    protected internal override void EachPhysicsStep() => Note("physics");
+    protected internal override void EachFrame() { Note("frame"); OnFrame?.Invoke(this); }
+    protected internal override void AfterEachFrame() => Note("after");
+    protected internal override void WhenEnabled() => Note("enabled");
+    protected internal override void WhenDisabled() => Note("disabled");
 }
 
 public class FrameOrderTests

@@ -21,7 +21,7 @@ public class FrameRulesTests
 
         void Note(string what) => Journal.Add($"{Label}:{what}");
 
-        protected override void AtStart()
+        protected internal override void AtStart()
         {
             if (Schedules == "call") CallAfter(nameof(Ring), 0.01f);
             else if (Schedules == "routine") StartRoutine(Later());
@@ -42,19 +42,19 @@ public class FrameRulesTests
             DestroysIn = null;
         }
 
-        protected override void EachPhysicsStep()
+        protected internal override void EachPhysicsStep()
         {
             Note("physics");
             Act("physics");
         }
 
-        protected override void EachFrame()
+        protected internal override void EachFrame()
         {
             Note("frame");
             Act("frame");
         }
 
-        protected override void AfterEachFrame()
+        protected internal override void AfterEachFrame()
         {
             Note("after");
             Act("after");
@@ -116,10 +116,10 @@ public class FrameRulesTests
         void Read(string moment) => Seen.Add(FormattableString.Invariant($"{moment} {Time.Delta}"));
         GameTime Time => Game.Time;
 
-        protected override void EachPhysicsStep() => Read("physics");
-        protected override void WhenTriggerBegins(Collider other) => Read("begins");
-        protected override void WhileTriggerStays(Collider other) => Read("stays");
-        protected override void EachFrame() => Read("frame");
+        protected internal override void EachPhysicsStep() => Read("physics");
+        protected internal override void WhenTriggerBegins(Collider other) => Read("begins");
+        protected internal override void WhileTriggerStays(Collider other) => Read("stays");
+        protected internal override void EachFrame() => Read("frame");
     }
 
     [Theory]

@@ -22,12 +22,12 @@ public class HelloTests
 
         void Tell(string what) => Story.Add(what);
 
-        protected override void WhenCreated() => Tell("created");
-        protected override void AtStart() => Tell("starts");
-        protected override void WhenTriggerBegins(Collider other) => Tell("enters the " + other.Object.Name);
-        protected override void WhenTriggerEnds(Collider other) => Tell("leaves the " + other.Object.Name);
+        protected internal override void WhenCreated() => Tell("created");
+        protected internal override void AtStart() => Tell("starts");
+        protected internal override void WhenTriggerBegins(Collider other) => Tell("enters the " + other.Object.Name);
+        protected internal override void WhenTriggerEnds(Collider other) => Tell("leaves the " + other.Object.Name);
 
-        protected override void WhenCollisionBegins(Collision collision)
+        protected internal override void WhenCollisionBegins(Collision collision)
         {
             if (_landed) return;
             _landed = true;
@@ -36,7 +36,7 @@ public class HelloTests
             CallAfter(nameof(Vanish), 0.5f);
         }
 
-        protected override void WhenDisabled() => Tell("gone");
+        protected internal override void WhenDisabled() => Tell("gone");
 
         /// <summary>Public, so that a button can be bound to it by name, as a scene file binds it.</summary>
         public void Drop()

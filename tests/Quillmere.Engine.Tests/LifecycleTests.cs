@@ -8,8 +8,8 @@ public class LifecycleTests
     {
         public static List<string> Journal = [];
         public string Label = "";
-        protected override void WhenCreated() => Journal.Add(Label + ":created");
-        protected override void AtStart() => Journal.Add(Label + ":start");
+        protected internal override void WhenCreated() => Journal.Add(Label + ":created");
+        protected internal override void AtStart() => Journal.Add(Label + ":start");
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public class LifecycleTests
     sealed class Counter : Behaviour
     {
         public int Frames;
-        protected override void EachFrame() => Frames++;
+        protected internal override void EachFrame() => Frames++;
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public class LifecycleTests
     {
         public SceneObject? Found;
         public Camera? Camera;
-        protected override void WhenCreated()
+        protected internal override void WhenCreated()
         {
             Found = Game.FindActive("later root");
             Camera = Engine.Camera.Main(Game);
@@ -134,7 +134,7 @@ public class LifecycleTests
     sealed class LeavesSomethingBehind : Behaviour
     {
         public Counter? Made;
-        protected override void WhenDisabled() => Made = Game.CreateObject("left behind").AddComponent<Counter>();
+        protected internal override void WhenDisabled() => Made = Game.CreateObject("left behind").AddComponent<Counter>();
     }
 
     [Fact]
@@ -156,7 +156,7 @@ public class LifecycleTests
     sealed class Overloaded : Behaviour
     {
         public int Frames;
-        protected override void EachFrame() => Frames++;
+        protected internal override void EachFrame() => Frames++;
         // A method of its own that happens to share a moment's name.
         public void EachFrame(int times) => Frames += times;
     }

@@ -54,7 +54,7 @@ internal sealed class PointerRouter(Game game, InputSystem input)
             if (button is not { KeepsFocus: true }) input.FocusOnPress(Above<UiInputField>(ui), at);
             var press = _presses[pointer] = new Press(ui, onUi: true, at) { Button = button, Trigger = Above<EventTrigger>(ui) };
             var data = Data(at, delta, press);
-            Call(Handlers(ui, Moments.UiPointerDown, bubble: true), "WhenUiPointerDown", b => b.CallWhenUiPointerDown(data));
+            Call(Handlers(ui, Moments.UiPointerDown, bubble: true), nameof(Behaviour.WhenUiPointerDown), b => b.WhenUiPointerDown(data));
             Fire(press.Trigger, TriggerKind.PointerDown, data);
             return;
         }
@@ -63,7 +63,7 @@ internal sealed class PointerRouter(Game game, InputSystem input)
         if (ColliderObjectAt(at) is { } hit)
         {
             var press = _presses[pointer] = new Press(hit, onUi: false, at) { Trigger = Above<EventTrigger>(hit) };
-            Call(Handlers(hit, Moments.PointerPressed, bubble: false), "WhenPointerPressed", static b => b.CallWhenPointerPressed());
+            Call(Handlers(hit, Moments.PointerPressed, bubble: false), nameof(Behaviour.WhenPointerPressed), static b => b.WhenPointerPressed());
             Fire(press.Trigger, TriggerKind.PointerDown, Data(at, delta, press));
         }
     }
@@ -92,9 +92,9 @@ internal sealed class PointerRouter(Game game, InputSystem input)
         var over = UiHitTest.TopmostAt(game, at) ?? ColliderObjectAt(at);
         var data = Data(at, delta, press);
         if (press.OnUi)
-            Call(Handlers(press.Object, Moments.UiPointerUp, bubble: true), "WhenUiPointerUp", b => b.CallWhenUiPointerUp(data));
+            Call(Handlers(press.Object, Moments.UiPointerUp, bubble: true), nameof(Behaviour.WhenUiPointerUp), b => b.WhenUiPointerUp(data));
         else
-            Call(Handlers(press.Object, Moments.PointerReleased, bubble: false), "WhenPointerReleased", static b => b.CallWhenPointerReleased());
+            Call(Handlers(press.Object, Moments.PointerReleased, bubble: false), nameof(Behaviour.WhenPointerReleased), static b => b.WhenPointerReleased());
         Fire(press.Trigger, TriggerKind.PointerUp, data);
 
         if (press.Button is { IsLive: true, Interactable: true } button && over is not null && Above<UiButton>(over) == button)

@@ -164,13 +164,13 @@ public sealed class Game : IDisposable
         {
             switch (moment)
             {
-                case Moment.Created: b.CallWhenCreated(); break;
-                case Moment.Start: b.CallAtStart(); break;
-                case Moment.PhysicsStep: b.CallEachPhysicsStep(); break;
-                case Moment.Frame: b.CallEachFrame(); break;
-                case Moment.AfterFrame: b.CallAfterEachFrame(); break;
-                case Moment.Enabled: b.CallWhenEnabled(); break;
-                case Moment.Disabled: b.CallWhenDisabled(); break;
+                case Moment.Created: b.WhenCreated(); break;
+                case Moment.Start: b.AtStart(); break;
+                case Moment.PhysicsStep: b.EachPhysicsStep(); break;
+                case Moment.Frame: b.EachFrame(); break;
+                case Moment.AfterFrame: b.AfterEachFrame(); break;
+                case Moment.Enabled: b.WhenEnabled(); break;
+                case Moment.Disabled: b.WhenDisabled(); break;
             }
         }
         catch (Exception e)

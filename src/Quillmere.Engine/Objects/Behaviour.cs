@@ -33,49 +33,49 @@ public abstract class Behaviour : Component
     protected Behaviour() => Moments = MomentTable.For(GetType());
 
     /// <summary>Once, as the object is loaded with its scene or copied, before any behaviour's <see cref="AtStart"/>.</summary>
-    protected virtual void WhenCreated() { }
+    protected internal virtual void WhenCreated() { }
 
     /// <summary>Once, before the object's first frame, as soon as the object is active and the behaviour enabled.</summary>
-    protected virtual void AtStart() { }
+    protected internal virtual void AtStart() { }
 
     /// <summary>At each fixed step, before the physics world integrates.</summary>
-    protected virtual void EachPhysicsStep() { }
+    protected internal virtual void EachPhysicsStep() { }
 
     /// <summary>Once per frame.</summary>
-    protected virtual void EachFrame() { }
+    protected internal virtual void EachFrame() { }
 
     /// <summary>After every behaviour's <see cref="EachFrame"/>, the scheduler and the tweens.</summary>
-    protected virtual void AfterEachFrame() { }
+    protected internal virtual void AfterEachFrame() { }
 
     /// <summary>The behaviour went live: enabled on an active object, after having been otherwise.</summary>
-    protected virtual void WhenEnabled() { }
+    protected internal virtual void WhenEnabled() { }
 
     /// <summary>The behaviour stopped being live: disabled, its object hidden or destroyed, or its scene unloaded.</summary>
-    protected virtual void WhenDisabled() { }
+    protected internal virtual void WhenDisabled() { }
 
     /// <summary>A collider of this object began to overlap <paramref name="other"/>, one of them a trigger.</summary>
-    protected virtual void WhenTriggerBegins(Collider other) { }
+    protected internal virtual void WhenTriggerBegins(Collider other) { }
 
     /// <summary>Once per physics step while the overlap lasts (after the step that began it).</summary>
-    protected virtual void WhileTriggerStays(Collider other) { }
+    protected internal virtual void WhileTriggerStays(Collider other) { }
 
     /// <summary>The overlap ended (also when the other collider went away).</summary>
-    protected virtual void WhenTriggerEnds(Collider other) { }
+    protected internal virtual void WhenTriggerEnds(Collider other) { }
 
     /// <summary>Two solid colliders, at least one on a dynamic body, began to touch.</summary>
-    protected virtual void WhenCollisionBegins(Collision collision) { }
+    protected internal virtual void WhenCollisionBegins(Collision collision) { }
 
     /// <summary>The pointer went down on a collider of this object.</summary>
-    protected virtual void WhenPointerPressed() { }
+    protected internal virtual void WhenPointerPressed() { }
 
     /// <summary>The pointer that was pressed on this object's collider went up, wherever it is now.</summary>
-    protected virtual void WhenPointerReleased() { }
+    protected internal virtual void WhenPointerReleased() { }
 
     /// <summary>The pointer went down on this UI object.</summary>
-    protected virtual void WhenUiPointerDown(PointerEventData data) { }
+    protected internal virtual void WhenUiPointerDown(PointerEventData data) { }
 
     /// <summary>The pointer that went down on this UI object went up, wherever it is now.</summary>
-    protected virtual void WhenUiPointerUp(PointerEventData data) { }
+    protected internal virtual void WhenUiPointerUp(PointerEventData data) { }
 
     /// <summary>Calls this behaviour's own parameterless method <paramref name="methodName"/> after <paramref name="seconds"/> of game time.</summary>
     /// <exception cref="MissingMethodException">The type has no such method; the message names type and method.</exception>
@@ -89,23 +89,6 @@ public abstract class Behaviour : Component
 
     /// <summary>Destroys <paramref name="target"/> (and everything below it) at the end of this frame.</summary>
     protected void Destroy(SceneObject target) => Game.Destroy(target);
-
-    // The engine's way in to the moments, which stay protected for behaviours.
-    internal void CallWhenCreated() => WhenCreated();
-    internal void CallAtStart() => AtStart();
-    internal void CallEachPhysicsStep() => EachPhysicsStep();
-    internal void CallEachFrame() => EachFrame();
-    internal void CallAfterEachFrame() => AfterEachFrame();
-    internal void CallWhenEnabled() => WhenEnabled();
-    internal void CallWhenDisabled() => WhenDisabled();
-    internal void CallWhenTriggerBegins(Collider other) => WhenTriggerBegins(other);
-    internal void CallWhileTriggerStays(Collider other) => WhileTriggerStays(other);
-    internal void CallWhenTriggerEnds(Collider other) => WhenTriggerEnds(other);
-    internal void CallWhenCollisionBegins(Collision collision) => WhenCollisionBegins(collision);
-    internal void CallWhenPointerPressed() => WhenPointerPressed();
-    internal void CallWhenPointerReleased() => WhenPointerReleased();
-    internal void CallWhenUiPointerDown(PointerEventData data) => WhenUiPointerDown(data);
-    internal void CallWhenUiPointerUp(PointerEventData data) => WhenUiPointerUp(data);
 
     internal override void LiveChanged(bool wasLive)
     {

@@ -38,21 +38,21 @@ internal static class MomentTable
 
     static readonly (string Method, Moments Flag)[] s_methods =
     [
-        ("WhenCreated", Moments.Created),
-        ("AtStart", Moments.Start),
-        ("EachPhysicsStep", Moments.PhysicsStep),
-        ("EachFrame", Moments.Frame),
-        ("AfterEachFrame", Moments.AfterFrame),
-        ("WhenEnabled", Moments.Enabled),
-        ("WhenDisabled", Moments.Disabled),
-        ("WhenTriggerBegins", Moments.TriggerBegin),
-        ("WhileTriggerStays", Moments.TriggerStay),
-        ("WhenTriggerEnds", Moments.TriggerEnd),
-        ("WhenCollisionBegins", Moments.CollisionBegin),
-        ("WhenPointerPressed", Moments.PointerPressed),
-        ("WhenPointerReleased", Moments.PointerReleased),
-        ("WhenUiPointerDown", Moments.UiPointerDown),
-        ("WhenUiPointerUp", Moments.UiPointerUp),
+        (nameof(Behaviour.WhenCreated), Moments.Created),
+        (nameof(Behaviour.AtStart), Moments.Start),
+        (nameof(Behaviour.EachPhysicsStep), Moments.PhysicsStep),
+        (nameof(Behaviour.EachFrame), Moments.Frame),
+        (nameof(Behaviour.AfterEachFrame), Moments.AfterFrame),
+        (nameof(Behaviour.WhenEnabled), Moments.Enabled),
+        (nameof(Behaviour.WhenDisabled), Moments.Disabled),
+        (nameof(Behaviour.WhenTriggerBegins), Moments.TriggerBegin),
+        (nameof(Behaviour.WhileTriggerStays), Moments.TriggerStay),
+        (nameof(Behaviour.WhenTriggerEnds), Moments.TriggerEnd),
+        (nameof(Behaviour.WhenCollisionBegins), Moments.CollisionBegin),
+        (nameof(Behaviour.WhenPointerPressed), Moments.PointerPressed),
+        (nameof(Behaviour.WhenPointerReleased), Moments.PointerReleased),
+        (nameof(Behaviour.WhenUiPointerDown), Moments.UiPointerDown),
+        (nameof(Behaviour.WhenUiPointerUp), Moments.UiPointerUp),
     ];
 
     public static Moments For(Type type) => s_table.GetOrAdd(type, Find);

@@ -8,9 +8,9 @@ internal sealed class ContactDispatch(Game game)
 {
     readonly List<Behaviour> _receivers = [];
 
-    public void TriggerBegins(Collider self, Collider other) => Trigger(self, other, Moments.TriggerBegin, "WhenTriggerBegins");
-    public void TriggerStays(Collider self, Collider other) => Trigger(self, other, Moments.TriggerStay, "WhileTriggerStays");
-    public void TriggerEnds(Collider self, Collider other) => Trigger(self, other, Moments.TriggerEnd, "WhenTriggerEnds");
+    public void TriggerBegins(Collider self, Collider other) => Trigger(self, other, Moments.TriggerBegin, nameof(Behaviour.WhenTriggerBegins));
+    public void TriggerStays(Collider self, Collider other) => Trigger(self, other, Moments.TriggerStay, nameof(Behaviour.WhileTriggerStays));
+    public void TriggerEnds(Collider self, Collider other) => Trigger(self, other, Moments.TriggerEnd, nameof(Behaviour.WhenTriggerEnds));
 
     public void CollisionBegins(Collider self, Collider other, Vector2 point, Vector2 relativeVelocity)
     {
@@ -19,8 +19,8 @@ internal sealed class ContactDispatch(Game game)
         foreach (var b in _receivers)
         {
             if (!b.IsLive) continue;
-            try { b.CallWhenCollisionBegins(collision); }
-            catch (Exception e) { game.Report(e, b, "WhenCollisionBegins"); }
+            try { b.WhenCollisionBegins(collision); }
+            catch (Exception e) { game.Report(e, b, nameof(Behaviour.WhenCollisionBegins)); }
         }
         _receivers.Clear();
     }
@@ -36,9 +36,9 @@ internal sealed class ContactDispatch(Game game)
             {
                 switch (moment)
                 {
-                    case Moments.TriggerBegin: b.CallWhenTriggerBegins(other); break;
-                    case Moments.TriggerStay: b.CallWhileTriggerStays(other); break;
-                    default: b.CallWhenTriggerEnds(other); break;
+                    case Moments.TriggerBegin: b.WhenTriggerBegins(other); break;
+                    case Moments.TriggerStay: b.WhileTriggerStays(other); break;
+                    default: b.WhenTriggerEnds(other); break;
                 }
             }
             catch (Exception e) { game.Report(e, b, name); }

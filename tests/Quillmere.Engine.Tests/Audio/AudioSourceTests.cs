@@ -146,12 +146,12 @@ public class AudioSourceTests
     sealed class Ticker : Behaviour
     {
         public Action? OnFrame;
-        protected override void EachFrame() => OnFrame?.Invoke();
+        protected internal override void EachFrame() => OnFrame?.Invoke();
     }
 
     sealed class GoneAtOnce : Behaviour
     {
-        protected override void WhenCreated() => Game.Destroy(Object);
+        protected internal override void WhenCreated() => Game.Destroy(Object);
     }
 
     [Fact]

@@ -10,17 +10,17 @@ internal sealed class ContactLog : Behaviour
     public Collision? LastCollision;
     public Action<Collider>? OnBegin;
 
-    protected override void WhenTriggerBegins(Collider other)
+    protected internal override void WhenTriggerBegins(Collider other)
     {
         Begins++;
         Others.Add(other.Object.Name);
         OnBegin?.Invoke(other);
     }
 
-    protected override void WhileTriggerStays(Collider other) => Stays++;
-    protected override void WhenTriggerEnds(Collider other) => Ends++;
+    protected internal override void WhileTriggerStays(Collider other) => Stays++;
+    protected internal override void WhenTriggerEnds(Collider other) => Ends++;
 
-    protected override void WhenCollisionBegins(Collision collision)
+    protected internal override void WhenCollisionBegins(Collision collision)
     {
         Collisions++;
         LastCollision = collision;

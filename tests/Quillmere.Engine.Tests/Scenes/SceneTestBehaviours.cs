@@ -60,7 +60,7 @@ internal sealed class Panel : Counted
     /// <summary>What the fields held when the engine first called in: all set before any moment.</summary>
     public string? SeenWhenCreated;
 
-    protected override void WhenCreated() => SeenWhenCreated = $"{count} {label} {other?.Name}";
+    protected internal override void WhenCreated() => SeenWhenCreated = $"{count} {label} {other?.Name}";
 }
 
 /// <summary>Methods for bindings: fitting ones and every kind of misfit.</summary>
@@ -80,7 +80,7 @@ internal sealed class SceneButtons : Behaviour
 /// <summary>Survives scene loads, as the sound service does.</summary>
 internal sealed class Keeper : Behaviour
 {
-    protected override void WhenCreated() => Game.KeepAcrossLoads(Object);
+    protected internal override void WhenCreated() => Game.KeepAcrossLoads(Object);
 }
 
 /// <summary>Holds a template to copy at run time.</summary>
@@ -101,7 +101,7 @@ internal sealed class Coin : Behaviour
 
     public void Collect() => value = 0;
 
-    protected override void WhenCreated() => WasCreated = true;
+    protected internal override void WhenCreated() => WasCreated = true;
 }
 
 /// <summary>Shares its simple name with a type in the global namespace.</summary>

@@ -4,13 +4,13 @@ public class FaultReportTests
 {
     sealed class Faulty : Behaviour
     {
-        protected override void EachFrame() => throw new InvalidOperationException("the scene forgot a reference");
+        protected internal override void EachFrame() => throw new InvalidOperationException("the scene forgot a reference");
     }
 
     sealed class Steady : Behaviour
     {
         public int Frames;
-        protected override void EachFrame() => Frames++;
+        protected internal override void EachFrame() => Frames++;
     }
 
     [Fact]

@@ -66,8 +66,8 @@ internal sealed class PointerProbe : Behaviour
     public List<string> Journal = [];
     public List<PointerEventData> Data = [];
 
-    protected override void WhenUiPointerDown(PointerEventData data) { Journal.Add($"{Object.Name}:ui-down"); Data.Add(data); }
-    protected override void WhenUiPointerUp(PointerEventData data) { Journal.Add($"{Object.Name}:ui-up"); Data.Add(data); }
-    protected override void WhenPointerPressed() => Journal.Add($"{Object.Name}:pressed");
-    protected override void WhenPointerReleased() => Journal.Add($"{Object.Name}:released");
+    protected internal override void WhenUiPointerDown(PointerEventData data) { Journal.Add($"{Object.Name}:ui-down"); Data.Add(data); }
+    protected internal override void WhenUiPointerUp(PointerEventData data) { Journal.Add($"{Object.Name}:ui-up"); Data.Add(data); }
+    protected internal override void WhenPointerPressed() => Journal.Add($"{Object.Name}:pressed");
+    protected internal override void WhenPointerReleased() => Journal.Add($"{Object.Name}:released");
 }
