@@ -37,7 +37,7 @@ public class FaultReportTests
 
     sealed class BrokenDrag : Behaviour
     {
-        protected override void AtStart() => Object.GetComponent<EventTrigger>()!.AddEntry(TriggerKind.Drag, OnDrag);
+        protected internal override void AtStart() => Object.GetComponent<EventTrigger>()!.AddEntry(TriggerKind.Drag, OnDrag);
         void OnDrag(PointerEventData data) => throw new IndexOutOfRangeException("no fourth marker");
     }
 
