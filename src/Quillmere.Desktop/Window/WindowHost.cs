@@ -31,7 +31,13 @@ internal static class WindowHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         // After the window library's start-up, which sets no handler of its own that stays.
-        XErrors.Install();
+        XErrors.Install(() =>
+        {
+            // Nothing of the window can be used any more; the store and the log close the clean way.
+            game.Log.Write("window: the X server went away; closing");
+            audioSlot.Device = SilentAudioDevice.Instance;
+            game.Dispose();
+        });
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         SetIcon();
         var renderer = new RaylibRenderer();
@@ -61,6 +67,7 @@ internal static class WindowHost
             renderer.Dispose();
             MouseButtonHook.Uninstall();
             Raylib.CloseWindow();
+            XErrors.Uninstall();
             if (audio is not null && !audio.CloseWithin(AudioCloseLimit))
                 game.Log.Write($"sound: the device did not close within {AudioCloseLimit.TotalSeconds:0.#} s; the game ends without waiting for it");
         }
@@ -123,7 +130,9 @@ internal static class WindowHost
             view = ViewOfWindow(game);
             // As desktop games do: a window in the background or minimised stands still and is silent
             // until it comes back. A scripted run keeps going, so a script gives the same run every time.
-            game.Paused = options.InputFile is null && (!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
+            bool away = options.InputFile is null && (!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
+            if (away != game.Paused) game.Log.Write(away ? "window: in the background; the game pauses" : "window: back; the game goes on");
+            game.Paused = away;
             if (!game.Paused) input.Poll(game, view, readMouse: !scriptDrivesPointer);
             else input.SkipPointer();
             // Borderless and as large as the monitor: fullscreen without changing the monitor's mode.

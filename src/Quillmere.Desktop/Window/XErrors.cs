@@ -7,7 +7,8 @@ namespace Quillmere.Desktop;
 /// Keeps X errors from ending the program. Xlib's own handler prints the error and exits at once with
 /// code 1, so a window destroyed from outside (a session tool, <c>xdotool windowclose</c> with no window
 /// manager) would end the run before the store is closed. Here an error only marks the window as lost,
-/// and the loop ends after its frame the way a close does.
+/// and the loop ends after its frame the way a close does; a server that goes away altogether gets the
+/// game closed before the process ends.
 /// </summary>
 internal static unsafe class XErrors
 {
@@ -34,14 +35,35 @@ internal static unsafe class XErrors
     /// <summary>What the first error was, for the log.</summary>
     public static string FirstError => $"X error {s_firstCode} on request {s_firstRequest}";
 
-    /// <summary>Takes over X errors for this process (Linux only); false where there is no Xlib.</summary>
-    public static bool Install()
+    static Action? s_serverLost;
+
+    /// <summary>
+    /// Takes over X errors for this process (Linux only); false where there is no Xlib. When the X
+    /// server itself goes (the session ends, a virtual server is stopped), Xlib ends the process as soon
+    /// as its handler returns, so <paramref name="serverLost"/> closes what must be closed first, and the
+    /// process then ends with exit code 0 like any other close.
+    /// </summary>
+    public static bool Install(Action serverLost)
     {
         if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libX11.so.6", out var xlib)) return false;
-        if (!NativeLibrary.TryGetExport(xlib, "XSetErrorHandler", out var set)) return false;
+        if (!NativeLibrary.TryGetExport(xlib, "XSetErrorHandler", out var set) ||
+            !NativeLibrary.TryGetExport(xlib, "XSetIOErrorHandler", out var setIo)) return false;
         s_errors = 0;
+        s_serverLost = serverLost;
         _ = ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, ErrorEvent*, int>, nint>)set)(&OnError);
+        _ = ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, int>, nint>)setIo)(&OnServerLost);
         return true;
+    }
+
+    /// <summary>Stops acting for a window that has closed.</summary>
+    public static void Uninstall() => s_serverLost = null;
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static int OnServerLost(nint display)
+    {
+        try { s_serverLost?.Invoke(); }
+        finally { Environment.Exit(0); }
+        return 0;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

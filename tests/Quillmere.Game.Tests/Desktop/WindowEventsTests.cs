@@ -28,6 +28,64 @@ public sealed class WindowEventsTests(ITestOutputHelper output) : IDisposable
         echo "exit $?"
         """;
 
+    // Another window takes the focus and gives it back; then M, and a SIGTERM to end.
+    const string FocusScript = """
+        dotnet="$1"; dll="$2"; data="$3"
+        "$dotnet" "$dll" --frames 100000 --data-dir "$data" > "$data/out.txt" 2> "$data/err.txt" &
+        pid=$!
+        window=$(timeout 60 xdotool search --sync --name '^Quillmere$' | head -1)
+        timeout 60 sh -c "until grep -q 'local facility ready' '$data/log.txt' 2>/dev/null; do sleep 0.05; done"
+        xmessage -name other "another window" &
+        other_pid=$!
+        other=$(timeout 60 xdotool search --sync --classname '^other$' | head -1)
+        xdotool windowfocus --sync "$window"
+        xdotool windowfocus --sync "$other"
+        timeout 30 sh -c "until grep -q 'the game pauses' '$data/log.txt'; do sleep 0.05; done"
+        xdotool windowfocus --sync "$window"
+        timeout 30 sh -c "until grep -q 'the game goes on' '$data/log.txt'; do sleep 0.05; done"
+        xdotool key --window "$window" m
+        timeout 30 sh -c "until grep -q 'muted (M)' '$data/log.txt'; do sleep 0.05; done"
+        kill "$other_pid"
+        kill -TERM $pid
+        wait $pid
+        echo "exit $?"
+        """;
+
+    // The script starts its own X server (on a free display) so it can stop it by its id mid-game.
+    const string ServerGoneScript = """
+        dotnet="$1"; dll="$2"; data="$3"
+        Xvfb -displayfd 3 -screen 0 1280x800x24 3> "$data/display" 2> /dev/null &
+        server=$!
+        timeout 60 sh -c "until [ -s '$data/display' ]; do sleep 0.05; done"
+        DISPLAY=":$(cat "$data/display")" "$dotnet" "$dll" --frames 100000 --data-dir "$data" > "$data/out.txt" 2> "$data/err.txt" &
+        pid=$!
+        timeout 60 sh -c "until grep -q 'local facility ready' '$data/log.txt' 2>/dev/null; do sleep 0.05; done"
+        kill $server
+        wait $pid
+        echo "exit $?"
+        """;
+
+    Task<(string[] Log, string Stdout)> RunUnderXvfb(string xvfb, string script) =>
+        RunUnder(xvfb, script, "-a", "-s", "-screen 0 1280x800x24", "sh");
+
+    /// <summary>Runs <paramref name="script"/> through <paramref name="runner"/> and reads the game's log afterwards.</summary>
+    async Task<(string[] Log, string Stdout)> RunUnder(string runner, string script, params string[] runnerArgs)
+    {
+        var data = Path.Combine(_temp.Path, "data");
+        Directory.CreateDirectory(data);
+        var file = _temp.File("drive.sh", script);
+        var start = new ProcessStartInfo { FileName = runner, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in (string[])[.. runnerArgs, file, DotnetHost, DesktopProgram.Dll, data]) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stdoutTask = process.StandardOutput.ReadToEndAsync();
+        var stderrTask = process.StandardError.ReadToEndAsync();
+        using (var limit = new CancellationTokenSource(TimeSpan.FromMinutes(3))) await process.WaitForExitAsync(limit.Token);
+        string stdout = await stdoutTask, stderr = await stderrTask;
+        var log = File.ReadAllLines(Path.Combine(data, "log.txt"));
+        output.WriteLine(string.Join("\n", log) + "\n" + stdout + stderr + File.ReadAllText(Path.Combine(data, "err.txt")));
+        return (log, stdout);
+    }
+
     [Fact]
     public async Task A_quick_click_counts_and_a_window_destroyed_from_outside_closes_cleanly()
     {
@@ -37,18 +95,8 @@ public sealed class WindowEventsTests(ITestOutputHelper output) : IDisposable
             output.WriteLine("SKIPPED: needs Linux, xvfb-run and xdotool");
             return;
         }
+        var (log, stdout) = await RunUnderXvfb(xvfb, Script);
         var data = Path.Combine(_temp.Path, "data");
-        Directory.CreateDirectory(data);
-        var script = _temp.File("drive.sh", Script);
-        var start = new ProcessStartInfo { FileName = xvfb, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in (string[])["-a", "-s", "-screen 0 1280x800x24", "sh", script, DotnetHost, DesktopProgram.Dll, data]) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stdoutTask = process.StandardOutput.ReadToEndAsync();
-        var stderrTask = process.StandardError.ReadToEndAsync();
-        using (var limit = new CancellationTokenSource(TimeSpan.FromMinutes(3))) await process.WaitForExitAsync(limit.Token);
-        string stdout = await stdoutTask, stderr = await stderrTask;
-        var log = File.ReadAllLines(Path.Combine(data, "log.txt"));
-        output.WriteLine(string.Join("\n", log) + "\n" + stdout + stderr + File.ReadAllText(Path.Combine(data, "err.txt")));
 
         Assert.Contains("grown-ups' gate: asked before developer page", log);
         Assert.Contains("exit 0", stdout);
@@ -56,6 +104,37 @@ public sealed class WindowEventsTests(ITestOutputHelper output) : IDisposable
         // A store closed the clean way leaves no write-ahead log beside it.
         Assert.True(File.Exists(Path.Combine(data, "store.db")));
         Assert.False(File.Exists(Path.Combine(data, "store.db-wal")), "the store was not closed");
+    }
+
+    [Fact]
+    public async Task The_game_pauses_while_another_window_has_the_focus_and_M_mutes_it()
+    {
+        var xvfb = DesktopProgram.XvfbRun;
+        if (!OperatingSystem.IsLinux() || xvfb is null || !OnPath("xdotool") || !OnPath("xmessage"))
+        {
+            output.WriteLine("SKIPPED: needs Linux, xvfb-run, xdotool and xmessage");
+            return;
+        }
+        var (log, stdout) = await RunUnderXvfb(xvfb, FocusScript);
+        var order = new[] { "window: in the background; the game pauses", "window: back; the game goes on", "sound: muted (M)" }
+            .Select(line => Array.IndexOf(log, line)).ToArray();
+        Assert.DoesNotContain(-1, order);
+        Assert.Equal(order.Order(), order);
+        Assert.Contains("exit 0", stdout);
+    }
+
+    [Fact]
+    public async Task An_X_server_that_goes_away_ends_the_game_with_the_store_closed_and_exit_0()
+    {
+        if (!OperatingSystem.IsLinux() || !OnPath("Xvfb"))
+        {
+            output.WriteLine("SKIPPED: needs Linux and Xvfb");
+            return;
+        }
+        var (log, stdout) = await RunUnder("sh", ServerGoneScript);
+        Assert.Contains("window: the X server went away; closing", log);
+        Assert.Contains("exit 0", stdout);
+        Assert.False(File.Exists(Path.Combine(_temp.Path, "data", "store.db-wal")), "the store was not closed");
     }
 
     static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
