@@ -88,4 +88,20 @@ public class BaggageHallTests
         Assert.True(bubble.ActiveSelf);
         Assert.Equal(2, journal.Count("play effect1 at 1"));
     }
+
+    [Fact]
+    public void A_bubble_hides_itself_the_set_time_after_each_showing()
+    {
+        var game = TestRig.NewGame(out _);
+        var bubble = TestRig.Thing(game, "Bubble");
+        bubble.AddComponent<HideAfter>().seconds = 1;
+        game.RunFrame(0.1f);
+        TestRig.Run(game, 5, 0.1f);
+        bubble.SetActive(false);
+        bubble.SetActive(true);   // shown again half way: it stays its full second from now
+        TestRig.Run(game, 9, 0.1f);
+        Assert.True(bubble.ActiveSelf);
+        TestRig.Run(game, 2, 0.1f);
+        Assert.False(bubble.ActiveSelf);
+    }
 }
