@@ -147,4 +147,51 @@ public sealed class DriveTests : IDisposable
         Assert.Same(Root("BackWheel").GetComponent<RigidBody>(), Car.backWheel.ConnectedBody);
         Assert.Same(Root("FrontWheel").GetComponent<RigidBody>(), Car.FrontWheel.ConnectedBody);
     }
+
+    [Fact]
+    public void A_car_left_on_its_roof_is_set_back_on_its_wheels()
+    {
+        var body = Root("Car").GetComponent<RigidBody>()!;
+        var back = Root("BackWheel").GetComponent<RigidBody>()!;
+        Seconds(0.5f);
+        var lay = body.Position;
+        body.Rotation = 180f;
+        Seconds(1.0f);
+        Assert.Equal(180f, MathF.Abs(Tilt(body.Rotation)), 0);
+        Seconds(1.5f);
+        Assert.InRange(Tilt(body.Rotation), -20f, 20f);
+        Assert.InRange(body.Position.X - lay.X, -0.5f, 0.5f);
+        // The wheels came along: still under the body, behind it.
+        Assert.InRange(back.Position.X - body.Position.X, -1f, -0.5f);
+    }
+
+    [Theory]
+    [InlineData(1, 0.4f)]
+    [InlineData(2, 0.7f)]
+    [InlineData(3, 1.0f)]
+    public void A_minute_of_pedals_swapped_at_random_never_tips_the_car_past_its_side(int seed, float every)
+    {
+        var car = Root("Car").Transform;
+        var rng = new Random(seed);
+        float worst = 0f, since = 0f;
+        int held = 0;
+        Seconds(60f, () =>
+        {
+            since += Dt;
+            if (since >= every)
+            {
+                since = 0f;
+                // Mostly forwards, as a child drives: right twice as often as left or nothing.
+                int want = rng.Next(4) switch { 0 => -1, 1 => 0, _ => 1 };
+                if (want != held)
+                {
+                    if (held != 0) Up(held > 0 ? Right : Left);
+                    if (want != 0) Down(want > 0 ? Right : Left);
+                    held = want;
+                }
+            }
+            worst = MathF.Max(worst, MathF.Abs(Tilt(car.Rotation)));
+        });
+        Assert.True(worst < 90f, $"the car tipped to {worst} degrees");
+    }
 }
