@@ -65,6 +65,7 @@ public class FlightRunSceneTests
                 Assert.True(Extent(c).Min > right, $"a challenge appeared in view, its left edge at {Extent(c).Min:F2}");
             foreach (var c in challenges.Where(c => c.Object.IsGoing))
                 Assert.True(Extent(c).Max < left, $"a challenge was removed in view, its right edge at {Extent(c).Max:F2}");
+            if (frame % 30 == 0) AssertSkyCovers(game, left, right);
             Assert.False(IsOver(game), $"the run ended after {game.Time.SinceStart:F1} s at y {plane.Transform.Position.Y:F2}");
         }
         Assert.True(game.Store.GetInt("HighScore", 0) >= 3000, "a minute of physics steps is the best score");
@@ -73,6 +74,22 @@ public class FlightRunSceneTests
         Assert.Empty(game.Faults);
         // The coin sound (effect 6) marks each collected coin, but for those that come while it still sounds.
         Assert.True(journal.Count("play effect6 at 1") > 10, $"coins heard: {journal.Count("play effect6 at 1")}");
+    }
+
+    /// <summary>Each layer of the sky covers the whole width of the view, without a gap between its tiles.</summary>
+    static void AssertSkyCovers(Game game, float left, float right)
+    {
+        foreach (var layer in Root(game, "Sky").Transform.Children)
+        {
+            var tiles = layer.Children.Select(t => t.Object.GetComponent<SpriteRenderer>()!.Bounds).OrderBy(b => b.Min.X).ToList();
+            float reached = left;
+            foreach (var b in tiles.Where(b => b.Max.X > left))
+            {
+                Assert.True(b.Min.X <= reached + 1e-3f, $"{layer.Object.Name}: a gap from {reached:F2} to {b.Min.X:F2}");
+                reached = Math.Max(reached, b.Max.X);
+            }
+            Assert.True(reached >= right, $"{layer.Object.Name} ends at {reached:F2}, before the view's right edge {right:F2}");
+        }
     }
 
     /// <summary>The x range the pictures of a challenge cover.</summary>
