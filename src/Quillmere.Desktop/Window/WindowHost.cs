@@ -147,6 +147,7 @@ internal static class WindowHost
             Raylib.EndDrawing();
             if (game.QuitRequested) break;
         }
+        if (XErrors.OtherErrors > 0) game.Log.Write($"window: {XErrors.OtherErrors} X errors ignored");
         if (XErrors.WindowLost) return null;
         if (options.Screenshot is { } path) Screenshot(game, renderer, list, view, path);
         return Placement(placement);

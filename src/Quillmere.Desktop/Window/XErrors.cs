@@ -6,7 +6,8 @@ namespace Quillmere.Desktop;
 /// <summary>
 /// Keeps X errors from ending the program. Xlib's own handler prints the error and exits at once with
 /// code 1, so a window destroyed from outside (a session tool, <c>xdotool windowclose</c> with no window
-/// manager) would end the run before the store is closed. Here an error only marks the window as lost,
+/// manager) would end the run before the store is closed. Here an error about a window that no longer
+/// exists marks the window as lost (any other is counted and ignored),
 /// and the loop ends after its frame the way a close does; a server that goes away altogether gets the
 /// game closed before the process ends.
 /// </summary>
@@ -29,7 +30,7 @@ internal static unsafe class XErrors
     static int s_firstCode;
     static int s_firstRequest;
 
-    /// <summary>An X error came since the window opened: the window is gone or no longer sound.</summary>
+    /// <summary>An X error since the window opened said that the window (or what it draws on) is gone.</summary>
     public static bool WindowLost => Volatile.Read(ref s_errors) > 0;
 
     /// <summary>What the first error was, for the log.</summary>
@@ -49,6 +50,7 @@ internal static unsafe class XErrors
         if (!NativeLibrary.TryGetExport(xlib, "XSetErrorHandler", out var set) ||
             !NativeLibrary.TryGetExport(xlib, "XSetIOErrorHandler", out var setIo)) return false;
         s_errors = 0;
+        s_others = 0;
         s_serverLost = serverLost;
         _ = ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, ErrorEvent*, int>, nint>)set)(&OnError);
         _ = ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, int>, nint>)setIo)(&OnServerLost);
@@ -66,9 +68,22 @@ internal static unsafe class XErrors
         return 0;
     }
 
+    /// <summary>The errors that say the window or its drawable no longer exists.</summary>
+    const byte BadWindow = 3, BadDrawable = 9;
+
+    static int s_others;
+
+    /// <summary>How many other X errors came (each ignored): nothing says the window is gone.</summary>
+    public static int OtherErrors => Volatile.Read(ref s_others);
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static int OnError(nint display, ErrorEvent* error)
     {
+        if (error->ErrorCode is not (BadWindow or BadDrawable))
+        {
+            Interlocked.Increment(ref s_others);
+            return 0;
+        }
         if (Interlocked.Increment(ref s_errors) == 1)
         {
             s_firstCode = error->ErrorCode;
