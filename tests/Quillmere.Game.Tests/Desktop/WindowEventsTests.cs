@@ -10,14 +10,18 @@ public sealed class WindowEventsTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => _temp.Dispose();
 
-    // Waits are on the game's own log lines, each bounded; the click is xdotool's, press and release
-    // sent back to back, so both fall within one frame.
-    const string Script = """
+    // Starts the game and waits for its window and its menu. Waits are on the game's own log lines, each bounded.
+    const string StartMenu = """
         dotnet="$1"; dll="$2"; data="$3"
         "$dotnet" "$dll" --frames 100000 --data-dir "$data" > "$data/out.txt" 2> "$data/err.txt" &
         pid=$!
         window=$(timeout 60 xdotool search --sync --name '^Quillmere$' | head -1)
         timeout 60 sh -c "until grep -q 'local facility ready' '$data/log.txt' 2>/dev/null; do sleep 0.05; done"
+
+        """;
+
+    // The click is xdotool's, press and release sent back to back, so both fall within one frame.
+    const string Script = StartMenu + """
         # The menu's more-games button, in the window's own pixels.
         xdotool mousemove --window "$window" 95 630 click 1
         timeout 30 sh -c "until grep -q 'asked before' '$data/log.txt'; do sleep 0.05; done"
@@ -29,12 +33,7 @@ public sealed class WindowEventsTests(ITestOutputHelper output) : IDisposable
         """;
 
     // Another window takes the focus and gives it back; then M, and a SIGTERM to end.
-    const string FocusScript = """
-        dotnet="$1"; dll="$2"; data="$3"
-        "$dotnet" "$dll" --frames 100000 --data-dir "$data" > "$data/out.txt" 2> "$data/err.txt" &
-        pid=$!
-        window=$(timeout 60 xdotool search --sync --name '^Quillmere$' | head -1)
-        timeout 60 sh -c "until grep -q 'local facility ready' '$data/log.txt' 2>/dev/null; do sleep 0.05; done"
+    const string FocusScript = StartMenu + """
         xmessage -name other "another window" &
         other_pid=$!
         other=$(timeout 60 xdotool search --sync --classname '^other$' | head -1)

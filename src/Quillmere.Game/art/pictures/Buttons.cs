@@ -45,6 +45,14 @@ internal static class Buttons
     /// <summary>A level tile: a rounded square with the level's number and a small picture of the level.</summary>
     public static Action<ArtCanvas> Level(int number, SKColor colour, Glyph icon) => c =>
     {
+        var rect = NumberTile(c, number, colour);
+        c.Line = 4.5f;
+        icon(c, rect.MidX, rect.Top + rect.Height * 0.75f, rect.Height * 0.34f);
+    };
+
+    /// <summary>A level's raised tile in <paramref name="colour"/> with its number in the upper part; returns the tile's face.</summary>
+    static SKRect NumberTile(ArtCanvas c, int number, SKColor colour)
+    {
         c.Line = 7f;
         float lip = 12f, margin = c.Line / 2f + 1f;
         float side = c.Height - margin - lip - c.ShadowDrop * 2.2f;
@@ -52,25 +60,14 @@ internal static class Buttons
         using var face = Shapes.RoundRect(rect, side * 0.22f);
         c.Raised(face, colour, lip);
         c.Text(number.ToString(System.Globalization.CultureInfo.InvariantCulture), rect.MidX, rect.Top + side * 0.32f, side * 0.44f, Palette.White);
-        float iconSize = side * 0.34f;
-        c.Line = 4.5f;
-        icon(c, rect.MidX, rect.Top + side * 0.75f, iconSize);
-    };
+        return rect;
+    }
 
     /// <summary>
     /// A level's tile while it is locked: solid slate with its number, and room below for the padlock
     /// badge that the screen lays over it. Nothing shows through it.
     /// </summary>
-    public static Action<ArtCanvas> LevelLocked(int number) => c =>
-    {
-        c.Line = 7f;
-        float lip = 12f, margin = c.Line / 2f + 1f;
-        float side = c.Height - margin - lip - c.ShadowDrop * 2.2f;
-        var rect = SKRect.Create((c.Width - side) / 2f, margin, side, side);
-        using var face = Shapes.RoundRect(rect, side * 0.22f);
-        c.Raised(face, LockedSlate, lip);
-        c.Text(number.ToString(System.Globalization.CultureInfo.InvariantCulture), rect.MidX, rect.Top + side * 0.32f, side * 0.44f, Palette.White);
-    };
+    public static Action<ArtCanvas> LevelLocked(int number) => c => NumberTile(c, number, LockedSlate);
 
     /// <summary>Dark enough for the white number at better than 4.5 to 1; grey, so no level looks open.</summary>
     static readonly SKColor LockedSlate = new(0x5D, 0x6B, 0x94);
