@@ -423,7 +423,7 @@ public sealed class Game : IDisposable
 
     void SweepEmptied()
     {
-        foreach (var scene in _sweepScenes) scene.Roots.RemoveAll(static o => o.IsDestroyed);
+        foreach (var scene in _sweepScenes) scene.RootList.RemoveAll(static o => o.IsDestroyed);
         foreach (var parent in _sweepParents) parent.RemoveDestroyedChildren();
         _sweepScenes.Clear();
         _sweepParents.Clear();

@@ -6,13 +6,16 @@ public sealed class Scene
     internal Scene(string name) => Name = name;
 
     public string Name { get; }
-    public List<SceneObject> Roots { get; } = [];
+    /// <summary>The root objects in order. They come and go through the objects themselves (parents, loads, destroys).</summary>
+    public IReadOnlyList<SceneObject> Roots => RootList;
+
+    internal List<SceneObject> RootList { get; } = [];
 
     /// <summary>Every object of the scene, depth first in sibling order.</summary>
     public IEnumerable<SceneObject> AllObjects()
     {
         var stack = new Stack<Transform>();
-        for (int i = Roots.Count - 1; i >= 0; i--) stack.Push(Roots[i].Transform);
+        for (int i = RootList.Count - 1; i >= 0; i--) stack.Push(RootList[i].Transform);
         while (stack.Count > 0)
         {
             var t = stack.Pop();

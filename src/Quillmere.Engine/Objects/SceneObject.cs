@@ -133,9 +133,9 @@ public sealed class SceneObject
     /// <summary>Places a root object in <paramref name="scene"/>'s root list.</summary>
     internal void SetRootScene(Scene scene)
     {
-        Scene?.Roots.Remove(this);
+        Scene?.RootList.Remove(this);
         MoveToScene(scene);
-        scene.Roots.Add(this);
+        scene.RootList.Add(this);
     }
 
     /// <summary>Remembers which components below here are live, before a change of activity.</summary>

@@ -28,7 +28,7 @@ public sealed class Transform : Component
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>Position among the parent's children (or among the scene's roots).</summary>
-    public int SiblingIndex => _parent is null ? Object.Scene?.Roots.IndexOf(Object) ?? 0 : _parent._children.IndexOf(this);
+    public int SiblingIndex => _parent is null ? Object.Scene?.RootList.IndexOf(Object) ?? 0 : _parent._children.IndexOf(this);
 
     public Vector3 LocalPosition
     {
@@ -136,10 +136,10 @@ public sealed class Transform : Component
         var worldScale = LossyScale;
         var live = Object.CaptureLive();
 
-        if (_parent is null) Object.Scene?.Roots.Remove(Object);
+        if (_parent is null) Object.Scene?.RootList.Remove(Object);
         else _parent._children.Remove(this);
         _parent = parent;
-        if (parent is null) Object.Scene?.Roots.Add(Object);
+        if (parent is null) Object.Scene?.RootList.Add(Object);
         else
         {
             parent._children.Add(this);
@@ -168,7 +168,7 @@ public sealed class Transform : Component
         var list = _parent is null ? null : _parent._children;
         if (list is null)
         {
-            var roots = Object.Scene?.Roots;
+            var roots = Object.Scene?.RootList;
             if (roots is null) return;
             roots.Remove(Object);
             roots.Insert(Math.Clamp(index, 0, roots.Count), Object);

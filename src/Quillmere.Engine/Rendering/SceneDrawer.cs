@@ -67,7 +67,7 @@ public static class SceneDrawer
 
     static void Collect(Scene scene, Buffers into)
     {
-        var roots = scene.Roots;
+        var roots = scene.RootList;
         for (int i = 0; i < roots.Count; i++) Collect(roots[i], into);
     }
 

@@ -70,7 +70,7 @@ public sealed class SceneManager
         // Build first: a scene that fails to build leaves the running one alone.
         var roots = _registry[name](_game);
         // What the old scene's last moments make (objects made while it is disabled) goes with it.
-        for (var old = Current.Roots.ToArray(); old.Length > 0; old = [.. Current.Roots.Where(r => !r.IsDestroyed)])
+        for (var old = Current.RootList.ToArray(); old.Length > 0; old = [.. Current.RootList.Where(r => !r.IsDestroyed)])
             _game.DestroyObjectsNow(old);
         Current = new Scene(name);
         _game.AdoptAll(roots, Current);
