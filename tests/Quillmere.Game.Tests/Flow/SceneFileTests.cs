@@ -54,10 +54,10 @@ public class SceneFileTests
     [InlineData("Level4", "MainMenu Level5")]
     [InlineData("Level5", "MainMenu Level6")]
     [InlineData("Level6", "MainMenu LevelSelect")]
-    [InlineData("Drive", "MainMenu")]
+    [InlineData("Drive", "MainMenu Reveal")]
     [InlineData("Reveal", "MainMenu Level6part2")]
     [InlineData("Level6part2", "MainMenu FreeFlight Level6part2")]
-    [InlineData("FreeFlight", "MainMenu")]
+    [InlineData("FreeFlight", "MainMenu LevelSelect")]
     [InlineData("AdsTest", "MainMenu")]
     public void Every_screen_s_buttons_lead_where_the_flow_says_through_the_loader(string scene, string leadsTo)
     {
