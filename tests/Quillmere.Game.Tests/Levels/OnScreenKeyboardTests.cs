@@ -79,7 +79,7 @@ public sealed class OnScreenKeyboardTests : IDisposable
     }
 
     [Fact]
-    public void A_refused_entry_shakes_only_the_lines_that_differ_from_the_passport_then_they_settle()
+    public void A_refused_entry_shakes_only_the_lines_that_differ_focuses_the_first_and_they_settle()
     {
         Keys("MIA12/05/2061PERU");
         var name = Field("NameField");
@@ -90,6 +90,8 @@ public sealed class OnScreenKeyboardTests : IDisposable
         Assert.Equal("something went wrong!", _game.Log.Lines[^1]);
         Assert.NotEqual(Color.White, date.Object.GetComponent<UiImage>()!.Color);
         Assert.Equal(Color.White, name.Object.GetComponent<UiImage>()!.Color);
+        Assert.True(date.IsFocused);
+        Assert.Same(Keyboard.KeyFor(OnScreenKeyboard.Backspace), Keyboard.LitKey);
         Run(50);
         Assert.Equal(home, date.Transform.LocalPosition);
         Assert.Equal(Color.White, date.Object.GetComponent<UiImage>()!.Color);

@@ -8,7 +8,7 @@ using Quillmere.Engine;
 /// field's change event fires as for typing) and never takes the focus away. With
 /// <see cref="highlightNextKey"/> the key of the next character the current passport shows for the
 /// focused field glows gently; a wrong key still types, and the entry check decides. A refused entry
-/// shakes the lines that do not match the passport, tinted red for a moment.
+/// shakes the lines that do not match the passport, tinted red for a moment, and focuses the first.
 /// </summary>
 public sealed class OnScreenKeyboard : Behaviour
 {
@@ -152,6 +152,9 @@ public sealed class OnScreenKeyboard : Behaviour
         if (keyboardScript.Current is not { } record) return;
         for (int i = 0; i < _shaking.Length; i++) _shaking[i] = !Complete(record, i);
         _shakeUntil = Game.Time.SinceStartPrecise + ShakeSeconds;
+        // Straight to the first line to mend, so the lit key (backspace, say) goes there.
+        int first = Array.IndexOf(_shaking, true);
+        if (first >= 0) Game.Input.Focus(keyboardScript.inputText[first]);
     }
 
     // Side to side, fading out, then back home in its own colour.
