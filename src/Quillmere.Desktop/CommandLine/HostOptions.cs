@@ -24,6 +24,12 @@ internal sealed record HostOptions
     /// <summary>Print the options and stop.</summary>
     public bool Help { get; init; }
 
+    /// <summary>
+    /// A run to play, not a timed, scripted or screenshot one: only a play pauses while its window is in
+    /// the background and opens its window where the last one closed, so tools and tests get the same run every time.
+    /// </summary>
+    public bool IsPlay => Frames is null && InputFile is null && Screenshot is null;
+
     /// <summary>The seed a run with a fixed delta or scripted input takes when none is given.</summary>
     public const int ScriptedSeed = 1;
 

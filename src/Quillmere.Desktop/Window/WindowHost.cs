@@ -49,7 +49,7 @@ internal static class WindowHost
             Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
             // A play (not a scripted or timed run) opens where the last one closed.
             var data = game.Options.DataDirectory;
-            bool remember = data is not null && options.Frames is null && options.InputFile is null && options.Screenshot is null;
+            bool remember = data is not null && options.IsPlay;
             var restored = remember ? Restore(WindowPlacement.Load(data!, game.Log)) : null;
             // Clicks shorter than a frame are seen only through the hook; without it they may be lost.
             if (!MouseButtonHook.Install()) game.Log.Write("window: mouse presses are read once per frame; a click quicker than a frame may be missed");
@@ -129,8 +129,8 @@ internal static class WindowHost
             placement = Placement(placement);
             view = ViewOfWindow(game);
             // As desktop games do: a window in the background or minimised stands still and is silent
-            // until it comes back. A scripted run keeps going, so a script gives the same run every time.
-            bool away = options.InputFile is null && (!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
+            // until it comes back. A timed or scripted run keeps going, so it gives the same run every time.
+            bool away = options.IsPlay && (!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
             if (away != game.Paused) game.Log.Write(away ? "window: in the background; the game pauses" : "window: back; the game goes on");
             game.Paused = away;
             if (!game.Paused) input.Poll(game, view, readMouse: !scriptDrivesPointer);

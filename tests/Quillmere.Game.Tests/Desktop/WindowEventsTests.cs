@@ -13,7 +13,7 @@ public sealed class WindowEventsTests(ITestOutputHelper output) : IDisposable
     // Starts the game and waits for its window and its menu. Waits are on the game's own log lines, each bounded.
     const string StartMenu = """
         dotnet="$1"; dll="$2"; data="$3"
-        "$dotnet" "$dll" --frames 100000 --data-dir "$data" > "$data/out.txt" 2> "$data/err.txt" &
+        "$dotnet" "$dll" --data-dir "$data" > "$data/out.txt" 2> "$data/err.txt" &
         pid=$!
         window=$(timeout 60 xdotool search --sync --name '^Quillmere$' | head -1)
         timeout 60 sh -c "until grep -q 'local facility ready' '$data/log.txt' 2>/dev/null; do sleep 0.05; done"
@@ -56,7 +56,7 @@ public sealed class WindowEventsTests(ITestOutputHelper output) : IDisposable
         Xvfb -displayfd 3 -screen 0 1280x800x24 3> "$data/display" 2> /dev/null &
         server=$!
         timeout 60 sh -c "until [ -s '$data/display' ]; do sleep 0.05; done"
-        DISPLAY=":$(cat "$data/display")" "$dotnet" "$dll" --frames 100000 --data-dir "$data" > "$data/out.txt" 2> "$data/err.txt" &
+        DISPLAY=":$(cat "$data/display")" "$dotnet" "$dll" --data-dir "$data" > "$data/out.txt" 2> "$data/err.txt" &
         pid=$!
         timeout 60 sh -c "until grep -q 'local facility ready' '$data/log.txt' 2>/dev/null; do sleep 0.05; done"
         kill $server
