@@ -13,6 +13,7 @@ if (scenario is "all" or "scene") SceneLoads();
 if (scenario is "all" or "physics") PhysicsBench.Run();
 if (scenario is "all" or "destroy") DestroyBench.Run();
 if (scenario is "all" or "text") TextBench.Run();
+if (scenario is "all" or "drive") Drive();
 if (scenario is "all" or "steady") return SteadyBench.Run(args.Length > 1 ? args[1] : null, args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 600);
 return 0;
 
@@ -39,6 +40,18 @@ static void Frame()
         game.RunFrame(1f / 60, list);
     });
     Console.WriteLine($"frame: draw commands {list.Commands.Count}");
+}
+
+static void Drive()
+{
+    // The drive's road is some nine hundred pieces of ground, each a picture and a static box.
+    using var game = QuillmereGame.Create(new GameOptions { ScreenSize = new Vector2(1920, 1080) });
+    game.Scenes.LoadImmediately("Drive");
+    game.RunFrame(1f / 60);
+    game.Input.PointerDown(game.Screen.FromReference(new Vector2(1140, 575)));
+    var list = new DrawList();
+    Report("drive: a frame of the drive with the right pedal held, draw list built", 600, () => game.RunFrame(1f / 60, list));
+    Console.WriteLine($"drive: draw commands {list.Commands.Count}, objects {game.AllObjects().Count()}");
 }
 
 static void SceneLoads()
