@@ -190,7 +190,12 @@ public sealed class InputSystem
         switch (key)
         {
             case Key.M: break;
-            case Key.Enter or Key.Escape: Focus(null); break;
+            case Key.Escape: Focus(null); break;
+            case Key.Enter:
+                // The focus goes first, so what the submission does with the focus stands.
+                Focus(null);
+                field.OnSubmit.Invoke(_game, field.Text);
+                break;
             case Key.Tab: Focus(NextField(field)); break;
             default: field.Edit(key); break;
         }

@@ -132,7 +132,7 @@ internal sealed partial class SceneBuild
     /// </summary>
     static Type? EventDataType(SceneMember? site) => site switch
     {
-        { Name: nameof(UiInputField.OnValueChanged) } when site.DeclaringType == typeof(UiInputField) => typeof(string),
+        { Name: nameof(UiInputField.OnValueChanged) or nameof(UiInputField.OnSubmit) } when site.DeclaringType == typeof(UiInputField) => typeof(string),
         { Name: nameof(AnimationEvent.Callback) } when site.DeclaringType == typeof(AnimationEvent) => null,
         _ => typeof(PointerEventData),
     };

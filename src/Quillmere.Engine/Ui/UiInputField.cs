@@ -4,7 +4,8 @@ namespace Quillmere.Engine;
 /// A box the player types into, on one line. A press focuses it (the caret goes to the nearest
 /// character boundary) and a press anywhere else takes the focus away; typed text and editing keys go
 /// to the focused field; Enter or Escape ends the editing, Tab moves to the next field of the scene.
-/// <see cref="OnValueChanged"/> fires whenever the text changes, also when code sets it.
+/// <see cref="OnValueChanged"/> fires whenever the text changes, also when code sets it; <see cref="OnSubmit"/>
+/// when Enter ends the editing.
 /// Its background is whatever UI image its object also has.
 /// </summary>
 public sealed class UiInputField : UiElement
@@ -22,6 +23,8 @@ public sealed class UiInputField : UiElement
     public float FontSize = 32;
     public Color TextColor = Color.Black;
     public UiEvent OnValueChanged = new();
+    /// <summary>Enter ended the editing: fires once, with the text, after the field has let the focus go.</summary>
+    public UiEvent OnSubmit = new();
 
     // How far the text is scrolled out at the left, reference pixels, so the caret stays in view;
     // moved by edits, caret moves and focus changes, never by drawing.

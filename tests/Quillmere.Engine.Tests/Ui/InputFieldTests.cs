@@ -198,9 +198,19 @@ public class InputFieldTests
         Assert.Equal((true, 2), (country.IsFocused, country.Caret));
         Type(rig, Key.Tab);
         Assert.True(name.IsFocused); // round to the first again
+        var submitted = new List<string>();
+        name.OnSubmit.AddListener(t => submitted.Add((string)t!));
+        date.OnSubmit.AddListener(t => submitted.Add("date " + t));
         Type(rig, Key.Enter, "lost");
         Assert.Null(rig.Input.FocusedField);
         Assert.Equal("ANN", name.Text);
+        Assert.Equal(["ANN"], submitted);
+
+        // Escape ends the editing too, without submitting.
+        rig.Tap(0, 0);
+        Type(rig, Key.Escape, Key.Enter);
+        Assert.Null(rig.Input.FocusedField);
+        Assert.Equal(["ANN"], submitted);
     }
 
     [Fact]
