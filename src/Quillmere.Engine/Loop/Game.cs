@@ -187,7 +187,7 @@ public sealed class Game : IDisposable
     }
 
     /// <summary>Writes one exception report to the log: what threw, in which moment, on which object.</summary>
-    public void Report(Exception exception, Component? where, string moment)
+    internal void Report(Exception exception, Component? where, string moment)
     {
         ArgumentNullException.ThrowIfNull(exception);
         var who = where is null ? moment : $"{where.GetType().Name}.{moment} on \"{where.Object.Name}\"";
