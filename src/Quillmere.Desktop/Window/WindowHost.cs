@@ -126,7 +126,6 @@ internal static class WindowHost
                 game.Log.Write($"window: lost ({XErrors.FirstError}); closing");
                 return null;
             }
-            placement = Placement(placement);
             view = ViewOfWindow(game);
             // As desktop games do: a window in the background or minimised stands still and is silent
             // until it comes back. A timed or scripted run keeps going, so it gives the same run every time.
@@ -136,7 +135,12 @@ internal static class WindowHost
             if (!game.Paused) input.Poll(game, view, readMouse: !scriptDrivesPointer);
             else input.SkipPointer();
             // Borderless and as large as the monitor: fullscreen without changing the monitor's mode.
-            if (input.FullscreenPressed) Raylib.ToggleBorderlessWindowed();
+            if (input.FullscreenPressed)
+            {
+                // The place as a window is read here and at the end only: each read asks the X server.
+                placement = Placement(placement);
+                Raylib.ToggleBorderlessWindowed();
+            }
             script.Deliver(frame, game);
             float delta = options.Delta ?? MathF.Min(Raylib.GetFrameTime(), MaxDelta);
             // The frame records its list at its drawing step; the card draws it after the frame returns.
