@@ -23,7 +23,8 @@ public class FlightRunSceneTests
     static float? NextGap(Game game, float planeX)
     {
         var next = Root(game, "Challenges").Transform.Children
-            .Where(c => c.Position.X > planeX - 1.3f && !c.Object.IsGoing)
+            // Until the plane is clear of it: half a storm (0.65) and half the plane (0.68) behind.
+            .Where(c => c.Position.X > planeX - 1.5f && !c.Object.IsGoing)
             .OrderBy(c => c.Position.X)
             .FirstOrDefault();
         if (next is null) return null;
@@ -66,7 +67,7 @@ public class FlightRunSceneTests
             foreach (var c in challenges.Where(c => c.Object.IsGoing))
                 Assert.True(Extent(c).Max < left, $"a challenge was removed in view, its right edge at {Extent(c).Max:F2}");
             if (frame % 30 == 0) AssertSkyCovers(game, left, right);
-            Assert.False(IsOver(game), $"the run ended after {game.Time.SinceStart:F1} s at y {plane.Transform.Position.Y:F2}");
+            Assert.False(IsOver(game), $"the run ended after {game.Time.SinceStart:F1} s at y {plane.Transform.Position.Y:F2} vy {body.Velocity.Y:F2} " + string.Join("; ", Root(game, "Challenges").Transform.Children.Select(c => $"{c.Object.Name}@{c.Position.X:F2}:" + string.Join(",", c.Children.Select(k => k.Object.Name)))));
         }
         Assert.True(game.Store.GetInt("HighScore", 0) >= 3000, "a minute of physics steps is the best score");
         Assert.InRange(mostLive, 2, 5);
@@ -119,7 +120,8 @@ public class FlightRunSceneTests
         using var game = NewRun(seed: 1);
         var plane = Root(game, "Plane");
         var hint = Root(game, "Canvas").Transform.Children.Single(c => c.Object.Name == "Hint").Object;
-        game.RunFrame(Dt);
+        // It sets off climbing; wait for it to sink.
+        for (int i = 0; i < 120 && plane.GetComponent<RigidBody>()!.Velocity.Y >= 0; i++) game.RunFrame(Dt);
         Assert.True(plane.GetComponent<RigidBody>()!.Velocity.Y < 0, "falling before the key");
         Assert.True(hint.ActiveSelf);
 
