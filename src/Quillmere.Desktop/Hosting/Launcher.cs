@@ -57,6 +57,13 @@ internal static class Launcher
         }
 
         var audio = new AudioDeviceSlot();
+        if (!options.Headless)
+        {
+            // A window shows the art: it paints on other threads while the window opens, and its pages are kept
+            // in the user's cache, so the next start reads them instead. Without a window nothing is painted.
+            GameArt.KeepPaintedArtIn(DataDirectory.DefaultCache());
+            GameArt.StartPainting();
+        }
         Game game;
         try
         {
@@ -67,6 +74,7 @@ internal static class Launcher
             stderr.WriteLine($"quillmere: the game could not be made: {e.GetType().Name}: {OneLine(e.Message)}");
             return Failed;
         }
+        StartupClock.Mark("game made");
 
         using (game)
         {

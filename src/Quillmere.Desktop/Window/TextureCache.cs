@@ -7,7 +7,9 @@ namespace Quillmere.Desktop;
 /// The graphics card's copies of the engine's textures, by id: uploaded on first use, uploaded again
 /// when a texture's version changes, and unloaded once nothing has drawn them for a while or once
 /// the engine has let go of them (a label's old text, replaced when the text changed).
-/// The card's copies hold premultiplied alpha, so filtering never darkens a soft edge.
+/// The card's copies hold premultiplied alpha, so filtering never darkens a soft edge: a texture painted
+/// that way goes up as it is, others are converted on the way. A lasting texture (an atlas page) stays on
+/// the card for the run once there, and its memory copy is let go.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -17,6 +19,7 @@ internal sealed unsafe class TextureCache : IDisposable
         public Texture2D Gpu = gpu;
         public int Version = source.Version;
         public long LastUsed;
+        public bool Pinned;
     }
 
     readonly Dictionary<int, Entry> _entries = [];
@@ -32,22 +35,28 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             entry = new Entry(texture, Upload(texture));
             _entries.Add(texture.Id, entry);
+            if (texture.Lasting)
+            {
+                texture.ReleasePixels();
+                entry.Pinned = true;
+            }
         }
         else if (entry.Version != texture.Version)
         {
             // Replace keeps the size, so the card's texture can be refilled in place.
-            WithPremultiplied(texture, pixels => Raylib.UpdateTexture(entry.Gpu, pixels));
+            var gpu = entry.Gpu;
+            WithPremultiplied(texture, pixels => Raylib.UpdateTexture(gpu, pixels));
             entry.Version = texture.Version;
         }
         entry.LastUsed = frame;
         return entry.Gpu;
     }
 
-    /// <summary>Unloads every texture last drawn before <paramref name="usedSince"/>, and every one the engine has dropped.</summary>
+    /// <summary>Unloads every texture last drawn before <paramref name="usedSince"/> (lasting ones stay), and every one the engine has dropped.</summary>
     public void UnloadUnusedSince(long usedSince)
     {
         foreach (var (id, entry) in _entries)
-            if (entry.LastUsed < usedSince || !entry.Source.TryGetTarget(out _)) _doomed.Add(id);
+            if ((entry.LastUsed < usedSince && !entry.Pinned) || !entry.Source.TryGetTarget(out _)) _doomed.Add(id);
         foreach (var id in _doomed)
         {
             Raylib.UnloadTexture(_entries[id].Gpu);
@@ -79,11 +88,16 @@ internal sealed unsafe class TextureCache : IDisposable
     delegate void PixelsAction(byte* pixels);
 
     /// <summary>
-    /// Runs <paramref name="upload"/> on a premultiplied copy of the texture's straight-alpha pixels;
-    /// the card copies them before the call returns, so the copy is only borrowed.
+    /// Runs <paramref name="upload"/> on the texture's pixels premultiplied: its own when they are, else a
+    /// converted copy; the card copies them before the call returns, so the copy is only borrowed.
     /// </summary>
     static void WithPremultiplied(Engine.Texture texture, PixelsAction upload)
     {
+        if (texture.Premultiplied)
+        {
+            fixed (byte* p = texture.Pixels) upload(p);
+            return;
+        }
         var straight = texture.Pixels;
         var copy = ArrayPool<byte>.Shared.Rent(straight.Length);
         try
@@ -110,5 +124,9 @@ internal sealed unsafe class TextureCache : IDisposable
         }
     }
 
-    public void Dispose() => UnloadUnusedSince(long.MaxValue);
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values) Raylib.UnloadTexture(entry.Gpu);
+        _entries.Clear();
+    }
 }

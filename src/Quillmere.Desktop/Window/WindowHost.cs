@@ -28,8 +28,10 @@ internal static class WindowHost
         if (audio is null) game.Log.Warn("no audio device could be opened; the game runs silent");
         else audioSlot.Device = audio;
 
+        StartupClock.Mark("sound device");
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        StartupClock.Mark("window open");
         // After the window library's start-up, which sets no handler of its own that stays.
         XErrors.Install(() =>
         {
@@ -54,6 +56,7 @@ internal static class WindowHost
             // Clicks shorter than a frame are seen only through the hook; without it they may be lost.
             if (!MouseButtonHook.Install()) game.Log.Write("window: mouse presses are read once per frame; a click quicker than a frame may be missed");
             game.Scenes.LoadImmediately(scene);
+            StartupClock.Mark("scene loaded");
             var placement = Loop(game, options, script, scriptDrivesPointer, renderer, restored, cancel);
             if (remember && placement is not null) placement.Save(data!, game.Log);
         }
@@ -149,6 +152,7 @@ internal static class WindowHost
             Raylib.BeginDrawing();
             renderer.Draw(list, view, game.Scenes.Current);
             Raylib.EndDrawing();
+            if (frame == 0) game.Log.Write(StartupClock.Report(GameArt.PaintingSummary));
             if (game.QuitRequested) break;
         }
         if (XErrors.OtherErrors > 0) game.Log.Write($"window: {XErrors.OtherErrors} X errors ignored");

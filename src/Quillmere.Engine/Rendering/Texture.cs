@@ -1,25 +1,47 @@
 namespace Quillmere.Engine;
 
 /// <summary>
-/// A picture in memory, RGBA 8 bits per channel, straight (not premultiplied) alpha,
-/// rows from the top. The host uploads it to the graphics card on first use and again
-/// whenever <see cref="Version"/> changes; headless runs never upload anything.
+/// A picture in memory, RGBA 8 bits per channel, rows from the top, with straight alpha unless
+/// <see cref="Premultiplied"/>. The host uploads it to the graphics card on first use and again
+/// whenever <see cref="Version"/> changes; headless runs never upload anything. Its pixels may come only
+/// when first read (painted on another thread, or read from a file): <see cref="Pixels"/> waits for them.
 /// </summary>
 public sealed class Texture
 {
     static int s_nextId;
 
-    public Texture(string name, int width, int height, byte[] pixels, bool repeat = false)
+    readonly Lock _gate = new();
+    byte[]? _pixels;
+    Func<byte[]>? _pending;
+
+    public Texture(string name, int width, int height, byte[] pixels, bool repeat = false, bool premultiplied = false)
+        : this(name, width, height, repeat, premultiplied)
     {
         ArgumentNullException.ThrowIfNull(pixels);
+        Check(pixels);
+        _pixels = pixels;
+    }
+
+    /// <summary>
+    /// A texture whose pixels come when first read: <paramref name="pixels"/> runs then, once (it may wait for a
+    /// painting on another thread, or read a file), and readers of <see cref="Pixels"/> wait for it.
+    /// </summary>
+    public Texture(string name, int width, int height, Func<byte[]> pixels, bool repeat = false, bool premultiplied = false)
+        : this(name, width, height, repeat, premultiplied)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        _pending = pixels;
+    }
+
+    Texture(string name, int width, int height, bool repeat, bool premultiplied)
+    {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a positive size");
-        if (pixels.Length != width * height * 4) throw new ArgumentException($"texture '{name}': {pixels.Length} bytes for {width}x{height}", nameof(pixels));
         Id = Interlocked.Increment(ref s_nextId);
         Name = name;
         Width = width;
         Height = height;
-        Pixels = pixels;
         Repeat = repeat;
+        Premultiplied = premultiplied;
     }
 
     /// <summary>Unique per process; the host's cache key.</summary>
@@ -27,10 +49,41 @@ public sealed class Texture
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    /// <summary>RGBA bytes, <c>Width * Height * 4</c> of them.</summary>
-    public byte[] Pixels { get; private set; }
+
+    /// <summary>RGBA bytes, <c>Width * Height * 4</c> of them; waits for pixels still being painted.</summary>
+    /// <exception cref="InvalidOperationException">The pixels were let go (<see cref="ReleasePixels"/>).</exception>
+    public byte[] Pixels
+    {
+        get
+        {
+            if (_pixels is { } ready) return ready;
+            lock (_gate)
+            {
+                if (_pixels is null && _pending is { } pending)
+                {
+                    var pixels = pending();
+                    Check(pixels);
+                    _pixels = pixels;
+                    _pending = null;
+                }
+                return _pixels ?? throw new InvalidOperationException($"texture '{Name}': its pixels were let go once on the card");
+            }
+        }
+    }
+
+
     /// <summary>Sampled with wrap-around, so a shifted source rectangle scrolls the picture endlessly.</summary>
     public bool Repeat { get; }
+
+    /// <summary>The colour channels are already multiplied by alpha, as the graphics card wants them.</summary>
+    public bool Premultiplied { get; }
+
+    /// <summary>
+    /// Shared for the whole run and never changed (an atlas page): the host keeps it on the card once it is
+    /// there and lets go of the memory copy.
+    /// </summary>
+    public bool Lasting { get; init; }
+
     /// <summary>Raised by <see cref="Replace"/> and <see cref="MarkChanged"/>; the host re-uploads when it changes.</summary>
     public int Version { get; private set; }
 
@@ -38,13 +91,27 @@ public sealed class Texture
     public void Replace(byte[] pixels)
     {
         ArgumentNullException.ThrowIfNull(pixels);
-        if (pixels.Length != Pixels.Length) throw new ArgumentException("new pixels must have the texture's size", nameof(pixels));
-        Pixels = pixels;
+        Check(pixels);
+        _ = Pixels;
+        _pixels = pixels;
         Version++;
     }
 
     /// <summary>The pixels were changed in place (glyphs added to a page): the host uploads them again.</summary>
     public void MarkChanged() => Version++;
+
+    /// <summary>Lets go of the memory copy of a <see cref="Lasting"/> texture once the card has its own.</summary>
+    public void ReleasePixels()
+    {
+        if (!Lasting) throw new InvalidOperationException($"texture '{Name}' may change or leave the card; it keeps its pixels");
+        _ = Pixels;
+        lock (_gate) _pixels = null;
+    }
+
+    void Check(byte[] pixels)
+    {
+        if (pixels.Length != Width * Height * 4) throw new ArgumentException($"texture '{Name}': {pixels.Length} bytes for {Width}x{Height}", nameof(pixels));
+    }
 
     public override string ToString() => $"{Name} {Width}x{Height}";
 }

@@ -24,4 +24,22 @@ public static class DataDirectory
         if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)) return Path.Combine(xdgDataHome, Name);
         return Path.Combine(home, ".local", "share", Name);
     }
+
+    /// <summary>
+    /// Where things kept only to go faster live (the painted art): <c>$XDG_CACHE_HOME/quillmere</c>, else
+    /// <c>~/.cache/quillmere</c>; on Windows and macOS <c>quillmere/cache</c> in the local application data folder.
+    /// </summary>
+    public static string DefaultCache() =>
+        CacheFor(OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(),
+            Environment.GetEnvironmentVariable("XDG_CACHE_HOME"),
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
+
+    /// <summary>The rule behind <see cref="DefaultCache"/>, with the environment passed in.</summary>
+    internal static string CacheFor(bool freedesktop, string? xdgCacheHome, string home, string localApplicationData)
+    {
+        if (!freedesktop) return Path.Combine(localApplicationData, Name, "cache");
+        if (!string.IsNullOrEmpty(xdgCacheHome) && Path.IsPathRooted(xdgCacheHome)) return Path.Combine(xdgCacheHome, Name);
+        return Path.Combine(home, ".cache", Name);
+    }
 }

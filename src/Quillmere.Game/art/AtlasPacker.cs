@@ -21,9 +21,10 @@ internal static class AtlasPacker
     {
         var result = new Placement[sizes.Count];
         var pages = new List<Page>();
-        // Big first: the usual order for a skyline, it keeps the small pieces for the gaps.
-        var order = Enumerable.Range(0, sizes.Count)
-            .OrderByDescending(i => sizes[i].Height).ThenByDescending(i => sizes[i].Width).ToArray();
+        // In the order given: the catalogue lists its pictures area by area, so an area's pictures share pages
+        // and a scene puts only its own pages (and the shared ones) on the card. Biggest first would pack
+        // tighter but spread every scene over every page.
+        var order = Enumerable.Range(0, sizes.Count).ToArray();
         foreach (int i in order)
         {
             int w = sizes[i].Width + 2 * padding, h = sizes[i].Height + 2 * padding;

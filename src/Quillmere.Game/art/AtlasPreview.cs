@@ -27,7 +27,7 @@ internal static class AtlasPreview
 
     static void Save(Texture texture, string path)
     {
-        var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var info = new SKImageInfo(texture.Width, texture.Height, SKColorType.Rgba8888, texture.Premultiplied ? SKAlphaType.Premul : SKAlphaType.Unpremul);
         var handle = GCHandle.Alloc(texture.Pixels, GCHandleType.Pinned);
         try
         {

@@ -8,7 +8,8 @@ namespace Quillmere;
 /// </summary>
 public static class GameArt
 {
-    static readonly Lazy<SpriteAtlas> s_atlas = new(() => SpriteAtlas.Build(SpriteCatalogue.All));
+    static readonly Lazy<SpriteAtlas> s_atlas = new(() => SpriteAtlas.Build(SpriteCatalogue.All, cache: s_cache, paintNow: false));
+    static AtlasCache? s_cache;
     static readonly Lazy<Dictionary<string, SpriteRecipe>> s_recipes =
         new(() => SpriteCatalogue.All.ToDictionary(r => r.Name, StringComparer.Ordinal));
 
@@ -18,12 +19,34 @@ public static class GameArt
     /// <summary>Every sprite name of the catalogue, in catalogue order.</summary>
     public static IReadOnlyList<string> SpriteNames => SpriteCatalogue.All.Select(r => r.Name).ToList();
 
-    /// <summary>Paints the catalogue (first call only) and adds every sprite to <paramref name="assets"/>.</summary>
+    /// <summary>
+    /// Adds every sprite to <paramref name="assets"/>. The first call lays the catalogue out; it is painted when
+    /// <see cref="StartPainting"/> asks or a first sprite's pixels are wanted (a run without a window never paints).
+    /// </summary>
     public static void AddTo(Assets assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
         foreach (var sprite in s_atlas.Value.Sprites) assets.Add(sprite);
     }
+
+    /// <summary>
+    /// Keeps the painted pages in <paramref name="directory"/> (the user's cache folder), so that the next start
+    /// reads them instead of painting. Only before the first <see cref="AddTo"/>; later calls change nothing.
+    /// </summary>
+    public static void KeepPaintedArtIn(string directory)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(directory);
+        if (!s_atlas.IsValueCreated) s_cache ??= AtlasCache.ForGameArt(directory);
+    }
+
+    /// <summary>Starts painting the catalogue now, on other threads (or reading it from the cache as it is drawn).</summary>
+    public static void StartPainting() => _ = s_atlas.Value.Painting;
+
+    /// <summary>How the art came, once painted: "painted in 310 ms", "read from the cache in 20 ms"; empty before.</summary>
+    public static string PaintingSummary => s_atlas.IsValueCreated && s_atlas.Value.Painting.IsCompleted ? s_atlas.Value.Summary : "";
+
+    /// <summary>Waits until every page is painted (or read from the cache, and kept there when it was not).</summary>
+    public static void WaitUntilPainted() => s_atlas.Value.Painting.GetAwaiter().GetResult();
 
     /// <summary>A sprite's size in pixels, known without painting anything; null for an unknown name.</summary>
     public static Vector2? PixelSize(string name) =>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 using Quillmere.Engine;
 
@@ -6,7 +7,9 @@ namespace Quillmere;
 /// <summary>
 /// Paints a set of recipes and packs them into a few large textures (pages), one sprite per recipe.
 /// Each picture has <see cref="Padding"/> pixels of its own edge copied around it, so filtering at a
-/// sprite's border reads the sprite and never its neighbour.
+/// sprite's border reads the sprite and never its neighbour. The layout is worked out at once, from the
+/// recipes' sizes; the painting runs on other threads (or comes from an <see cref="AtlasCache"/>), and
+/// a page's pixels wait for it. Pages hold what Skia paints: premultiplied alpha, ready for the card.
 /// </summary>
 internal sealed class SpriteAtlas
 {
@@ -16,11 +19,17 @@ internal sealed class SpriteAtlas
     /// <summary>Pixels of extruded edge around every picture on a page.</summary>
     public const int Padding = 2;
 
-    SpriteAtlas(IReadOnlyList<Texture> pages, IReadOnlyList<Texture> repeating, IReadOnlyList<Sprite> sprites)
+    readonly StrongBox<string> _summary;
+
+    readonly Lazy<Task<byte[]?[]>> _painting;
+
+    SpriteAtlas(IReadOnlyList<Texture> pages, IReadOnlyList<Texture> repeating, IReadOnlyList<Sprite> sprites, Lazy<Task<byte[]?[]>> painting, StrongBox<string> summary)
     {
+        _summary = summary;
         Pages = pages;
         RepeatingTextures = repeating;
         Sprites = sprites;
+        _painting = painting;
     }
 
     /// <summary>The shared pages, each one texture.</summary>
@@ -32,65 +41,130 @@ internal sealed class SpriteAtlas
     /// <summary>One sprite per recipe, in recipe order.</summary>
     public IReadOnlyList<Sprite> Sprites { get; }
 
-    public static SpriteAtlas Build(IReadOnlyList<SpriteRecipe> recipes, string name = "atlas")
-    {
-        // Every picture paints on its own small canvas, side by side; the pages are then plain copies.
-        var painted = new byte[recipes.Count][];
-        Parallel.For(0, recipes.Count, i => painted[i] = PaintAlone(recipes[i]));
+    /// <summary>Ends when every page is painted (and kept in the cache, if any); at once when the cache held them. Starts the painting.</summary>
+    public Task Painting => _painting.Value;
 
+    /// <summary>How the pages came, once <see cref="Painting"/> ended: "painted in 310 ms", "read from the cache in 20 ms".</summary>
+    public string Summary => _summary.Value ?? "";
+
+    /// <summary>Every texture, pages first, in the order the cache keeps them.</summary>
+    public IEnumerable<Texture> Textures => Pages.Concat(RepeatingTextures);
+
+    /// <summary>
+    /// Lays the recipes out on pages now and starts painting them (unless not <paramref name="paintNow"/>: then
+    /// when a texture first wants its pixels or <see cref="Painting"/> is asked for); <paramref name="cache"/> may hold them already.
+    /// </summary>
+    public static SpriteAtlas Build(IReadOnlyList<SpriteRecipe> recipes, string name = "atlas", AtlasCache? cache = null, bool paintNow = true)
+    {
         var packed = Enumerable.Range(0, recipes.Count).Where(i => !recipes[i].Repeat).ToList();
         var placements = AtlasPacker.Pack(packed.Select(i => (recipes[i].Width, recipes[i].Height)).ToList(), PageSize, Padding);
         int pageCount = placements.Length == 0 ? 0 : placements.Max(p => p.Page) + 1;
+
+        var members = new List<int>[pageCount];
+        var sizes = new List<(int Width, int Height)>();
+        for (int page = 0; page < pageCount; page++)
+        {
+            members[page] = Enumerable.Range(0, packed.Count).Where(k => placements[k].Page == page).ToList();
+            // A page is only as large as what it holds.
+            sizes.Add((members[page].Max(k => placements[k].X + recipes[packed[k]].Width + Padding),
+                       members[page].Max(k => placements[k].Y + recipes[packed[k]].Height + Padding)));
+        }
+        var repeats = Enumerable.Range(0, recipes.Count).Where(i => recipes[i].Repeat).ToList();
+        sizes.AddRange(repeats.Select(i => (recipes[i].Width, recipes[i].Height)));
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var summary = new StrongBox<string>("");
+        var kept = cache?.Open(sizes);
+        // From the cache each texture reads its own pixels when it is first drawn; painted, they all come at once.
+        // Started at once, or when a first texture wants its pixels: a run without a window may never need them.
+        Lazy<Task<byte[]?[]>> painting;
+        if (kept is not null)
+        {
+            summary.Value = "read from the cache as it is drawn";
+            painting = new(Task.FromResult(new byte[]?[sizes.Count]));
+        }
+        else painting = new(() => Task.Run(() =>
+        {
+            clock.Restart();
+            var painted = PaintAndKeep(recipes, packed, placements, members, repeats, sizes, cache);
+            summary.Value = cache is null ? $"painted in {clock.ElapsedMilliseconds} ms" : $"painted and kept in the cache in {clock.ElapsedMilliseconds} ms";
+            return painted;
+        }), LazyThreadSafetyMode.ExecutionAndPublication);
+        if (paintNow) _ = painting.Value;
+        var fallback = new Lazy<byte[]?[]>(() => PaintAndKeep(recipes, packed, placements, members, repeats, sizes, null));
+
+        // The texture takes its pixels over, so that letting them go frees them.
+        Func<byte[]> Part(int i) => () =>
+        {
+            if (kept?.TryRead(i) is { } read) return read;
+            var all = kept is null ? painting.Value.GetAwaiter().GetResult() : fallback.Value;
+            var pixels = all[i] ?? throw new InvalidOperationException($"atlas part {i} was taken twice");
+            all[i] = null;
+            return pixels;
+        };
 
         var textures = new Texture[recipes.Count];
         var rects = new PixelRect[recipes.Count];
         var pages = new Texture[pageCount];
         for (int page = 0; page < pageCount; page++)
         {
-            var members = Enumerable.Range(0, packed.Count).Where(k => placements[k].Page == page).ToList();
-            // A page is only as large as what it holds.
-            int width = members.Max(k => placements[k].X + recipes[packed[k]].Width + Padding);
-            int height = members.Max(k => placements[k].Y + recipes[packed[k]].Height + Padding);
-            var pixels = new byte[width * height * 4];
-            foreach (int k in members)
+            pages[page] = new Texture($"{name}-{page}", sizes[page].Width, sizes[page].Height, Part(page), premultiplied: true) { Lasting = true };
+            foreach (int k in members[page])
+            {
+                textures[packed[k]] = pages[page];
+                rects[packed[k]] = new PixelRect(placements[k].X, placements[k].Y, recipes[packed[k]].Width, recipes[packed[k]].Height);
+            }
+        }
+        var repeating = new List<Texture>();
+        for (int j = 0; j < repeats.Count; j++)
+        {
+            var r = recipes[repeats[j]];
+            var texture = new Texture(r.Name, r.Width, r.Height, Part(pageCount + j), repeat: true, premultiplied: true) { Lasting = true };
+            textures[repeats[j]] = texture;
+            rects[repeats[j]] = new PixelRect(0, 0, r.Width, r.Height);
+            repeating.Add(texture);
+        }
+
+        var sprites = recipes.Select((r, i) => new Sprite(r.Name, textures[i], rects[i], r.PixelsPerUnit, r.Pivot)).ToList();
+        return new SpriteAtlas(pages, repeating, sprites, painting, summary);
+    }
+
+    static byte[]?[] PaintAndKeep(IReadOnlyList<SpriteRecipe> recipes, List<int> packed, Placement[] placements, List<int>[] members,
+        List<int> repeats, List<(int Width, int Height)> sizes, AtlasCache? cache)
+    {
+        // Every picture paints on its own small canvas, side by side; the pages are then plain copies.
+        var painted = new byte[recipes.Count][];
+        Parallel.For(0, recipes.Count, i => painted[i] = PaintAlone(recipes[i]));
+
+        var result = new byte[sizes.Count][];
+        for (int page = 0; page < members.Length; page++)
+        {
+            int width = sizes[page].Width;
+            var pixels = new byte[width * sizes[page].Height * 4];
+            foreach (int k in members[page])
             {
                 var r = recipes[packed[k]];
                 var at = placements[k];
                 Blit(painted[packed[k]], r.Width, r.Height, pixels, width, at.X, at.Y);
                 Extrude(pixels, width, at.X, at.Y, r.Width, r.Height);
             }
-            pages[page] = new Texture($"{name}-{page}", width, height, pixels);
-            foreach (int k in members)
-            {
-                textures[packed[k]] = pages[page];
-                rects[packed[k]] = new PixelRect(placements[k].X, placements[k].Y, recipes[packed[k]].Width, recipes[packed[k]].Height);
-            }
+            result[page] = pixels;
         }
-
-        var repeating = new List<Texture>();
-        for (int i = 0; i < recipes.Count; i++)
-        {
-            if (!recipes[i].Repeat) continue;
-            var r = recipes[i];
-            textures[i] = new Texture(r.Name, r.Width, r.Height, painted[i], repeat: true);
-            rects[i] = new PixelRect(0, 0, r.Width, r.Height);
-            repeating.Add(textures[i]);
-        }
-
-        var sprites = recipes.Select((r, i) => new Sprite(r.Name, textures[i], rects[i], r.PixelsPerUnit, r.Pivot)).ToList();
-        return new SpriteAtlas(pages, repeating, sprites);
+        for (int j = 0; j < repeats.Count; j++) result[members.Length + j] = painted[repeats[j]];
+        cache?.Save(sizes, result);
+        return result;
     }
 
-    /// <summary>Paints one recipe on a canvas of its own size and returns its straight-alpha bytes.</summary>
+    /// <summary>Paints one recipe on a canvas of its own size and returns its bytes as Skia painted them (premultiplied RGBA).</summary>
     internal static byte[] PaintAlone(SpriteRecipe recipe)
     {
-        using var bitmap = StraightAlpha.NewBitmap(recipe.Width, recipe.Height);
+        using var bitmap = new SKBitmap(new SKImageInfo(recipe.Width, recipe.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
             recipe.Paint(new ArtCanvas(canvas, recipe.Width, recipe.Height));
         }
-        return StraightAlpha.Read(bitmap);
+        return bitmap.GetPixelSpan().ToArray();
     }
 
     static void Blit(byte[] source, int w, int h, byte[] page, int pageWidth, int x, int y)

@@ -63,17 +63,18 @@ public class AtlasTests
     }
 
     [Fact]
-    public void Pages_hold_straight_alpha_and_each_picture_edge_is_copied_into_its_padding()
+    public void Pages_hold_what_Skia_painted_premultiplied_and_each_picture_edge_is_copied_into_its_padding()
     {
-        // A half-transparent red picture: premultiplied it would read as 128, 0, 0, 128.
+        // A half-transparent red picture: as the card wants it, red already multiplied by its alpha.
         var atlas = SpriteAtlas.Build([new SpriteRecipe("red", 5, 3, c => c.Skia.Clear(new SKColor(255, 0, 0, 128)))], "test");
         var sprite = atlas.Sprites[0];
+        Assert.True(sprite.Texture.Premultiplied && sprite.Texture.Lasting);
         var px = sprite.Texture.Pixels;
         int stride = sprite.Texture.Width;
         byte[] At(int x, int y) => px.AsSpan(((y * stride) + x) * 4, 4).ToArray();
 
         var inside = At(sprite.Rect.X + 2, sprite.Rect.Y + 1);
-        Assert.Equal(255, inside[0]);
+        Assert.InRange(inside[0], 127, 129);
         Assert.Equal(0, inside[1]);
         Assert.Equal(0, inside[2]);
         Assert.InRange(inside[3], 127, 129);

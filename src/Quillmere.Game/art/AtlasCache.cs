@@ -1,0 +1,136 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Quillmere;
+
+/// <summary>
+/// The painted atlas kept in one file of the user's cache folder, so that a second start reads its pages
+/// instead of painting them. The file's name carries a hash of what the pictures are made from (the game's
+/// own code, the drawing library's version and the fonts found), so a new build or another font paints
+/// afresh; a file of another key is removed when a new one is written. A file that does not match what is
+/// expected is ignored. Files are written under another name and renamed, so a half-written one never counts.
+/// </summary>
+internal sealed class AtlasCache
+{
+    const uint Magic = 0x54414D51; // "QMAT"
+    const int FormatVersion = 1;
+    const string Prefix = "atlas-";
+
+    readonly string _directory;
+    readonly string _path;
+
+    public AtlasCache(string directory, string key)
+    {
+        _directory = directory;
+        _path = Path.Combine(directory, Prefix + key + ".bin");
+    }
+
+    /// <summary>The file for this key, whether it exists or not.</summary>
+    public string FilePath => _path;
+
+    /// <summary>A cache for the game's art as this build paints it, in <paramref name="directory"/>.</summary>
+    public static AtlasCache ForGameArt(string directory) => new(directory, ArtKey());
+
+    /// <summary>What the pictures are made from, hashed: the game's code, the drawing library and the fonts.</summary>
+    internal static string ArtKey()
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var assembly = typeof(AtlasCache).Assembly;
+        // The assembly's own bytes: any change of a painter (or of anything else in the game) paints again.
+        if (File.Exists(assembly.Location)) hash.AppendData(File.ReadAllBytes(assembly.Location));
+        else hash.AppendData(Encoding.UTF8.GetBytes(assembly.ManifestModule.ModuleVersionId.ToString()));
+        var skia = typeof(SkiaSharp.SKCanvas).Assembly.GetName().Version?.ToString() ?? "";
+        foreach (var face in new[] { FontLibrary.Regular, FontLibrary.Bold })
+            skia += $"|{face.FamilyName}/{face.FontWeight}/{face.FontWidth}/{face.FontSlant}/{face.GlyphCount}/{face.UnitsPerEm}";
+        hash.AppendData(Encoding.UTF8.GetBytes(skia));
+        return Convert.ToHexString(hash.GetHashAndReset())[..24].ToLowerInvariant();
+    }
+
+    /// <summary>
+    /// The kept file, when it holds textures of exactly these sizes; null when it is missing or does not match.
+    /// Only the layout is read now; each texture's pixels are read when asked for.
+    /// </summary>
+    public Kept? Open(IReadOnlyList<(int Width, int Height)> sizes)
+    {
+        try
+        {
+            using var file = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            Span<byte> head = stackalloc byte[12];
+            file.ReadExactly(head);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(head) != Magic || BinaryPrimitives.ReadInt32LittleEndian(head[4..]) != FormatVersion
+                || BinaryPrimitives.ReadInt32LittleEndian(head[8..]) != sizes.Count) return null;
+            Span<byte> size = stackalloc byte[8];
+            var offsets = new long[sizes.Count];
+            long at = 12 + 8L * sizes.Count;
+            for (int i = 0; i < sizes.Count; i++)
+            {
+                var (w, h) = sizes[i];
+                file.ReadExactly(size);
+                if (BinaryPrimitives.ReadInt32LittleEndian(size) != w || BinaryPrimitives.ReadInt32LittleEndian(size[4..]) != h) return null;
+                offsets[i] = at;
+                at += (long)w * h * 4;
+            }
+            return file.Length == at ? new Kept(_path, sizes, offsets) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null; // not there, or not readable: paint
+        }
+    }
+
+    /// <summary>An opened cache file whose textures are read one at a time.</summary>
+    internal sealed class Kept(string path, IReadOnlyList<(int Width, int Height)> sizes, long[] offsets)
+    {
+        /// <summary>The pixels of texture <paramref name="index"/>; null when the file changed or went since it was opened.</summary>
+        public byte[]? TryRead(int index)
+        {
+            try
+            {
+                using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+                var pixels = GC.AllocateUninitializedArray<byte>(sizes[index].Width * sizes[index].Height * 4);
+                if (file.Length != offsets[^1] + sizes[^1].Width * (long)sizes[^1].Height * 4) return null;
+                file.Position = offsets[index];
+                file.ReadExactly(pixels);
+                return pixels;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+    }
+
+    /// <summary>Writes the pixels for next time; a cache that cannot be written is no loss, so failures are ignored.</summary>
+    public void Save(IReadOnlyList<(int Width, int Height)> sizes, byte[][] pixels)
+    {
+        string temporary = _path + "." + Environment.ProcessId + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(_directory);
+            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            {
+                Span<byte> head = stackalloc byte[12];
+                BinaryPrimitives.WriteUInt32LittleEndian(head, Magic);
+                BinaryPrimitives.WriteInt32LittleEndian(head[4..], FormatVersion);
+                BinaryPrimitives.WriteInt32LittleEndian(head[8..], sizes.Count);
+                file.Write(head);
+                Span<byte> size = stackalloc byte[8];
+                foreach (var (w, h) in sizes)
+                {
+                    BinaryPrimitives.WriteInt32LittleEndian(size, w);
+                    BinaryPrimitives.WriteInt32LittleEndian(size[4..], h);
+                    file.Write(size);
+                }
+                foreach (var p in pixels) file.Write(p);
+            }
+            File.Move(temporary, _path, overwrite: true);
+            foreach (var old in Directory.EnumerateFiles(_directory, Prefix + "*.bin"))
+                if (!string.Equals(old, _path, StringComparison.Ordinal)) File.Delete(old);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temporary); } catch (Exception f) when (f is IOException or UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using Quillmere.Engine;
+using SkiaSharp;
+
+namespace Quillmere.GameTests;
+
+public sealed class AtlasCacheTests : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("quillmere-cache-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    static readonly SpriteRecipe[] s_recipes =
+    [
+        new("disc", 40, 30, c => c.Skia.DrawCircle(20, 15, 12, new SKPaint { Color = new SKColor(10, 200, 30, 200), IsAntialias = true })),
+        new("band", 16, 8, c => c.Skia.Clear(new SKColor(255, 0, 0, 128))) { Repeat = true },
+    ];
+
+    [Fact]
+    public async Task A_second_build_reads_the_pages_the_first_one_painted_and_kept()
+    {
+        var first = SpriteAtlas.Build(s_recipes, "test", new AtlasCache(_dir, "k1"));
+        await first.Painting;
+        var second = SpriteAtlas.Build(s_recipes, "test", new AtlasCache(_dir, "k1"));
+        await second.Painting;
+
+        Assert.StartsWith("painted", first.Summary, StringComparison.Ordinal);
+        Assert.StartsWith("read from the cache", second.Summary, StringComparison.Ordinal);
+        Assert.Equal(first.Textures.Select(t => t.Pixels), second.Textures.Select(t => t.Pixels));
+        Assert.Equal(second.Sprites.Select(s => s.Rect), first.Sprites.Select(s => s.Rect));
+    }
+
+    public static TheoryData<string> Spoilt => new() { "cut short", "another layout", "not a cache" };
+
+    [Theory]
+    [MemberData(nameof(Spoilt))]
+    public async Task A_cache_file_that_does_not_match_is_painted_over(string how)
+    {
+        var cache = new AtlasCache(_dir, "k1");
+        await SpriteAtlas.Build(s_recipes, "test", cache).Painting;
+        var bytes = File.ReadAllBytes(cache.FilePath);
+        switch (how)
+        {
+            case "cut short": File.WriteAllBytes(cache.FilePath, bytes[..^10]); break;
+            case "another layout": bytes[12] ^= 1; File.WriteAllBytes(cache.FilePath, bytes); break;
+            default: File.WriteAllText(cache.FilePath, "hello"); break;
+        }
+
+        var again = SpriteAtlas.Build(s_recipes, "test", cache);
+        await again.Painting;
+
+        Assert.StartsWith("painted", again.Summary, StringComparison.Ordinal);
+        Assert.Equal(bytes.Length, new FileInfo(cache.FilePath).Length); // written whole again
+    }
+
+    [Fact]
+    public async Task A_new_key_replaces_the_old_file_and_the_key_follows_the_fonts_and_the_code()
+    {
+        await SpriteAtlas.Build(s_recipes, "test", new AtlasCache(_dir, "old")).Painting;
+        await SpriteAtlas.Build(s_recipes, "test", new AtlasCache(_dir, "new")).Painting;
+
+        Assert.Equal(["atlas-new.bin"], Directory.GetFiles(_dir).Select(Path.GetFileName));
+        Assert.Equal(AtlasCache.ArtKey(), AtlasCache.ArtKey());
+        Assert.Matches("^[0-9a-f]{24}$", AtlasCache.ArtKey());
+    }
+
+    [Fact]
+    public void A_lasting_texture_lets_go_of_its_pixels_only_when_asked_and_others_keep_theirs()
+    {
+        var atlas = SpriteAtlas.Build(s_recipes, "test");
+        var page = atlas.Pages[0];
+        Assert.Equal(page.Width * page.Height * 4, page.Pixels.Length); // waits for the painting
+
+        page.ReleasePixels();
+        Assert.Throws<InvalidOperationException>(() => page.Pixels);
+        var label = new Texture("label", 2, 2, new byte[16]);
+        Assert.Throws<InvalidOperationException>(label.ReleasePixels);
+        Assert.Equal(16, label.Pixels.Length);
+    }
+}
