@@ -453,6 +453,8 @@ public sealed class Game : IDisposable
 
     public void Dispose()
     {
+        // A game that is gone runs nothing more: the static entry points no longer reach it.
+        if (t_running == this) t_running = null;
         Store.Dispose();
         Log.Dispose();
     }
