@@ -108,6 +108,7 @@ namespace Quillmere;
 /// run_storm                  200x700     flight run challenge: a hanging storm column, its face at the bottom (world)
 /// button_fly                 144x144     round: the plane (free flight)
 /// run_plaque                 240x96      flight run: a cream pill that a score stands on
+/// run_sparkle                160x160     flight run: a glow ringed by stars where a coin was taken (world)
 /// panel_game_over            760x520     card with an "Oops!" header band
 /// reveal_picture             1280x720    the plane on a sunny runway, under rays
 /// reveal_cover_{colour}      320x360     raised star tile that covers part of the picture
@@ -247,6 +248,7 @@ internal static class SpriteCatalogue
             new("run_storm", 200, 700, FlightPictures.Storm),
             new("button_fly", Round, Round, Buttons.Round(Palette.Teal, FlightPictures.PlaneGlyph)),
             new("run_plaque", 240, 96, FlightPictures.Plaque),
+            new("run_sparkle", 160, 160, FlightPictures.Sparkle),
             new("panel_game_over", 760, 520, Panels.Card("Oops!", Palette.Red)),
             new("reveal_picture", 1280, 720, FlightPictures.RevealPicture),
             new("panel_reveal", 760, 520, Panels.Card("Let's fly!", Palette.Green)),

@@ -211,4 +211,20 @@ public class FlightRunTests
         game.RunFrame(0.02f);
         Assert.Equal(("Level6part2", 1), (game.Scenes.Current.Name, loads));
     }
+
+    [Fact]
+    public void A_coin_s_sparkle_grows_fades_and_goes_by_itself()
+    {
+        using var game = TestRig.NewGame(out _);
+        var sparkle = game.BuildObject("CoinSparkle");
+        var renderer = sparkle.AddComponent<SpriteRenderer>();
+        var fade = sparkle.AddComponent<Fade>();
+        fade.seconds = 0.5f;
+        fade.growth = 2;
+        game.Adopt(sparkle, game.Scenes.Current);
+        TestRig.Run(game, 2, 0.125f);
+        Assert.Equal((0.5f, 1.5f), (renderer.Color.A, sparkle.Transform.LocalScale.X));
+        TestRig.Run(game, 2, 0.125f);
+        Assert.True(sparkle.IsDestroyed);
+    }
 }

@@ -178,6 +178,19 @@ internal static class FlightPictures
         c.Outline(body);
     };
 
+    /// <summary>A burst where a coin was taken: a warm glow ringed by little stars.</summary>
+    public static void Sparkle(ArtCanvas c)
+    {
+        float cx = c.CentreX, cy = c.CentreY, r = c.Width / 2f;
+        c.Circle(cx, cy, r * 0.55f, Fill.Glow(Palette.Yellow.Lighter(0.6f), Palette.Yellow.Alpha(0f)), Edge.None);
+        c.Line = 3f;
+        for (int i = 0; i < 6; i++)
+        {
+            var at = Shapes.OnCircle(cx, cy, r * 0.68f, i * 60f + 15f);
+            c.Star(at.X, at.Y, r * 0.2f, r * 0.09f, Fill.Face(i % 2 == 0 ? Palette.Yellow : Palette.White));
+        }
+    }
+
     /// <summary>A soft cream plaque that a score stands on, readable over any sky.</summary>
     public static void Plaque(ArtCanvas c)
     {
