@@ -28,6 +28,7 @@ public sealed class GrownUpsGate
     readonly UiImage[] _slots = new UiImage[3];
     SceneObject? _root;
     UiText? _prompt;
+    Shake? _shake;
     Action? _pass;
     int _typed;
 
@@ -72,6 +73,8 @@ public sealed class GrownUpsGate
         SoundManager.instance?.PlayEffect(EffectId.Touch);
         if (digit != _answer[_typed])
         {
+            // Not that one: the card shakes its head and asks three new digits.
+            _shake?.Begin();
             NewQuestion();
             return;
         }
@@ -117,6 +120,7 @@ public sealed class GrownUpsGate
         var face = _game.Assets.FindSprite("panel_grownups");
         var card = UiBuild.Image(root, "Card", 0, 0, 760, 520, face is null ? Color.FromHex("#FFF8E7") : Color.White, face).Object;
         if (face is null) UiBuild.Text(card, "Title", "For grown-ups", 0, 205, 700, 46, Ink, bold: true);
+        _shake = card.AddComponent<Shake>();
         _prompt = UiBuild.Text(card, "Prompt", "", 0, 110, 700, 40, Ink, bold: true);
         for (int i = 0; i < _slots.Length; i++)
             _slots[i] = UiBuild.Image(card, "Slot" + i, (i - 1) * 70, 45, 44, 44, SlotEmpty);
@@ -134,5 +138,23 @@ public sealed class GrownUpsGate
         _game.Adopt(root, _game.Scenes.Current);
         _root = root;
         GamePlatform.Of(_game).Panels.Opened(() => IsOpen, Close);
+    }
+
+    /// <summary>A quick side-to-side shake of its object, back to where it was.</summary>
+    internal sealed class Shake : Behaviour
+    {
+        const float Seconds = 0.35f, Reach = 18f, PerSecond = 5f;
+        float _left;
+
+        public void Begin() => _left = Seconds;
+
+        protected override void EachFrame()
+        {
+            if (_left <= 0) return;
+            _left = MathF.Max(0, _left - Game.Time.FrameDelta);
+            float x = _left <= 0 ? 0 : MathF.Sin((Seconds - _left) * PerSecond * 2 * MathF.PI) * Reach * _left / Seconds;
+            var p = Transform.LocalPosition;
+            Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
+        }
     }
 }

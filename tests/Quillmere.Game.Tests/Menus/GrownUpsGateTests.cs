@@ -57,6 +57,11 @@ public class GrownUpsGateTests
         gate.Tap((first[1] + 1) % 10);
         // The first right digit no longer counts: the whole new answer is needed.
         var second = gate.Answer.ToArray();
+        // The card shakes its head and comes back to its place.
+        var card = gate.Panel!.Transform.Children.Single(c => c.Object.Name == "Card");
+        var xs = Enumerable.Range(0, 30).Select(_ => { game.RunFrame(0.02f); return card.LocalPosition.X; }).ToList();
+        Assert.Contains(xs, x => MathF.Abs(x) > 5);
+        Assert.Equal(0, xs[^1]);
         gate.Tap(second[0]);
         gate.Tap(second[1]);
         Assert.True(gate.IsOpen);
