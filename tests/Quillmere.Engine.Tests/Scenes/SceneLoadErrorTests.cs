@@ -17,6 +17,7 @@ public class SceneLoadErrorTests
             """)
         .Template("Broken", "name: Broken\ncomponents: [ { type: Coin }\n")
         .Template("Listed", "objects:\n  - name: Listed\n")
+        .Template("Ring", "objects:\n  - name: Bell\n  - template: Ring\n")
         .Template("Homing", "name: Homing\ncomponents:\n  - type: Panel\n    other: { ref: /Lodaer }\n")
         .Template("Loop", "name: Loop\nchildren:\n  - template: Loop\n")
         .Template("Faulty", "name: Faulty\ncomponents:\n  - type: Coin\n    valeu: 3\n");
@@ -89,6 +90,7 @@ public class SceneLoadErrorTests
         { "template with bad YAML", "objects:\n  - template: Broken\n", ["templates/Broken.yaml", "YAML syntax"] },
         { "group placed inside an object", "objects:\n  - name: A\n    children:\n      - template: Listed\n",
             ["Bad.yaml: object 'A/Listed', field 'template'", "a group of objects: place it at the top of a scene"] },
+        { "group containing itself", "objects:\n  - template: Ring\n", ["templates/Ring.yaml: object 'Ring', field 'template'", "contains itself: Ring > Ring"] },
         { "group instance with a name", "objects:\n  - template: Listed\n    name: Other\n", ["object 'Other', field 'name'", "its instance has only 'template', 'overrides' and 'extend'"] },
         { "group as a value", PanelWith("other: { template: Listed }"), ["field 'other'", "a group of objects", "code copies one object"] },
         { "group override of an unknown object", "objects:\n  - template: Listed\n    overrides:\n      Lsited: { Coin: { value: 1 } }\n",
