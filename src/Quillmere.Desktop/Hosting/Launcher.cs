@@ -57,20 +57,26 @@ internal static class Launcher
         }
 
         var audio = new AudioDeviceSlot();
-        if (!options.Headless)
-        {
-            // A window shows the art: it paints on other threads while the window opens, and its pages are kept
-            // in the user's cache, so the next start reads them instead. Without a window nothing is painted.
-            GameArt.KeepPaintedArtIn(DataDirectory.DefaultCache());
-            GameArt.StartPainting();
-        }
+        var gameOptions = new GameOptions { DataDirectory = dataDirectory, Console = stdout, AudioDevice = audio, RandomSeed = options.RandomSeed };
         Game game;
         try
         {
-            game = QuillmereGame.Create(new GameOptions { DataDirectory = dataDirectory, Console = stdout, AudioDevice = audio, RandomSeed = options.RandomSeed });
+            if (options.Headless) game = QuillmereGame.Create(gameOptions);
+            else
+            {
+                // A window shows the art: it paints on other threads while the window opens, and its pages are
+                // kept in the user's cache, so the next start reads them instead. Without a window nothing is painted.
+                GameArt.KeepPaintedArtIn(DataDirectory.DefaultCache());
+                GameArt.StartPainting();
+                // The game is made on another thread while this one opens the sound card and the window.
+                var making = Task.Run(() => QuillmereGame.Create(gameOptions));
+                WindowHost.OpenEarly();
+                game = making.GetAwaiter().GetResult();
+            }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
+            WindowHost.CloseEarly();
             stderr.WriteLine($"quillmere: the game could not be made: {e.GetType().Name}: {OneLine(e.Message)}");
             return Failed;
         }

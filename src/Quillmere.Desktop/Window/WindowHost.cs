@@ -19,19 +19,51 @@ internal static class WindowHost
     /// <summary>A stalled frame (a drag of the window, a breakpoint) counts as no more than this, in seconds.</summary>
     public const float MaxDelta = 0.1f;
 
-    /// <summary>Opens the sound card and the window, loads <paramref name="scene"/>, and runs until the end.</summary>
-    public static void Run(Game game, string scene, HostOptions options, ScriptPlayer script, bool scriptDrivesPointer,
-        AudioDeviceSlot audioSlot, CancellationToken cancel)
+    // Opened by OpenEarly, before the game was made; Run takes them over.
+    static bool s_open;
+    static RaylibAudio? s_audio;
+
+    /// <summary>
+    /// Opens the sound card and the window while the game is still being made on another thread, so that
+    /// the two take the time of one. <see cref="Run"/> takes them over; <see cref="CloseEarly"/> closes them
+    /// when the game could not be made.
+    /// </summary>
+    public static void OpenEarly()
+    {
+        if (!s_open) Open();
+    }
+
+    /// <summary>Closes what <see cref="OpenEarly"/> opened, when no game will run in it.</summary>
+    public static void CloseEarly()
+    {
+        if (!s_open) return;
+        s_open = false;
+        Raylib.CloseWindow();
+        s_audio?.Dispose();
+        s_audio = null;
+    }
+
+    static void Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        using var audio = RaylibAudio.TryOpen();
-        if (audio is null) game.Log.Warn("no audio device could be opened; the game runs silent");
-        else audioSlot.Device = audio;
-
+        s_audio = RaylibAudio.TryOpen();
         StartupClock.Mark("sound device");
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         StartupClock.Mark("window open");
+        s_open = true;
+    }
+
+    /// <summary>Opens the sound card and the window (unless open already), loads <paramref name="scene"/>, and runs until the end.</summary>
+    public static void Run(Game game, string scene, HostOptions options, ScriptPlayer script, bool scriptDrivesPointer,
+        AudioDeviceSlot audioSlot, CancellationToken cancel)
+    {
+        if (!s_open) Open();
+        s_open = false;
+        using var audio = s_audio;
+        s_audio = null;
+        if (audio is null) game.Log.Warn("no audio device could be opened; the game runs silent");
+        else audioSlot.Device = audio;
         // After the window library's start-up, which sets no handler of its own that stays.
         XErrors.Install(() =>
         {

@@ -3,7 +3,7 @@ using Quillmere.Engine;
 namespace Quillmere;
 
 /// <summary>
-/// The game's clips, synthesised by its own code at load, once per process: the effects
+/// The game's clips, synthesised by its own code at load, once per process (the music on another thread): the effects
 /// "effect0" to "effect8" (scenes refer to them by these names) and the music loop "music".
 /// </summary>
 public static class GameSounds
@@ -32,11 +32,12 @@ public static class GameSounds
     static AudioClip[] Make()
     {
         var clips = new AudioClip[EffectSounds.All.Length + 1];
-        // The effects and the tune do not depend on each other, so they are made side by side.
-        Parallel.For(0, clips.Length, i =>
-            clips[i] = i < EffectSounds.All.Length
-                ? new AudioClip(EffectName(i), EffectSounds.All[i](), Synth.SampleRate)
-                : new AudioClip(MusicName, MusicLoop.Make(), Synth.SampleRate));
+        // The tune takes longest: it is made on another thread while the game starts, and its first player
+        // waits for it if it comes first. Its length is known without making it.
+        var music = Task.Run(MusicLoop.Make);
+        clips[^1] = new AudioClip(MusicName, Synth.Samples(MusicLoop.Seconds), () => music.GetAwaiter().GetResult(), Synth.SampleRate);
+        // The effects do not depend on each other, so they are made side by side.
+        Parallel.For(0, EffectSounds.All.Length, i => clips[i] = new AudioClip(EffectName(i), EffectSounds.All[i](), Synth.SampleRate));
         return clips;
     }
 }

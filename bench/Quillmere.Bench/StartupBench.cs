@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Quillmere.Bench;
+
+/// <summary>
+/// Starts of the windowed game against a bare window of the same library, in turns: each contender runs
+/// <c>--frames 1</c> as its own process, round after round. Reads when the first frame was on the screen
+/// (the start-up line each prints), the whole run's wall time and its peak memory (through /usr/bin/time).
+/// Needs a display (run it under <c>xvfb-run -a</c>) and Release builds of the game, of bench/BareWindow and,
+/// for the published figures, <c>OUT=/tmp/q scripts/publish.sh linux-x64</c> (give its folder as PUBLISHED).
+/// </summary>
+static partial class StartupBench
+{
+    sealed record Contender(string Name, string File, string[] Args, string? CacheHome, bool Cold);
+
+    public static int Run(int rounds = 7)
+    {
+        var root = FindRoot();
+        var game = Path.Combine(root, "src/Quillmere.Desktop/bin/Release/net10.0/quillmere.dll");
+        var bare = Path.Combine(root, "bench/BareWindow/bin/Release/net10.0/BareWindow.dll");
+        foreach (var needed in new[] { game, bare })
+            if (!File.Exists(needed))
+            {
+                Console.WriteLine($"startup: build it first (dotnet build -c Release): {needed} is missing");
+                return 1;
+            }
+        if (Environment.GetEnvironmentVariable("DISPLAY") is null)
+        {
+            Console.WriteLine("startup: needs a display: xvfb-run -a dotnet run -c Release --project bench/Quillmere.Bench -- startup");
+            return 1;
+        }
+        var work = Directory.CreateTempSubdirectory("quillmere-startup-").FullName;
+        try
+        {
+            var list = new List<Contender>
+            {
+                new("bare Raylib window", "dotnet", [bare], null, false),
+                new("game, art cache filled", "dotnet", [game], Path.Combine(work, "warm"), false),
+                new("game, art cache empty", "dotnet", [game], Path.Combine(work, "cold"), true),
+            };
+            if (Environment.GetEnvironmentVariable("PUBLISHED") is { } published && File.Exists(Path.Combine(published, "quillmere")))
+                list.Add(new("game published (ReadyToRun), art cache filled", Path.Combine(published, "quillmere"), [], Path.Combine(work, "published"), false));
+
+            // One run each to fill the caches, unmeasured.
+            foreach (var c in list) Start(c, work);
+            var firstFrame = list.ToDictionary(c => c, _ => new List<double>());
+            var wall = list.ToDictionary(c => c, _ => new List<double>());
+            var peak = list.ToDictionary(c => c, _ => new List<double>());
+            for (int r = 0; r < rounds; r++)
+            {
+                var order = r % 2 == 0 ? list : Enumerable.Reverse(list).ToList();
+                foreach (var c in order)
+                {
+                    var (first, seconds, mib) = Start(c, work);
+                    if (first is { } f) firstFrame[c].Add(f);
+                    wall[c].Add(seconds * 1000);
+                    if (mib is { } m) peak[c].Add(m);
+                }
+            }
+            foreach (var c in list)
+            {
+                Console.WriteLine($"startup: {c.Name}: first frame {Measure.Line(firstFrame[c], "ms")}; whole --frames 1 run {Measure.Line(wall[c], "ms")}" +
+                    (peak[c].Count > 0 ? $"; peak {Measure.Line(peak[c], "MiB")}" : ""));
+            }
+            double bareFirst = Measure.Median(firstFrame[list[0]]), warmFirst = Measure.Median(firstFrame[list[1]]);
+            double barePeak = peak[list[0]].Count > 0 ? Measure.Median(peak[list[0]]) : double.NaN;
+            double warmPeak = peak[list[1]].Count > 0 ? Measure.Median(peak[list[1]]) : double.NaN;
+            Console.WriteLine($"startup: the game (cache filled) against the bare window: first frame {warmFirst / bareFirst:0.00}x, peak memory {warmPeak / barePeak:0.00}x");
+            return 0;
+        }
+        finally { Directory.Delete(work, recursive: true); }
+    }
+
+    static (double? FirstFrame, double Seconds, double? PeakMiB) Start(Contender c, string work)
+    {
+        if (c.Cold && c.CacheHome is not null && Directory.Exists(c.CacheHome)) Directory.Delete(c.CacheHome, recursive: true);
+        bool timed = File.Exists("/usr/bin/time");
+        var info = new ProcessStartInfo(timed ? "/usr/bin/time" : c.File) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (timed)
+        {
+            info.ArgumentList.Add("-f");
+            info.ArgumentList.Add("peak-kb %M");
+            info.ArgumentList.Add(c.File);
+        }
+        foreach (var a in c.Args) info.ArgumentList.Add(a);
+        info.ArgumentList.Add("--frames");
+        info.ArgumentList.Add("1");
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(Directory.CreateTempSubdirectory("data-").FullName);
+        if (c.CacheHome is not null) info.Environment["XDG_CACHE_HOME"] = c.CacheHome;
+        var watch = Stopwatch.StartNew();
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        p.WaitForExit();
+        double seconds = watch.Elapsed.TotalSeconds;
+        var first = FirstFrame().Match(stdout.Result);
+        var kb = PeakKb().Match(stderr.Result);
+        return (first.Success ? double.Parse(first.Groups[1].Value, CultureInfo.InvariantCulture) : null, seconds,
+            kb.Success ? double.Parse(kb.Groups[1].Value, CultureInfo.InvariantCulture) / 1024 : null);
+    }
+
+    static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Quillmere.sln"))) return dir.FullName;
+        throw new DirectoryNotFoundException("the repository (Quillmere.sln) is not above the benchmark");
+    }
+
+    [GeneratedRegex(@"first frame on screen (\d+) ms")]
+    private static partial Regex FirstFrame();
+
+    [GeneratedRegex(@"peak-kb (\d+)")]
+    private static partial Regex PeakKb();
+}
