@@ -9,8 +9,8 @@ public static class EffectId
     public const int Done = 0;
     /// <summary>The general touch of a button or a prop.</summary>
     public const int Touch = 1;
-    /// <summary>A round little blip, free for a level that wants one.</summary>
-    public const int Blip = 2;
+    /// <summary>A thing let go away from its place glides back home.</summary>
+    public const int SlideBack = 2;
     /// <summary>Two blips going up, free for a level that wants them.</summary>
     public const int Rise = 3;
     /// <summary>The reveal screen's ending.</summary>

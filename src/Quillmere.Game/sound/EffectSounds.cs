@@ -11,7 +11,7 @@ internal static class EffectSounds
 
     /// <summary>The effects in number order: element i is effect i, by <see cref="EffectId"/>.</summary>
     public static readonly Func<float[]>[] All = Table(
-        (EffectId.Done, StepDone), (EffectId.Touch, Touch), (EffectId.Blip, SpareBlip), (EffectId.Rise, SpareRise),
+        (EffectId.Done, StepDone), (EffectId.Touch, Touch), (EffectId.SlideBack, SlideBack), (EffectId.Rise, SpareRise),
         (EffectId.RevealEnd, RevealFanfare), (EffectId.Crash, Crash), (EffectId.Coin, Coin),
         (EffectId.Bulbs, BulbsLight), (EffectId.PassengerDone, PassengerDone));
 
@@ -40,10 +40,11 @@ internal static class EffectSounds
         .Add(Synth.Noise(0.008f, 3000f, new Envelope(0.001f, 0.006f, 0.3f, 0.006f), seed: 11), 0f, 0.25f)
         .Normalised(Peak);
 
-    /// <summary>2, a spare: a round little blip.</summary>
-    static float[] SpareBlip() => new Track(0.14f)
-        .Add(Synth.Tone(Synth.Hz(A5), 0.08f, Wave.Triangle, Envelope.Blip), 0f)
-        .Normalised(Peak);
+    /// <summary>2, gliding back home: a soft falling whoop that settles on a low round note.</summary>
+    static float[] SlideBack() => new Track(0.36f)
+        .Add(Synth.Chirp(Synth.Hz(E6), Synth.Hz(A5 - 12), 0.2f, Wave.Sine, new Envelope(0.02f, 0.12f, 0.6f, 0.08f)), 0f, 0.8f)
+        .Add(Synth.Tone(Synth.Hz(A5 - 12), 0.06f, Wave.Triangle, Envelope.Blip), 0.22f, 0.6f)
+        .Normalised(Peak * 0.7f);
 
     /// <summary>3, a spare: two blips going up.</summary>
     static float[] SpareRise() => new Track(0.2f)

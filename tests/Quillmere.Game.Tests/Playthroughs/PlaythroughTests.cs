@@ -33,7 +33,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         { "Level3", 600, 4, "Canvas/NextButton", ["1", "2", "3", "4", "InterstitialCalled"] },
         // The bag's third can makes the hidden next button interactable, which brings it into view.
         { "Level4", 560, 5, "Canvas/NextButton", ["Bag", "Work", "InterstitialCalled"] },
-        { "Level5", 420, 6, "Canvas/NextButton", ["Work", "InterstitialCalled"] },
+        { "Level5", 480, 6, "Canvas/NextButton", ["Work", "InterstitialCalled"] },
         { "Level6", 560, 7, "Canvas/NextButton", ["Working", "Work", "InterstitialCalled"] },
         // Five tiles and a balloon, the panel's play button, then the flight run for about 16 seconds.
         { "Reveal", 1300, 0, "Plane", ["0", "0", "0", "0", "0", "SAI CHALA HA"] },

@@ -1,0 +1,64 @@
+using Quillmere.Engine;
+
+namespace Quillmere.GameTests;
+
+/// <summary>A level's own scene, loaded from its file, and a finger on it: objects by path, drags between world points.</summary>
+internal static class LevelScene
+{
+    public const float Dt = 1 / 60f;
+
+    public static Game Load(string scene, out Journal journal)
+    {
+        journal = new Journal();
+        var game = QuillmereGame.Create(new GameOptions { AudioDevice = new RecordingAudioDevice(journal) });
+        game.Scenes.LoadImmediately(scene);
+        game.RunFrame(Dt);
+        return game;
+    }
+
+    /// <summary>The object at <paramref name="path"/> from a root of the current scene.</summary>
+    public static SceneObject Find(Game game, string path)
+    {
+        var names = path.Split('/');
+        var o = game.Scenes.Current.Roots.Single(r => r.Name == names[0]);
+        foreach (var n in names.Skip(1)) o = o.Transform.Children.Single(c => c.Object.Name == n).Object;
+        return o;
+    }
+
+    public static Vector2 Screen(Game game, Vector3 world)
+    {
+        var p = Camera.Main(game)!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    public static void Frames(Game game, int frames)
+    {
+        for (int i = 0; i < frames; i++) game.RunFrame(Dt);
+    }
+
+    /// <summary>
+    /// Presses on <paramref name="thing"/>, moves it along <paramref name="path"/> (ten frames a leg), then jumps to
+    /// <paramref name="drop"/> in one move and lets go in that frame, before any physics step has seen it
+    /// there. A held thing follows the finger in its frame step, so it is let go a frame later.
+    /// </summary>
+    public static void DragTo(SceneObject thing, Vector3 drop, params Vector3[] path)
+    {
+        var game = thing.Game;
+        var from = thing.Transform.Position;
+        game.Input.PointerDown(Screen(game, from));
+        game.RunFrame(Dt);
+        foreach (var point in path)
+        {
+            for (int i = 1; i <= 10; i++)
+            {
+                game.Input.PointerMove(Screen(game, Vector3.Lerp(from, point, i / 10f)));
+                game.RunFrame(Dt);
+            }
+            from = point;
+        }
+        game.Input.PointerMove(Screen(game, drop));
+        if (thing.GetComponent<PointerHoldFollow>() is not null) game.RunFrame(Dt);
+        game.Input.PointerUp(Screen(game, drop));
+        game.RunFrame(Dt);
+    }
+}
