@@ -54,7 +54,7 @@ public sealed class HintHand : Behaviour
 
     void Show()
     {
-        int next = Array.FindIndex(steps, s => !s.IsDone);
+        int next = FirstNotDone();
         if (next != _current)
         {
             _current = next;
@@ -68,6 +68,13 @@ public sealed class HintHand : Behaviour
         }
         _t = (_t + Game.Time.Delta) % Cycle;
         Place(steps[next], _t);
+    }
+
+    int FirstNotDone()
+    {
+        for (int i = 0; i < steps.Length; i++)
+            if (!steps[i].IsDone) return i;
+        return -1;
     }
 
     void Place(HintStep step, float t)
