@@ -19,12 +19,13 @@ static class TextBench
     public static void Run()
     {
         var glyphs = new SkiaTextPainter();
-        Frame("label: unchanged, from glyphs", glyphs, change: false);
-        Frame("label: number changed every frame, from glyphs", glyphs, change: true);
-        Frame("label: number changed every frame, painted whole", new WholeLabels(glyphs), change: true);
+        double still = Frame("label: unchanged, from glyphs", glyphs, change: false);
+        double changed = Frame("label: number changed every frame, from glyphs", glyphs, change: true);
+        double painted = Frame("label: number changed every frame, painted whole", new WholeLabels(glyphs), change: true);
+        Console.WriteLine($"label: a changed text costs {changed - still:0.00} µs from glyphs, {painted - still:0.0} µs painted whole (medians, less the unchanged frame)");
     }
 
-    static void Frame(string what, ITextPainter painter, bool change)
+    static double Frame(string what, ITextPainter painter, bool change)
     {
         using var game = new Game(new GameOptions { TextPainter = painter, ScreenSize = new Vector2(1920, 1080) });
         var camera = game.CreateObject("Main Camera");
@@ -49,5 +50,6 @@ static class TextBench
         for (int i = 0; i < 2000; i++) frame();
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 2000.0;
         Console.WriteLine($"{what}: {Measure.Line(times)} per frame, {bytes:0} bytes allocated per frame");
+        return Measure.Median(times);
     }
 }

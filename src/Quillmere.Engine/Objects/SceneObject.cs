@@ -114,14 +114,25 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>Every moment some behaviour of this object uses, so contact delivery can pass an object that hears none.</summary>
+    internal Moments Listening { get; private set; }
+
     internal void AddComponentInstance(Component component)
     {
         component.Attach(this);
         _components.Add(component);
+        if (component is Behaviour b) Listening |= b.Moments;
         if (IsAdopted) Game.ComponentJoined(component);
     }
 
-    internal void RemoveComponentRaw(Component component) => _components.Remove(component);
+    internal void RemoveComponentRaw(Component component)
+    {
+        _components.Remove(component);
+        if (component is not Behaviour) return;
+        Listening = default;
+        foreach (var c in _components)
+            if (c is Behaviour b) Listening |= b.Moments;
+    }
 
     internal void MoveToScene(Scene? scene)
     {

@@ -42,6 +42,8 @@ public abstract class Collider : PhysicsComponent
     [NotCopied] int _seenVersion;
     [NotCopied] Vector3 _seenScale;
     [NotCopied] Vector2 _seenOffset, _seenExtent;
+    [NotCopied] bool _seenTrigger;
+    [NotCopied] float _appliedFriction = float.NaN, _appliedBounciness = float.NaN;
 
     /// <summary>Counts the fixture's rebuilds and reshapes, so the trigger pass sees a shape that changed in place.</summary>
     [NotCopied] internal int ShapeVersion;
@@ -130,6 +132,7 @@ public abstract class Collider : PhysicsComponent
         {
             RemoveFixture();
             Fixture = target.Body.CreateFixture(CreateShape());
+            _appliedFriction = _appliedBounciness = float.NaN;
             Fixture.Tag = this;
             Fixture.IsSensor = IsTrigger;
             _on = target;
@@ -150,6 +153,7 @@ public abstract class Collider : PhysicsComponent
         _seenScale = Transform.LossyScale;
         _seenOffset = Offset;
         _seenExtent = Extent;
+        _seenTrigger = IsTrigger;
     }
 
     // The fixture stands as built, on a body still in the world, and nothing it was measured from moved.
@@ -157,15 +161,16 @@ public abstract class Collider : PhysicsComponent
     // it, any move of the object or of one above it is measured again.
     bool Unchanged(int structure)
     {
-        if (Fixture is null || _on is not { Removed: false } on || _seenStructure != structure) return false;
-        if (Fixture.IsSensor != IsTrigger || Offset != _seenOffset || Extent != _seenExtent) return false;
+        if (_seenStructure != structure || Fixture is null || _on is not { Removed: false } on) return false;
+        if (IsTrigger != _seenTrigger || Offset != _seenOffset || Extent != _seenExtent) return false;
         return on.Transform == Transform ? Transform.LossyScale == _seenScale : Transform.WorldVersion == _seenVersion;
     }
 
     void ApplyMaterial()
     {
-        if (Fixture!.Friction != Friction) Fixture.Friction = Friction;
-        if (Fixture.Restitution != Bounciness) Fixture.Restitution = Bounciness;
+        if (Friction == _appliedFriction && Bounciness == _appliedBounciness) return;
+        Fixture!.Friction = _appliedFriction = Friction;
+        Fixture.Restitution = _appliedBounciness = Bounciness;
     }
 
     /// <summary>Takes the fixture (and its own body) out of the world.</summary>

@@ -50,6 +50,7 @@ internal sealed class ContactDispatch(Game game)
     bool Collect(Collider self, Moments moment)
     {
         _receivers.Clear();
+        if ((self.Object.Listening & moment) == 0) return false;
         var components = self.Object.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Behaviour b && (b.Moments & moment) != 0 && b.IsLive) _receivers.Add(b);

@@ -15,6 +15,7 @@ internal sealed class SimBody
     float _lastRotation;     // degrees
     Vector2 _simPosition;    // library pose at that time
     float _simRotation;      // radians
+    int _seenVersion;        // the transform's world version then: the same number, nothing moved
 
     public SimBody(AeWorld world, Transform transform, AeBodyType type)
     {
@@ -46,6 +47,11 @@ internal sealed class SimBody
     /// <summary>Teleports the body to its transform if code moved the transform since physics last wrote it.</summary>
     public void SyncFromTransform()
     {
+        if (Transform.WorldVersion == _seenVersion)
+        {
+            if (BoundsDirty) Refresh();
+            return;
+        }
         var p = Transform.Position;
         float r = Transform.Rotation;
         if (p.X == _lastPosition.X && p.Y == _lastPosition.Y && r == _lastRotation)
@@ -86,6 +92,7 @@ internal sealed class SimBody
     /// </summary>
     public bool RewriteIfDisplaced()
     {
+        if (Transform.WorldVersion == _seenVersion) return false;
         var p = Transform.Position;
         if (p.X == _lastPosition.X && p.Y == _lastPosition.Y && Transform.Rotation == _lastRotation) return false;
         Write();
@@ -114,5 +121,6 @@ internal sealed class SimBody
         _lastRotation = Transform.Rotation;
         _simPosition = Body.Position.ToEngine();
         _simRotation = Body.Rotation;
+        _seenVersion = Transform.WorldVersion;
     }
 }

@@ -34,7 +34,7 @@ internal sealed class GlyphAtlas
 
     readonly object _gate = new();
     readonly Dictionary<GlyphKey, Glyph> _glyphs = [];
-    readonly Dictionary<(float Size, bool Bold), SKFont> _fonts = [];
+    readonly Dictionary<(float Size, bool Bold), Face> _fonts = [];
     readonly List<Page> _pages = [];
     readonly HashSet<Texture> _touched = [];
     ushort[] _ids = new ushort[64];
@@ -42,7 +42,7 @@ internal sealed class GlyphAtlas
     int[] _kerning = new int[64];
     int _generation;
 
-    public int Generation { get { lock (_gate) return _generation; } }
+    public int Generation => Volatile.Read(ref _generation);
 
     /// <summary>How many glyph pages exist now.</summary>
     public int PageCount { get { lock (_gate) return _pages.Count; } }
@@ -50,12 +50,7 @@ internal sealed class GlyphAtlas
     /// <summary>The width of a line in pixels at <paramref name="size"/> pixels per em: advances and kerning, as laid out.</summary>
     public float Width(ReadOnlySpan<char> line, float size, bool bold)
     {
-        lock (_gate)
-        {
-            var font = Font(size, bold);
-            int n = Shape(font, line);
-            return n == 0 ? 0 : _positions[n - 1].X + Advance(font, _ids[n - 1]);
-        }
+        lock (_gate) return Shape(Font(size, bold), line).Width;
     }
 
     /// <summary>The distance between two lines' baselines at <paramref name="size"/> pixels per em.</summary>
@@ -64,21 +59,28 @@ internal sealed class GlyphAtlas
         lock (_gate) return Font(size, bold).Spacing;
     }
 
-    /// <summary>Appends the quads of one line painted at <paramref name="size"/> pixels, in view pixels of 1 / <paramref name="scale"/>.</summary>
-    public void LayOut(ReadOnlySpan<char> line, float size, bool bold, float scale, List<GlyphQuad> into)
+    /// <summary>
+    /// Appends the quads of one line laid out at <paramref name="fontSize"/> pixels per em (view pixels), its glyphs
+    /// painted at <paramref name="scale"/> times that; returns the line's width and height in view pixels, as
+    /// <see cref="Width"/> and <see cref="LineHeight"/> give them. The fonts' metrics are linear, so the pens
+    /// at the painted size are the view's pens times the scale.
+    /// </summary>
+    public Vector2 LayOut(ReadOnlySpan<char> line, float fontSize, bool bold, float scale, List<GlyphQuad> into)
     {
         lock (_gate)
         {
-            var font = Font(size, bold);
-            int n = Shape(font, line);
-            float ascent = -font.Metrics.Ascent;
+            var view = Font(fontSize, bold);
+            var (n, width) = Shape(view, line);
+            float size = fontSize * scale;
+            var painted = Font(size, bold);
+            float ascent = MathF.Round(painted.Ascent);
             for (int i = 0; i < n; i++)
             {
-                var glyph = Find(font, size, bold, _ids[i]);
+                var glyph = Find(painted.Font, size, bold, _ids[i]);
                 if (glyph.Page is null) continue; // a blank: a space
                 // Pens on whole pixels: the glyph was painted from a whole-pixel origin.
-                float x = MathF.Round(_positions[i].X) + glyph.Left;
-                float y = MathF.Round(ascent) + glyph.Top;
+                float x = MathF.Round(_positions[i].X * scale) + glyph.Left;
+                float y = ascent + glyph.Top;
                 into.Add(new GlyphQuad
                 {
                     Texture = glyph.Page,
@@ -90,31 +92,44 @@ internal sealed class GlyphAtlas
             // Pages that gained glyphs go to the card once, however many glyphs they gained.
             foreach (var page in _touched) page.MarkChanged();
             _touched.Clear();
+            return new Vector2(width, view.Spacing);
         }
     }
 
-    SKFont Font(float size, bool bold)
+    /// <summary>A font at one size, with the metrics a layout asks for every time.</summary>
+    sealed class Face(SKFont font)
     {
-        if (!_fonts.TryGetValue((size, bold), out var font))
+        public readonly SKFont Font = font;
+        public readonly float Spacing = font.Spacing;
+        public readonly float Ascent = -font.Metrics.Ascent;
+        // Until the face says it has no kerning pairs at all.
+        public bool Kerns = true;
+    }
+
+    Face Font(float size, bool bold)
+    {
+        if (!_fonts.TryGetValue((size, bold), out var face))
         {
             if (_fonts.Count == MaxFonts)
             {
                 // Only between layouts: no font is in use here.
-                foreach (var old in _fonts.Values) old.Dispose();
+                foreach (var old in _fonts.Values) old.Font.Dispose();
                 _fonts.Clear();
                 StartOver();
             }
-            font = FontLibrary.CreateFont(size, bold);
-            _fonts.Add((size, bold), font);
+            face = new Face(FontLibrary.CreateFont(size, bold));
+            _fonts.Add((size, bold), face);
         }
-        return font;
+        return face;
     }
 
-    // Glyph ids and pen positions of a line into the scratch arrays; returns the glyph count.
-    int Shape(SKFont font, ReadOnlySpan<char> line)
+    // Glyph ids and pen positions of a line into the scratch arrays; returns the glyph count and the line's width.
+    (int Count, float Width) Shape(Face face, ReadOnlySpan<char> line)
     {
-        if (line.IsEmpty) return 0;
-        int n = font.CountGlyphs(line);
+        if (line.IsEmpty) return (0, 0);
+        var font = face.Font;
+        // One glyph a character, unless a character needs two (outside the basic plane).
+        int n = line.ContainsAnyInRange('\uD800', '\uDFFF') ? font.CountGlyphs(line) : line.Length;
         if (_ids.Length < n)
         {
             int grown = Math.Max(n, _ids.Length * 2);
@@ -126,25 +141,18 @@ internal sealed class GlyphAtlas
         font.GetGlyphs(line, ids);
         var positions = _positions.AsSpan(0, n);
         font.GetGlyphPositions(ids, positions, SKPoint.Empty);
-        if (n > 1 && font.Typeface.GetKerningPairAdjustments(ids, _kerning.AsSpan(0, n - 1)))
+        float shift = 0;
+        if (n > 1 && face.Kerns && (face.Kerns = font.Typeface.GetKerningPairAdjustments(ids, _kerning.AsSpan(0, n - 1))))
         {
             // Adjustments in font units, between glyph i and i + 1; they add up along the line.
-            float unit = font.Size / font.Typeface.UnitsPerEm, shift = 0;
+            float unit = font.Size / font.Typeface.UnitsPerEm;
             for (int i = 1; i < n; i++)
             {
                 shift += _kerning[i - 1] * unit;
                 positions[i].X += shift;
             }
         }
-        return n;
-    }
-
-    static float Advance(SKFont font, ushort id)
-    {
-        Span<ushort> one = [id];
-        Span<float> width = [0f];
-        font.GetGlyphWidths(one, width, Span<SKRect>.Empty);
-        return width[0];
+        return (n, font.MeasureText(ids) + shift);
     }
 
     Glyph Find(SKFont font, float size, bool bold, ushort id)

@@ -37,8 +37,8 @@ public sealed class SkiaTextPainter : IGlyphPainter
         ArgumentNullException.ThrowIfNull(into);
         float size = fontSize * scale;
         if (fontSize <= 0 || !(size > 0) || !float.IsFinite(size)) return Vector2.Zero;
-        _atlas.LayOut(line, size, bold, scale, into);
-        return new Vector2(MathF.Ceiling(_atlas.Width(line, fontSize, bold)), MathF.Ceiling(_atlas.LineHeight(fontSize, bold)));
+        var box = _atlas.LayOut(line, fontSize, bold, scale, into);
+        return new Vector2(MathF.Ceiling(box.X), MathF.Ceiling(box.Y));
     }
 
     /// <inheritdoc/>
