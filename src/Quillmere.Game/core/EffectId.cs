@@ -11,7 +11,7 @@ public static class EffectId
     public const int Touch = 1;
     /// <summary>A thing let go away from its place glides back home.</summary>
     public const int SlideBack = 2;
-    /// <summary>Two blips going up, free for a level that wants them.</summary>
+    /// <summary>Two blips going up: a can goes into the cabin's bag.</summary>
     public const int Rise = 3;
     /// <summary>The reveal screen's ending.</summary>
     public const int RevealEnd = 4;
