@@ -108,6 +108,32 @@ public class FrameRulesTests
         Assert.Equal(steps, game.Time.PhysicsSteps);
     }
 
+    // A scene reached by a load takes its physics steps on the same frames as when it is started alone:
+    // what the scene before left of a step is not carried into it.
+    [Fact]
+    public void A_loaded_scene_starts_its_physics_on_a_whole_step()
+    {
+        static long[] StepsOverFirstFrames(Game game)
+        {
+            var before = game.Time.PhysicsSteps;
+            return [.. Enumerable.Range(0, 4).Select(_ => { game.RunFrame(1f / 60); return game.Time.PhysicsSteps - before; })];
+        }
+        using var alone = new Game();
+        using var reached = new Game();
+        foreach (var game in (Game[])[alone, reached])
+        {
+            game.Scenes.Register("A", g => [g.BuildObject("a")]);
+            game.Scenes.Register("B", g => [g.BuildObject("b")]);
+        }
+        alone.Scenes.LoadImmediately("B");
+        reached.Scenes.LoadImmediately("A");
+        reached.RunFrame(1f / 60);
+        reached.Scenes.Load("B");
+        reached.RunFrame(1f / 60);   // leaves most of a step behind, and the load happens at its end
+
+        Assert.Equal(StepsOverFirstFrames(alone), StepsOverFirstFrames(reached));
+    }
+
     /// <summary>Remembers the time step it reads in each kind of moment.</summary>
     sealed class DeltaProbe : Behaviour
     {

@@ -360,7 +360,13 @@ public sealed class Game : IDisposable
         if (Scenes.TakeRequest() is { } name)
         {
             // A scene that fails to build is reported; the running scene goes on.
-            try { Scenes.LoadNow(name); }
+            try
+            {
+                Scenes.LoadNow(name);
+                // A new scene's physics starts on a whole step, as a scene started alone does, so it plays the
+                // same whichever scene came before.
+                _accumulator = 0;
+            }
             catch (Exception e) { Report(e, null, "loading scene " + name); }
             DestroyDoomed();
         }

@@ -9,7 +9,7 @@ namespace Quillmere.Engine;
 /// One frame, in order:
 /// <list type="number">
 /// <item>Start: <see cref="AtStart"/> for behaviours not yet started whose object is active and which are enabled.</item>
-/// <item>Physics: the frame delta goes into an accumulator; for each whole fixed step (0.02 s, at most
+/// <item>Physics: the frame delta goes into an accumulator (a scene load empties it); for each whole fixed step (0.02 s, at most
 ///   <see cref="GameTime.MaxStepsPerFrame"/>): <see cref="EachPhysicsStep"/>, the world integrates, then
 ///   trigger and collision moments. Inside these, <see cref="GameTime.Delta"/> reads the fixed step.</item>
 /// <item>Input: pointer presses, moves and releases go to UI first (topmost first), then to colliders.</item>

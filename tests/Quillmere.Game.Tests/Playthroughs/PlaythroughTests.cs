@@ -88,7 +88,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(scripted, Rows.Select(r => (string)r[0]).Order());
     }
 
-    static SceneObject? Find(Game game, string path)
+    internal static SceneObject? Find(Game game, string path)
     {
         var names = path.Split('/');
         var o = game.Scenes.Current.Roots.FirstOrDefault(r => r.Name == names[0]);
