@@ -156,12 +156,12 @@ public class DeterminismTests
     }
 
     /// <summary>Runs the script in <paramref name="game"/>, giving the state hash after each frame.</summary>
-    static IEnumerable<string> Run(Game game)
+    static IEnumerable<string> Run(Game game, DrawList? list = null)
     {
         for (int frame = 0; frame < Frames; frame++)
         {
             Script(game, frame);
-            game.RunFrame(Delta);
+            game.RunFrame(Delta, list);
             yield return StateHash(game);
         }
     }
@@ -206,5 +206,16 @@ public class DeterminismTests
             Assert.Equal(expected[frame], runA.Current);
             Assert.Equal(expected[frame], runB.Current);
         }
+    }
+
+    [Fact]
+    public void Drawing_the_frames_changes_nothing_the_game_sees()
+    {
+        // A windowed run records what it shows each frame, bodies drawn between their physics steps.
+        using var headless = Build();
+        var expected = Run(headless).ToList();
+        using var windowed = Build();
+        var list = new DrawList();
+        Assert.Equal(expected, Run(windowed, list).ToList());
     }
 }

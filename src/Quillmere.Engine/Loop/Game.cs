@@ -139,13 +139,40 @@ public sealed class Game : IDisposable
             Time.InPhysics = true;
             try
             {
+                RecordPoses(before: true);
                 CallAll(_physicsStep, Moment.PhysicsStep);
                 Physics.Step(GameTime.FixedStep);
                 Time.PhysicsSteps++;
+                RecordPoses(before: false);
             }
             finally { Time.InPhysics = false; }
         }
     }
+
+    /// <summary>
+    /// Where each moving body and each camera stands around a physics step (before the step's
+    /// behaviours, after the world's step), so the drawing can show them between two steps.
+    /// </summary>
+    void RecordPoses(bool before)
+    {
+        var bodies = Physics.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (b.Kind == BodyKind.Static || b.IsDestroyed) continue;
+            if (before) b.StepPose.Before(b.Transform);
+            else b.StepPose.After(b.Transform, Time.PhysicsSteps);
+        }
+        for (int i = 0; i < Cameras.Count; i++)
+        {
+            var c = Cameras[i];
+            if (before) c.StepPose.Before(c.Transform);
+            else c.StepPose.After(c.Transform, Time.PhysicsSteps);
+        }
+    }
+
+    /// <summary>How far the clock has gone from the last physics step towards the next, 0 to 1: where the drawing shows moving bodies between their last two poses.</summary>
+    internal float StepFraction => (float)Math.Clamp(_accumulator / GameTime.FixedStep, 0, 1);
 
     void CallAll(List<Behaviour> list, Moment moment)
     {

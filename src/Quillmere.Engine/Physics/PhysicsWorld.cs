@@ -94,6 +94,9 @@ public sealed class PhysicsWorld
         Deliver();
     }
 
+    /// <summary>The bodies in the world, for the drawing's record of where they stood.</summary>
+    internal List<RigidBody> Bodies => _bodies;
+
     internal void Register(RigidBody body) { _bodies.Add(body); _structure++; }
     internal void Register(Collider collider) { _colliders.Add(collider); _structure++; }
     internal void Register(WheelJoint joint) { _joints.Add(joint); _structure++; }

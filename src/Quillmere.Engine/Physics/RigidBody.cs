@@ -24,6 +24,8 @@ public sealed class RigidBody : PhysicsComponent
     [NotCopied] Vector2 _restVelocity;
     [NotCopied] float _restAngularVelocity; // radians per second
     [NotCopied] Vector2 _frozenPosition;
+    /// <summary>Its object's poses around the last physics step, for the drawing.</summary>
+    [NotCopied] internal StepPose StepPose;
 
     /// <summary>Dynamic, kinematic or static. Takes effect at once.</summary>
     public BodyKind Kind

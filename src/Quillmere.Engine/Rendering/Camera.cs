@@ -20,6 +20,9 @@ public sealed class Camera : Component
     /// <summary>The main camera is the live one with the highest depth (ties: the first found).</summary>
     public float Depth;
 
+    /// <summary>Its poses around the last physics step: a camera moved by a physics step is drawn between them too.</summary>
+    [NotCopied] internal StepPose StepPose;
+
     /// <summary>Half the height of the view, world units (the orthographic size).</summary>
     public float HalfHeight => OrthographicSize;
 

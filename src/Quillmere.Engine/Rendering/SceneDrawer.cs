@@ -4,6 +4,8 @@ namespace Quillmere.Engine;
 /// Fills a frame's draw list: the main camera's background, the live world sprites by sorting order
 /// (ties in hierarchy order, kept objects first), then every live canvas by sorting order. Nothing is
 /// drawn here; the host draws the list as it stands. Builds without allocating once its buffers have grown.
+/// Moving bodies, what hangs below them, and a camera that a physics step moves are shown between
+/// their last two physics poses (<see cref="StepPose"/>), so they glide on screens faster than the steps.
 /// </summary>
 public static class SceneDrawer
 {
@@ -19,17 +21,24 @@ public static class SceneDrawer
         list.Background = camera?.Background ?? Color.Black;
 
         b.Sprites.Clear();
-        Collect(game.Scenes.Persistent, b);
-        Collect(game.Scenes.Current, b);
+        b.ShiftOf.Clear();
+        b.Shifts.Clear();
+        var steps = new Steps(game.Time.PhysicsSteps, game.StepFraction);
+        Collect(game.Scenes.Persistent, b, in steps);
+        Collect(game.Scenes.Current, b, in steps);
 
         list.PictureArea = game.Screen.PictureArea;
         int start = list.Commands.Count;
         if (camera is not null)
         {
-            var view = new View(game, camera);
+            var shown = camera.StepPose.Blend(camera.Transform, steps.Last, steps.Fraction, out var at, out _) ? at : camera.Transform.Position;
+            var view = new View(game, camera, shown - camera.Transform.Position);
             var sprites = b.Sprites.Sorted();
             for (int i = 0; i < sprites.Length; i++)
-                if (Command(sprites[i], in view, out var command)) list.Add(in command);
+            {
+                int shift = b.ShiftOf[b.Sprites.ArrivalAt(i)];
+                if (Command(sprites[i], in view, shift < 0 ? Shift.None : b.Shifts[shift], out var command)) list.Add(in command);
+            }
         }
 
         // The canvases in the order input hits them, reversed: one ordering for both.
@@ -65,26 +74,69 @@ public static class SceneDrawer
         }
     }
 
-    static void Collect(Scene scene, Buffers into)
+    static void Collect(Scene scene, Buffers into, in Steps steps)
     {
         var roots = scene.RootList;
-        for (int i = 0; i < roots.Count; i++) Collect(roots[i], into);
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], into, in steps, -1);
     }
 
     // The world sprites, depth first in sibling order; a hidden object hides everything below it.
     // Canvases come from the input's set instead (a canvas inside another is one of its own there).
-    static void Collect(SceneObject o, Buffers into)
+    // Each sprite keeps the shift of the nearest moving body or camera at or above it (-1: none).
+    static void Collect(SceneObject o, Buffers into, in Steps steps, int shift)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
         var components = o.Components;
+        var t = o.Transform;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (!c.Enabled || c.IsDestroyed) continue;
-            if (c is SpriteRenderer { Sprite: not null } r) into.Sprites.Add(r, r.SortingOrder);
+            bool blended = c switch
+            {
+                RigidBody { Kind: not BodyKind.Static } rb => rb.StepPose.Blend(t, steps.Last, steps.Fraction, out var at, out var turn) && into.AddShift(t, at, turn, ref shift),
+                Camera cam => cam.StepPose.Blend(t, steps.Last, steps.Fraction, out var at, out var turn) && into.AddShift(t, at, turn, ref shift),
+                _ => false,
+            };
+            if (blended) break;
         }
-        var t = o.Transform;
-        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).Object, into);
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled || c.IsDestroyed) continue;
+            if (c is SpriteRenderer { Sprite: not null } r)
+            {
+                into.Sprites.Add(r, r.SortingOrder);
+                into.ShiftOf.Add(shift);
+            }
+        }
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).Object, into, in steps, shift);
+    }
+
+    /// <summary>The last physics step and how far the clock has gone towards the next, 0 to 1.</summary>
+    readonly record struct Steps(long Last, float Fraction);
+
+    /// <summary>
+    /// How a moving body (or camera) is drawn off its pose, and everything below it with it: the body's
+    /// point <see cref="From"/> shows at <see cref="To"/>, turned by <see cref="Turn"/> degrees about it.
+    /// </summary>
+    internal readonly record struct Shift(Vector3 From, Vector3 To, float Turn)
+    {
+        public static readonly Shift None = default;
+
+        public bool IsNone => Turn == 0 && From == To;
+
+        public (Vector3 Position, float Rotation) Apply(Vector3 position, float rotation)
+        {
+            if (IsNone) return (position, rotation);
+            var arm = new Vector2(position.X - From.X, position.Y - From.Y);
+            if (Turn != 0)
+            {
+                float r = Turn * MathF.PI / 180f, cos = MathF.Cos(r), sin = MathF.Sin(r);
+                arm = new Vector2(arm.X * cos - arm.Y * sin, arm.X * sin + arm.Y * cos);
+            }
+            return (new Vector3(To.X + arm.X, To.Y + arm.Y, position.Z + (To.Z - From.Z)), rotation + Turn);
+        }
     }
 
     /// <summary>How the main camera maps the world into view space this frame.</summary>
@@ -98,18 +150,21 @@ public static class SceneDrawer
         /// </summary>
         public readonly Vector2 PixelsPerUnit;
         public readonly Vector2 Size;
+        /// <summary>How far the camera is drawn from where it stands (see <see cref="StepPose"/>).</summary>
+        public readonly Vector3 CameraShift;
 
-        public View(Game game, Camera camera)
+        public View(Game game, Camera camera, Vector3 cameraShift)
         {
             Game = game;
             Camera = camera;
+            CameraShift = cameraShift;
             Size = game.Screen.ReferenceResolution;
             PixelsPerUnit = new Vector2(Size.X / (2 * camera.HalfWidth), Size.Y / (2 * camera.HalfHeight));
         }
     }
 
     /// <summary>The command for one renderer, or false when it lies wholly outside the view.</summary>
-    static bool Command(SpriteRenderer renderer, in View view, out DrawCommand command)
+    static bool Command(SpriteRenderer renderer, in View view, in Shift shift, out DrawCommand command)
     {
         command = default;
         var sprite = renderer.Sprite!;
@@ -123,7 +178,8 @@ public static class SceneDrawer
         if (renderer.FlipX) size.X = -size.X;
         if (size.X == 0 || size.Y == 0) return false;
 
-        var screen = view.Camera.WorldToScreenPoint(t.Position);
+        var (at, rotation) = shift.Apply(t.Position, t.Rotation);
+        var screen = view.Camera.WorldToScreenPoint(at - view.CameraShift);
         var position = view.Game.Screen.ToReference(new Vector2(screen.X, screen.Y));
 
         // The pivot measured on the quad as it shows: a mirrored axis puts it on the other side.
@@ -154,7 +210,7 @@ public static class SceneDrawer
         command.Position = position;
         command.Size = size;
         command.Origin = origin;
-        command.Rotation = -t.Rotation;
+        command.Rotation = -rotation;
         command.Tint = color;
         return true;
     }
@@ -163,5 +219,16 @@ public static class SceneDrawer
     internal sealed class Buffers
     {
         public readonly SortBuffer<SpriteRenderer> Sprites = new();
+        /// <summary>By order of adding: each sprite's index in <see cref="Shifts"/>, or -1.</summary>
+        public readonly List<int> ShiftOf = [];
+        public readonly List<Shift> Shifts = [];
+
+        /// <summary>Adds the shift of the object of <paramref name="t"/> drawn at (<paramref name="at"/>, <paramref name="rotation"/>) and makes it the one in force.</summary>
+        public bool AddShift(Transform t, Vector3 at, float rotation, ref int shift)
+        {
+            Shifts.Add(new Shift(t.Position, at, rotation - t.Rotation));
+            shift = Shifts.Count - 1;
+            return true;
+        }
     }
 }

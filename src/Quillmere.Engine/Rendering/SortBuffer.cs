@@ -31,6 +31,9 @@ internal sealed class SortBuffer<T> where T : class
         return new ReadOnlySpan<T>(_items, 0, _count);
     }
 
+    /// <summary>After <see cref="Sorted"/>: the place in the order of adding of the <paramref name="index"/>-th sorted item.</summary>
+    public int ArrivalAt(int index) => (int)(uint)_keys[index];
+
     public void Clear()
     {
         Array.Clear(_items, 0, _count);
