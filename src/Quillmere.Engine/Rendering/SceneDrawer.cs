@@ -88,18 +88,8 @@ public static class SceneDrawer
         if (!o.ActiveSelf || o.IsDestroyed) return;
         var components = o.Components;
         var t = o.Transform;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.Enabled || c.IsDestroyed) continue;
-            bool blended = c switch
-            {
-                RigidBody { Kind: not BodyKind.Static } rb => rb.StepPose.Blend(t, steps.Last, steps.Fraction, out var at, out var turn) && into.AddShift(t, at, turn, ref shift),
-                Camera cam => cam.StepPose.Blend(t, steps.Last, steps.Fraction, out var at, out var turn) && into.AddShift(t, at, turn, ref shift),
-                _ => false,
-            };
-            if (blended) break;
-        }
+        int first = into.ShiftOf.Count;
+        bool own = false;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -108,7 +98,17 @@ public static class SceneDrawer
             {
                 into.Sprites.Add(r, r.SortingOrder);
                 into.ShiftOf.Add(shift);
+                continue;
             }
+            if (own) continue;
+            own = c switch
+            {
+                RigidBody { Kind: not BodyKind.Static } rb => rb.StepPose.Blend(t, steps.Last, steps.Fraction, out var at, out var turn) && into.AddShift(t, at, turn, ref shift),
+                Camera cam => cam.StepPose.Blend(t, steps.Last, steps.Fraction, out var at, out var turn) && into.AddShift(t, at, turn, ref shift),
+                _ => false,
+            };
+            // The object's own pictures found before its body move with it too.
+            if (own) for (int k = first; k < into.ShiftOf.Count; k++) into.ShiftOf[k] = shift;
         }
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).Object, into, in steps, shift);
     }
