@@ -23,7 +23,9 @@ public static class EffectId
     public const int Bulbs = 7;
     /// <summary>A passenger done: at the desk, or reaching a place.</summary>
     public const int PassengerDone = 8;
+    /// <summary>The flight run's plane lifts on a tap: a light whoosh.</summary>
+    public const int Whoosh = 9;
 
     /// <summary>How many effects there are: the sound service lists one clip for each.</summary>
-    public const int Count = 9;
+    public const int Count = 10;
 }

@@ -1,7 +1,7 @@
 namespace Quillmere;
 
 /// <summary>
-/// The nine sound effects, by their number. Each is short, soft at its edges and peaks at
+/// The ten sound effects, by their number. Each is short, soft at its edges and peaks at
 /// <see cref="Peak"/>, so effects sit together without clipping.
 /// </summary>
 internal static class EffectSounds
@@ -13,7 +13,7 @@ internal static class EffectSounds
     public static readonly Func<float[]>[] All = Table(
         (EffectId.Done, StepDone), (EffectId.Touch, Touch), (EffectId.SlideBack, SlideBack), (EffectId.Rise, SpareRise),
         (EffectId.RevealEnd, RevealFanfare), (EffectId.Crash, Crash), (EffectId.Coin, Coin),
-        (EffectId.Bulbs, BulbsLight), (EffectId.PassengerDone, PassengerDone));
+        (EffectId.Bulbs, BulbsLight), (EffectId.PassengerDone, PassengerDone), (EffectId.Whoosh, Whoosh));
 
     static Func<float[]>[] Table(params (int Id, Func<float[]> Make)[] effects)
     {
@@ -101,4 +101,11 @@ internal static class EffectSounds
             t.Add(Synth.Chime(Synth.Hz(notes[i]), i == 2 ? 0.45f : 0.3f, [1f, 2f, 4f], 0.18f), i * 0.1f, i == 2 ? 1f : 0.8f);
         return t.Normalised(Peak);
     }
+
+    /// <summary>9, the plane lifting: a light breath of air that swells and fades, with a faint rise under it.</summary>
+    static float[] Whoosh() => new Track(0.3f)
+        .Add(Synth.Noise(0.12f, 1800f, new Envelope(0.07f, 0.05f, 0.6f, 0.14f), seed: 9), 0f)
+        .Add(Synth.Chirp(320f, 720f, 0.14f, Wave.Sine, new Envelope(0.05f, 0.05f, 0.5f, 0.08f)), 0f, 0.15f)
+        // Heard on every tap, so quieter than the effects that mark a moment.
+        .Normalised(Peak * 0.55f);
 }

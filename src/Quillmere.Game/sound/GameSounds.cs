@@ -4,7 +4,7 @@ namespace Quillmere;
 
 /// <summary>
 /// The game's clips, synthesised by its own code at load, once per process (the music on another thread): the effects
-/// "effect0" to "effect8" (scenes refer to them by these names) and the music loop "music".
+/// "effect0" to "effect9" (scenes refer to them by these names) and the music loop "music".
 /// </summary>
 public static class GameSounds
 {

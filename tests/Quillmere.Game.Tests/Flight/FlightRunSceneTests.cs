@@ -115,20 +115,76 @@ public class FlightRunSceneTests
     }
 
     [Fact]
-    public void The_space_key_flies_as_a_press_does_and_the_hint_goes_with_the_first()
+    public void A_press_or_the_space_key_flies_with_a_whoosh_and_the_hint_goes_with_the_first()
     {
-        using var game = NewRun(seed: 1);
+        var journal = new Journal();
+        using var game = NewRun(seed: 1, journal);
         var plane = Root(game, "Plane");
-        var hint = Root(game, "Canvas").Transform.Children.Single(c => c.Object.Name == "Hint").Object;
+        var body = plane.GetComponent<RigidBody>()!;
+        var hint = FlowTests.Find(game, "Canvas/Hint");
         // It sets off climbing; wait for it to sink.
-        for (int i = 0; i < 120 && plane.GetComponent<RigidBody>()!.Velocity.Y >= 0; i++) game.RunFrame(Dt);
-        Assert.True(plane.GetComponent<RigidBody>()!.Velocity.Y < 0, "falling before the key");
+        for (int i = 0; i < 120 && body.Velocity.Y >= 0; i++) game.RunFrame(Dt);
+        Assert.True(body.Velocity.Y < 0, "falling before the key");
         Assert.True(hint.ActiveSelf);
 
         game.Input.PressKey(Key.Space);
         game.RunFrame(Dt);
         Assert.False(hint.ActiveSelf);
         TestRig.Run(game, 3, Dt);
-        Assert.True(plane.GetComponent<RigidBody>()!.Velocity.Y > 0, "lifted by the key");
+        Assert.True(body.Velocity.Y > 0, "lifted by the key");
+        Assert.Equal(1, journal.Count("play effect9 at 1"));
+
+        for (int i = 0; i < 120 && body.Velocity.Y >= 0; i++) game.RunFrame(Dt);
+        game.Input.PointerDown(new Vector2(200, 300));
+        game.RunFrame(Dt);
+        game.Input.PointerUp(new Vector2(200, 300));
+        TestRig.Run(game, 3, Dt);
+        Assert.True(body.Velocity.Y > 0, "lifted by the press");
+        Assert.Equal(2, journal.Count("play effect9 at 1"));
+    }
+
+    static void Press(Game game, Vector2 at)
+    {
+        game.Input.PointerDown(at);
+        game.RunFrame(Dt);
+        game.Input.PointerUp(at);
+        game.RunFrame(Dt);
+    }
+
+    /// <summary>
+    /// The card after a crash: it comes in growing, with the seconds flown on it; a press in its first
+    /// moment (a tap meant for the plane) does nothing, and once it has settled each button leads on.
+    /// The scores wait meanwhile.
+    /// </summary>
+    [Theory]
+    [InlineData("Restart", "Level6part2")]
+    [InlineData("Home", "MainMenu")]
+    [InlineData("FreeFlight", "FreeFlight")]
+    public void After_a_crash_the_card_comes_in_takes_no_stray_press_and_its_buttons_lead_on(string button, string scene)
+    {
+        using var game = NewRun(seed: 1);
+        for (int i = 0; i < 60 * 5 && !IsOver(game); i++) game.RunFrame(Dt);
+        Assert.True(IsOver(game));
+        var card = FlowTests.Find(game, "Canvas/GameOver/Box");
+        Assert.True(card.Transform.LocalScale.X < 0.9f, "the card grows in");
+        Assert.Equal(FlowTests.Find(game, "Canvas/Seconds").GetComponent<UiText>()!.Text,
+            FlowTests.Find(game, "Canvas/GameOver/Box/Seconds").GetComponent<UiText>()!.Text);
+        var steps = FlowTests.Find(game, "Canvas/Steps").GetComponent<UiText>()!.Text;
+        int best = game.Store.GetInt("HighScore", 0);
+
+        // Where the button is as the card grows in, then where it stays.
+        Vector2 At() => FlowTests.ScreenPointOf(game, FlowTests.Find(game, "Canvas/GameOver/Box/" + button));
+        Press(game, At());
+        TestRig.Run(game, 150, Dt);
+        Assert.True(IsOver(game), "a press as the card came in led nowhere");
+        Assert.Equal(Vector3.One, card.Transform.LocalScale);
+        Assert.Equal((steps, best), (FlowTests.Find(game, "Canvas/Steps").GetComponent<UiText>()!.Text, game.Store.GetInt("HighScore", 0)));
+
+        Press(game, At());
+        // The restart loads at once (a fresh run, which would crash again untapped); the others after the loading panel.
+        TestRig.Run(game, scene == "Level6part2" ? 5 : 130, Dt);
+        Assert.Equal(scene, game.Scenes.Current.Name);
+        if (scene == "Level6part2") Assert.False(IsOver(game), "a fresh run");
+        Assert.Empty(game.Faults);
     }
 }

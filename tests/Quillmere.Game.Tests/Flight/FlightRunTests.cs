@@ -14,6 +14,7 @@ public class FlightRunTests
         public required RigidBody Body;
         public required SceneObject GameOver;
         public required UiText Seconds, Best, Steps, StepsBest;
+        public required Player_Prefs Prefs;
 
         public static Run Start(int storedBest = -1, float gravityScale = 0)
         {
@@ -36,8 +37,8 @@ public class FlightRunTests
             plane.currentScore = seconds;
             plane.highScore = best;
             game.Adopt(o, game.Scenes.Current);
-            TestRig.Add<Player_Prefs>(game, "Score", ("highScore", stepsBest), ("currentscore", steps));
-            return new Run { Game = game, Journal = journal, Plane = plane, Body = body, GameOver = gameOver, Seconds = seconds, Best = best, Steps = steps, StepsBest = stepsBest };
+            var prefs = TestRig.Add<Player_Prefs>(game, "Score", ("highScore", stepsBest), ("currentscore", steps));
+            return new Run { Game = game, Journal = journal, Plane = plane, Body = body, GameOver = gameOver, Seconds = seconds, Best = best, Steps = steps, StepsBest = stepsBest, Prefs = prefs };
         }
 
         /// <summary>A trigger tagged <paramref name="tag"/> over the plane: its contact begins at the next physics step.</summary>
@@ -136,6 +137,24 @@ public class FlightRunTests
         }
         Assert.Equal([("1", "3", 3), ("2", "3", 3), ("3", "3", 3), ("4", "4", 4), ("5", "5", 5)], seen);
         Assert.Equal("3", run.Best.Text); // the plane shows the best as the run began
+    }
+
+    /// <summary>A crashed plane waiting on its card does not go on raising the best; without a panel to watch, the score counts on.</summary>
+    [Theory]
+    [InlineData(true, "3", 3)]
+    [InlineData(false, "6", 6)]
+    public void Once_the_game_over_panel_shows_the_step_score_and_the_best_stop(bool watchesPanel, string steps, int stored)
+    {
+        var run = Run.Start(storedBest: 2);
+        using var game = run.Game;
+        if (watchesPanel) run.Prefs.GameOver = run.GameOver;
+        TestRig.Run(game, 3, 0.02f);
+        run.GameOver.SetActive(true);
+        TestRig.Run(game, 2, 0.02f);
+        // Hidden again (as nothing in the run does), the run stays over.
+        run.GameOver.SetActive(false);
+        game.RunFrame(0.02f);
+        Assert.Equal((steps, steps, stored), (run.Steps.Text, run.StepsBest.Text, game.Store.GetInt("HighScore", 0)));
     }
 
     [Fact]

@@ -21,6 +21,7 @@ public class GameSoundsTests
     [InlineData(6, 0.8f)]
     [InlineData(7, 0.8f)]
     [InlineData(8, 0.8f)]
+    [InlineData(9, 0.3f)] // short, so a child tapping quickly hears most taps
     public void Each_effect_is_short_gentle_and_starts_and_ends_in_silence(int index, float longest)
     {
         var clip = Clips().Clip($"effect{index}");
@@ -53,7 +54,7 @@ public class GameSoundsTests
         using var game = QuillmereGame.Create(new GameOptions());
         for (int i = 0; i < GameSounds.EffectCount; i++) Assert.NotNull(game.Assets.FindClip(GameSounds.EffectName(i)));
         Assert.NotNull(game.Assets.FindClip("music"));
-        Assert.Equal(9, GameSounds.EffectCount);
+        Assert.Equal(10, GameSounds.EffectCount);
         Assert.All(GameArt.SpriteNames, n => Assert.NotNull(game.Assets.FindSprite(n)));
         Assert.IsType<SkiaTextPainter>(game.Text);
     }

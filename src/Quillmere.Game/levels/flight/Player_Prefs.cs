@@ -3,7 +3,9 @@ using Quillmere.Engine;
 
 /// <summary>
 /// The step score of the flight run: one point per physics step since the run began, and the best score
-/// kept in the store under "HighScore", raised on every step while the run's score is above it.
+/// kept in the store under "HighScore", raised on every step while the run's score is above it. Once the
+/// run's <see cref="GameOver"/> panel shows, the score stops, so a crashed plane waiting on its card does
+/// not go on raising the best.
 /// </summary>
 public sealed class Player_Prefs : Behaviour
 {
@@ -11,12 +13,18 @@ public sealed class Player_Prefs : Behaviour
     public UiText highScore = null!;
     /// <summary>Shows the running step score.</summary>
     public UiText currentscore = null!;
+    /// <summary>The run's game-over panel; without one the score counts for as long as the scene runs.</summary>
+    public SceneObject? GameOver;
     int Score;
+    bool isGameOver;
 
     protected override void AtStart() => highScore.Text = Best().ToString(CultureInfo.InvariantCulture);
 
     protected override void EachPhysicsStep()
     {
+        // Over stays over: a restart reloads the scene, and this with it.
+        isGameOver |= GameOver is { IsDestroyed: false, ActiveInHierarchy: true };
+        if (isGameOver) return;
         Score++;
         // Digits without a new string: the score changes on every step.
         currentscore.SetNumber(Score);
