@@ -37,7 +37,7 @@ public class SoundManagerTests
         Assert.Equal(["effect0 stored=-1 picture="], seen);
         Assert.Equal(0, game.Store.GetInt("SoundOn", -1));
         Assert.Equal("button_sound_off", picture.Sprite!.Name);
-        Assert.Equal(["play effect0 at 1", .. Enumerable.Range(0, 9).Select(i => $"volume Effect{i} 0")], journal.Entries);
+        Assert.Equal(["play effect0 at 1", .. Enumerable.Range(0, EffectId.Count).Select(i => $"volume Effect{i} 0")], journal.Entries);
         Assert.All(sound.EffectsSource, s => Assert.Equal(0, s.Volume));
         Assert.Equal(1, sound.MusicSource.Volume);
 
@@ -45,7 +45,7 @@ public class SoundManagerTests
         sound.SoundSettingBtn_OnClick(picture);
         Assert.Equal(1, game.Store.GetInt("SoundOn", -1));
         Assert.Equal("button_sound_on", picture.Sprite!.Name);
-        Assert.Equal(["play effect0 at 0", .. Enumerable.Range(0, 9).Select(i => $"volume Effect{i} 1")], journal.Entries);
+        Assert.Equal(["play effect0 at 0", .. Enumerable.Range(0, EffectId.Count).Select(i => $"volume Effect{i} 1")], journal.Entries);
     }
 
     [Fact]
@@ -166,8 +166,8 @@ public class SoundManagerTests
         var game = TestRig.NewGame(out var journal);
         var sound = TestRig.AddSoundManager(game, clipSeconds: 0);
 
-        Assert.Throws<IndexOutOfRangeException>(() => sound.PlayEffect(9));
-        Assert.Throws<IndexOutOfRangeException>(() => sound.StopEffect(9));
+        Assert.Throws<IndexOutOfRangeException>(() => sound.PlayEffect(EffectId.Count));
+        Assert.Throws<IndexOutOfRangeException>(() => sound.StopEffect(EffectId.Count));
         sound.audioClips = sound.audioClips[..8]; // a source without its clip
         Assert.Throws<IndexOutOfRangeException>(() => sound.PlayEffect(8));
         Assert.Empty(journal.Entries);

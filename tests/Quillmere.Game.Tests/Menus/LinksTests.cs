@@ -67,7 +67,7 @@ public class LinksTests
         journal.Clear();
 
         handler.SoundSettings_OnClick();
-        var volumes = Enumerable.Range(0, 9).Select(i => $"volume Effect{i} 0");
+        var volumes = Enumerable.Range(0, EffectId.Count).Select(i => $"volume Effect{i} 0");
         Assert.Equal(["play effect0 at 1", .. volumes, "play effect1 at 0"], journal.Entries);
 
         journal.Clear();
