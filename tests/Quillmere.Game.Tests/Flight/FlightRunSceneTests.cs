@@ -165,15 +165,15 @@ public class FlightRunSceneTests
         using var game = NewRun(seed: 1);
         for (int i = 0; i < 60 * 5 && !IsOver(game); i++) game.RunFrame(Dt);
         Assert.True(IsOver(game));
-        var card = FlowTests.Find(game, "Canvas/GameOver/Box");
+        var card = FlowTests.Find(game, "Canvas/GameOver");
         Assert.True(card.Transform.LocalScale.X < 0.9f, "the card grows in");
         Assert.Equal(FlowTests.Find(game, "Canvas/Seconds").GetComponent<UiText>()!.Text,
-            FlowTests.Find(game, "Canvas/GameOver/Box/Seconds").GetComponent<UiText>()!.Text);
+            FlowTests.Find(game, "Canvas/GameOver/Seconds").GetComponent<UiText>()!.Text);
         var steps = FlowTests.Find(game, "Canvas/Steps").GetComponent<UiText>()!.Text;
         int best = game.Store.GetInt("HighScore", 0);
 
         // Where the button is as the card grows in, then where it stays.
-        Vector2 At() => FlowTests.ScreenPointOf(game, FlowTests.Find(game, "Canvas/GameOver/Box/" + button));
+        Vector2 At() => FlowTests.ScreenPointOf(game, FlowTests.Find(game, "Canvas/GameOver/" + button));
         Press(game, At());
         TestRig.Run(game, 150, Dt);
         Assert.True(IsOver(game), "a press as the card came in led nowhere");
