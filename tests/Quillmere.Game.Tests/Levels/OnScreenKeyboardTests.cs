@@ -5,34 +5,23 @@ namespace Quillmere.GameTests;
 /// <summary>The passport desk's big keys, in the level as a child meets it.</summary>
 public sealed class OnScreenKeyboardTests : IDisposable
 {
-    const float Dt = 0.02f;
-    readonly Game _game = QuillmereGame.Create(new GameOptions());
+    readonly PlayedScene _scene = new("Level2");
+    Game _game => _scene.Game;
 
-    public OnScreenKeyboardTests()
-    {
-        _game.Scenes.LoadImmediately("Level2");
-        Run(3);
-    }
+    public void Dispose() => _scene.Dispose();
 
-    public void Dispose() => _game.Dispose();
-
-    void Run(int frames)
-    {
-        for (int i = 0; i < frames; i++) _game.RunFrame(Dt);
-    }
+    void Run(int frames) => _scene.Run(frames);
 
     OnScreenKeyboard Keyboard => FlowTests.Find(_game, "Canvas/Panal/Keyboard").GetComponent<OnScreenKeyboard>()!;
     KeyboardScript2 Entry => FlowTests.Find(_game, "Desk").GetComponent<KeyboardScript2>()!;
     UiInputField Field(string name) => FlowTests.Find(_game, "Canvas/Panal/" + name).GetComponent<UiInputField>()!;
+    SceneObject Panal(string name) => FlowTests.Find(_game, "Canvas/Panal/" + name);
+    static Color Tint(UiInputField field) => field.Object.GetComponent<UiImage>()!.Color;
 
-    void Tap(SceneObject target)
-    {
-        var at = FlowTests.ScreenPointOf(_game, target);
-        _game.Input.PointerDown(at);
-        Run(1);
-        _game.Input.PointerUp(at);
-        Run(2);   // the key's typing reaches the field with the next frame's input
-    }
+    // The first passport's glide onto the desk, from the start.
+    void UntilThePassportLies() => Run(110);
+
+    void Tap(SceneObject target) => _scene.Tap(target);
 
     void Keys(string keys)
     {
@@ -42,8 +31,13 @@ public sealed class OnScreenKeyboardTests : IDisposable
     [Fact]
     public void A_key_types_into_the_focused_field_through_its_change_event_and_the_focus_stays()
     {
+        UntilThePassportLies();
         var name = Field("NameField");
         Assert.True(name.IsFocused);
+        // The field the keys type into is the one tinted.
+        var focusTint = Tint(name);
+        Assert.NotEqual(Color.White, focusTint);
+        Assert.Equal(Color.White, Tint(Field("DateField")));
         var changes = new List<string>();
         name.OnValueChanged.AddListener(t => changes.Add((string)t!));
 
@@ -57,13 +51,19 @@ public sealed class OnScreenKeyboardTests : IDisposable
         Assert.Equal("MIA", name.Text);
         Assert.Equal("1", Field("DateField").Text);
         Assert.True(Field("DateField").IsFocused);
+        Assert.Equal((Color.White, focusTint), (Tint(name), Tint(Field("DateField"))));
         Assert.Empty(_game.Faults);
     }
 
     [Fact]
     public void The_next_character_of_the_passport_lights_its_key_a_slip_lights_backspace_and_a_full_entry_the_enter_key()
     {
+        // Nothing is lit or pointed at before the passport lies on the desk.
+        Assert.Null(Keyboard.LitKey);
+        Assert.False(Panal("PassportHand").ActiveSelf);
+        UntilThePassportLies();
         Assert.Same(Keyboard.KeyFor("M"), Keyboard.LitKey);
+        Assert.Equal((true, false), (Panal("PassportHand").ActiveSelf, Panal("EnterHand").ActiveSelf));
         Keys("MIA");
         Assert.Same(Keyboard.KeyFor("1"), Keyboard.LitKey);
         Keys("13");
@@ -72,15 +72,18 @@ public sealed class OnScreenKeyboardTests : IDisposable
         Assert.Same(Keyboard.KeyFor("2"), Keyboard.LitKey);
         Keys("2/05/2016PERU");
         Assert.Equal("EnterKey", Keyboard.LitKey?.Name);
+        Assert.True(Panal("EnterHand").ActiveSelf);
 
-        // A wrong key still types; the entry check decides.
+        // A wrong key still types; the entry check decides. The hand leaves the enter button.
         Tap(Keyboard.KeyFor("Q")!);
         Assert.Equal("PERUQ", Field("CountryField").Text);
+        Assert.False(Panal("EnterHand").ActiveSelf);
     }
 
     [Fact]
     public void A_refused_entry_shakes_only_the_lines_that_differ_focuses_the_first_and_they_settle()
     {
+        UntilThePassportLies();
         Keys("MIA12/05/2061PERU");
         var name = Field("NameField");
         var date = Field("DateField");
@@ -88,23 +91,32 @@ public sealed class OnScreenKeyboardTests : IDisposable
         Tap(FlowTests.Find(_game, "Canvas/Panal/Enter"));
 
         Assert.Equal("something went wrong!", _game.Log.Lines[^1]);
-        Assert.NotEqual(Color.White, date.Object.GetComponent<UiImage>()!.Color);
-        Assert.Equal(Color.White, name.Object.GetComponent<UiImage>()!.Color);
+        var shaking = Tint(date);
+        Assert.NotEqual(Color.White, shaking);
+        Assert.Equal(Color.White, Tint(name));
         Assert.True(date.IsFocused);
         Assert.Same(Keyboard.KeyFor(OnScreenKeyboard.Backspace), Keyboard.LitKey);
         Run(50);
         Assert.Equal(home, date.Transform.LocalPosition);
-        Assert.Equal(Color.White, date.Object.GetComponent<UiImage>()!.Color);
+        // Settled, it keeps only the tint of the focused field.
+        Assert.NotEqual(shaking, Tint(date));
+        Assert.NotEqual(Color.White, Tint(date));
         Assert.Equal("12/05/2061", date.Text);
     }
 
     [Fact]
-    public void With_the_light_switched_off_no_key_is_lit()
+    public void With_the_light_switched_off_no_key_is_lit_and_the_enter_hand_waits_for_three_filled_lines()
     {
         Keyboard.highlightNextKey = false;
-        Run(2);
+        UntilThePassportLies();
         Assert.Null(Keyboard.LitKey);
         Assert.Equal(new Vector3(1, 1, 1), Keyboard.KeyFor("M")!.Transform.LocalScale);
+
+        Keys("MIA1");
+        Assert.False(Panal("EnterHand").ActiveSelf);
+        _game.Input.Focus(Field("CountryField"));
+        Keys("X");
+        Assert.True(Panal("EnterHand").ActiveSelf);
     }
 
     [Fact]

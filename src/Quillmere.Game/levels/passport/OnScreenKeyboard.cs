@@ -9,6 +9,8 @@ using Quillmere.Engine;
 /// <see cref="highlightNextKey"/> the key of the next character the current passport shows for the
 /// focused field glows gently; a wrong key still types, and the entry check decides. A refused entry
 /// shakes the lines that do not match the passport, tinted red for a moment, and focuses the first.
+/// The field being typed into is tinted, so the child sees where the keys go; the hint hands come and
+/// go with the passport on the desk and with an entry ready to enter.
 /// </summary>
 public sealed class OnScreenKeyboard : Behaviour
 {
@@ -30,6 +32,12 @@ public sealed class OnScreenKeyboard : Behaviour
     /// the child can see.
     /// </summary>
     public float nextPassportDelay = 6;
+    /// <summary>Seconds until the first passport lies on the desk: its glide from the start.</summary>
+    public float firstPassportDelay = 2;
+    /// <summary>Points at the passport: shown while one lies on the desk to be copied.</summary>
+    public SceneObject? passportHand;
+    /// <summary>Points at the enter button: shown once the entry is ready (all three lines match the passport; without the key light, all three filled in).</summary>
+    public SceneObject? enterHand;
     /// <summary>The separator of the date's one form.</summary>
     public string separator = "/";
 
@@ -38,6 +46,7 @@ public sealed class OnScreenKeyboard : Behaviour
 
     static readonly Color Glow = Color.FromHex("#FFD23F");
     static readonly Color Ink = Color.FromHex("#2E2A4F");
+    static readonly Color Focused = Color.FromHex("#FFF1B8");
 
     readonly Dictionary<string, SceneObject> _keys = new(StringComparer.Ordinal);
     readonly string[] _seen = ["", "", ""];
@@ -127,7 +136,7 @@ public sealed class OnScreenKeyboard : Behaviour
             if (record is not null) Game.Input.Focus(fields[0]);
             _typedHere = false;
             // The first passport is on its way at the start already; later ones come after the stamping.
-            _litFrom = Game.Time.SinceStartPrecise + (record == keyboardScript.person.FirstOrDefault() ? 0 : nextPassportDelay);
+            _litFrom = Game.Time.SinceStartPrecise + (record == keyboardScript.person.FirstOrDefault() ? firstPassportDelay : nextPassportDelay);
         }
         var focused = Game.Input.FocusedField;
         int index = Array.IndexOf(fields, focused);
@@ -143,8 +152,28 @@ public sealed class OnScreenKeyboard : Behaviour
         for (int i = 0; i < fields.Length && i < _seen.Length; i++) _seen[i] = fields[i].Text;
 
         Shake();
-        bool showing = Game.Time.SinceStartPrecise >= _litFrom;
-        Light(highlightNextKey && showing && record is not null ? Next(record, index) : null);
+        Tint(focused);
+        bool showing = Game.Time.SinceStartPrecise >= _litFrom && record is not null;
+        passportHand?.SetActive(showing);
+        enterHand?.SetActive(showing && Ready(record!));
+        Light(highlightNextKey && showing ? Next(record!, index) : null);
+    }
+
+    bool Ready(PersonData record) => highlightNextKey
+        ? AllComplete(record)
+        : keyboardScript.inputText.All(f => f.Text.Length > 0);
+
+    bool AllComplete(PersonData record) => Enumerable.Range(0, keyboardScript.inputText.Length).All(i => Complete(record, i));
+
+    // A line to mend is tinted red while it shakes; the field being typed into is tinted warm.
+    void Tint(UiInputField? focused)
+    {
+        var fields = keyboardScript.inputText;
+        for (int i = 0; i < fields.Length; i++)
+        {
+            if (fields[i].Object.GetComponent<UiImage>() is not { } image) continue;
+            image.Color = i < _shaking.Length && _shaking[i] ? Wrong : fields[i] == focused ? Focused : Color.White;
+        }
     }
 
     void OnRefused()
@@ -157,7 +186,7 @@ public sealed class OnScreenKeyboard : Behaviour
         if (first >= 0) Game.Input.Focus(keyboardScript.inputText[first]);
     }
 
-    // Side to side, fading out, then back home in its own colour.
+    // Side to side, fading out, then back home.
     void Shake()
     {
         var fields = keyboardScript.inputText;
@@ -165,24 +194,21 @@ public sealed class OnScreenKeyboard : Behaviour
         for (int i = 0; i < _shaking.Length; i++)
         {
             if (!_shaking[i]) continue;
-            var image = fields[i].Object.GetComponent<UiImage>();
             if (left <= 0)
             {
                 _shaking[i] = false;
                 fields[i].Transform.LocalPosition = _homes[i];
-                if (image is not null) image.Color = Color.White;
                 continue;
             }
             float dx = 12f * MathF.Sin(left * 45f) * left / ShakeSeconds;
             fields[i].Transform.LocalPosition = _homes[i] + new Vector3(dx, 0, 0);
-            if (image is not null) image.Color = Wrong;
         }
     }
 
     /// <summary>What a child should press now: the next key of the passport's line, backspace after a slip, enter when all match.</summary>
     SceneObject? Next(PersonData record, int index)
     {
-        if (Enumerable.Range(0, keyboardScript.inputText.Length).All(i => Complete(record, i))) return enterKey.Object;
+        if (AllComplete(record)) return enterKey.Object;
         if (index < 0) return null;
         string typed = Typed(index), expected = record.Value((CurrentState)index);
         if (!expected.StartsWith(typed, StringComparison.Ordinal)) return KeyFor(Backspace);

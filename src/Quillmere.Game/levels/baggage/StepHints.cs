@@ -1,0 +1,49 @@
+using Quillmere.Engine;
+
+/// <summary>
+/// Hint hands that keep up with the child. Each hand points at its button until that button is
+/// pressed, and goes at once, so no hand ever points at a step already done. With <see cref="inOrder"/>
+/// only the hand of the first button still to press shows: one hand walks along the row as the steps
+/// are done, whatever order the child takes them in. With <see cref="onePress"/> a pressed button is
+/// done and rests in its dimmed look, so a second tap does not start its step again.
+/// </summary>
+public sealed class StepHints : Behaviour
+{
+    public UiButton[] buttons = [];
+    /// <summary>One hand per button, in the same order.</summary>
+    public SceneObject[] hands = [];
+    public bool inOrder = true;
+    public bool onePress = true;
+
+    bool[] _pressed = [];
+
+    protected override void AtStart()
+    {
+        _pressed = new bool[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            int step = i;
+            // Code listeners run after the scene's bindings: the step itself has started by now.
+            buttons[i].OnClick.AddListener(_ => Pressed(step));
+        }
+        ShowHands();
+    }
+
+    void Pressed(int step)
+    {
+        _pressed[step] = true;
+        if (onePress) buttons[step].Interactable = false;
+        ShowHands();
+    }
+
+    void ShowHands()
+    {
+        bool oneShown = false;
+        for (int i = 0; i < hands.Length && i < _pressed.Length; i++)
+        {
+            bool show = !_pressed[i] && !(inOrder && oneShown);
+            hands[i].SetActive(show);
+            oneShown |= show;
+        }
+    }
+}
