@@ -6,7 +6,8 @@ using Quillmere.Engine;
 /// Sends a thing the child carries back to where it stood at start when it is let go anywhere but its
 /// place: a short glide with a soft sound. Whether the drop was right is left to the thing's own
 /// behaviour, which hides <see cref="shown"/> when it arrives; the glide waits a few physics steps after
-/// the release so that an arrival the release brought about is seen first. On its way home the thing
+/// the release so that an arrival the release brought about is seen first, and a thing that falls (a box
+/// in the hold) first comes to rest, so one let go just above its place drops into it. On its way home the thing
 /// touches nothing (its colliders are off), so the glide never lands it on a place the child did not
 /// reach. Pressing the thing again stops the glide where it is.
 /// </summary>
@@ -20,6 +21,8 @@ public sealed class GlideHome : Behaviour
     // Long enough for the physics to report the contact a drop made, short enough to feel like an answer.
     const float DecideAfter = 0.1f;
     const int DecideAfterSteps = 2;
+    // A falling thing is at rest below this speed (units per second), or after this long in any case.
+    const float RestSpeed = 0.05f, RestWaitAtMost = 3;
 
     Vector3 _home;
     RigidBody? _body;
@@ -69,6 +72,8 @@ public sealed class GlideHome : Behaviour
         foreach (var c in _colliders) c.Enabled = true;
     }
 
+    bool Falls() => _body is { Kind: BodyKind.Dynamic, IsLive: true } body && body.GravityScale != 0;
+
     void LetGo(PointerEventData data)
     {
         _back?.Stop();
@@ -80,6 +85,8 @@ public sealed class GlideHome : Behaviour
         int from = _steps;
         yield return Wait.Seconds(DecideAfter);
         while (_steps - from < DecideAfterSteps) yield return null;
+        for (float waited = 0; Falls() && _body!.Velocity.Length() > RestSpeed && waited < RestWaitAtMost; waited += Game.Time.Delta)
+            yield return null;
         if (!(shown ?? Object).ActiveInHierarchy) yield break;
         if (Vector3.Distance(Transform.Position, _home) < 0.01f) yield break;
         foreach (var c in _colliders) c.Enabled = false;

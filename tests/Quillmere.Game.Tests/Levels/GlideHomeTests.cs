@@ -36,7 +36,7 @@ public class GlideHomeTests
         var place = Find(game, other).Transform.Position;
         DragTo(thing, place, Above(place));
         Assert.NotEqual(home, thing.Transform.Position);
-        Frames(game, 45);
+        Frames(game, 90);
 
         Assert.Equal(home.X, thing.Transform.Position.X, 2);
         Assert.Equal(home.Y, thing.Transform.Position.Y, 1);   // a box settles on the floor
@@ -85,6 +85,27 @@ public class GlideHomeTests
         Assert.Equal(0, counter.count);
         Assert.Equal(home.X, box.Transform.Position.X, 2);
         Assert.Equal(1, journal.Count(SlideBack));
+    }
+
+    [Theory]
+    [InlineData("Boxes/Box2", "Slots/SlotYellow", true)]    // dragged
+    [InlineData("Boxes/Box3", "Slots/SlotGreen", true)]     // held
+    [InlineData("Boxes/Box3", "Slots/SlotBlue", false)]
+    public void Let_go_in_the_air_a_box_floats_down_first_into_its_place_or_onto_the_floor_and_then_home(string path, string slot, bool placed)
+    {
+        using var game = Load("Level5", out var journal);
+        var box = Find(game, path);
+        var home = box.Transform.Position;
+        var above = Find(game, slot).Transform.Position + new Vector3(0, 2.5f, 0);
+
+        DragTo(box, above, above + new Vector3(0, 1, 0));
+        Frames(game, 30);
+        Assert.Equal(0, journal.Count(SlideBack));   // still floating down
+        Frames(game, 150);
+
+        Assert.Equal(placed, !box.ActiveSelf);
+        Assert.Equal(placed ? 0 : 1, journal.Count(SlideBack));
+        if (!placed) Assert.Equal(home.X, box.Transform.Position.X, 2);
     }
 
     [Fact]
