@@ -161,4 +161,30 @@ public class RevealTests
         s.Game.RunFrame(Dt);
         Assert.Equal("Level6part2", s.Game.Scenes.Current.Name);
     }
+
+    /// <summary>In the real scene, pressed as a child presses: a balloon's tap is heard and counts for nothing; tiles count.</summary>
+    [Fact]
+    public void In_the_scene_a_balloon_pops_with_a_sound_and_counts_for_nothing_while_a_tile_counts()
+    {
+        var journal = new Journal();
+        using var game = QuillmereGame.Create(new GameOptions { AudioDevice = new RecordingAudioDevice(journal) });
+        game.Scenes.LoadImmediately("Reveal");
+        game.RunFrame(Dt);
+        void Press(string path)
+        {
+            var at = FlowTests.ScreenPointOf(game, FlowTests.Find(game, path));
+            game.Input.PointerDown(at);
+            game.RunFrame(Dt);
+            game.Input.PointerUp(at);
+            TestRig.Run(game, 10, Dt);
+        }
+
+        Press("Canvas/Balloon1");
+        Assert.False(FlowTests.Find(game, "Canvas/Balloon1").GetComponent<UiImage>()!.Enabled);
+        Assert.Equal((0, 1), (Counter2.count, journal.Count("play effect1 at 1")));
+        Press("Canvas/Cover1");
+        Assert.Equal((1, 2), (Counter2.count, journal.Count("play effect1 at 1")));
+        Assert.False(FlowTests.Find(game, "Canvas/Hint").ActiveSelf);
+        Assert.Empty(game.Faults);
+    }
 }
