@@ -139,22 +139,4 @@ public sealed class GrownUpsGate
         _root = root;
         GamePlatform.Of(_game).Panels.Opened(() => IsOpen, Close);
     }
-
-    /// <summary>A quick side-to-side shake of its object, back to where it was.</summary>
-    internal sealed class Shake : Behaviour
-    {
-        const float Seconds = 0.35f, Reach = 18f, PerSecond = 5f;
-        float _left;
-
-        public void Begin() => _left = Seconds;
-
-        protected override void EachFrame()
-        {
-            if (_left <= 0) return;
-            _left = MathF.Max(0, _left - Game.Time.FrameDelta);
-            float x = _left <= 0 ? 0 : MathF.Sin((Seconds - _left) * PerSecond * 2 * MathF.PI) * Reach * _left / Seconds;
-            var p = Transform.LocalPosition;
-            Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
-        }
-    }
 }

@@ -102,6 +102,42 @@ public class FlowTests
         Assert.Empty(game.Faults);
     }
 
+    // With three levels reached: tile 3 breathes and no other; a press on locked tile 5 shakes its lock
+    // with the glide-back sound and leads nowhere, and its lock comes back to its place.
+    [Fact]
+    public void On_the_level_selection_the_furthest_tile_breathes_and_a_locked_one_shakes_its_lock()
+    {
+        var journal = new Journal();
+        using var game = QuillmereGame.Create(new GameOptions { AudioDevice = new RecordingAudioDevice(journal) });
+        game.Store.SetInt(LevelProgress.Key, 3);
+        game.Scenes.LoadImmediately("LevelSelect");
+        Seconds(game, 0.2f);
+        float Scale(int level) => Find(game, $"Canvas/Level{level}Button").Transform.LocalScale.X;
+        Assert.True(Scale(3) > 1.01f, $"tile 3's scale is {Scale(3)}");
+        Assert.All((int[])[1, 2, 4, 5, 6], level => Assert.Equal(1f, Scale(level)));
+
+        var lockPicture = Find(game, "Canvas/Level5Button/Lock").Transform;
+        var home = lockPicture.LocalPosition;
+        journal.Clear();
+        game.Input.PointerDown(ScreenPointOf(game, Find(game, "Canvas/Level5Button")));
+        game.RunFrame(Dt);
+        game.RunFrame(Dt);
+        Assert.NotEqual(home.X, lockPicture.LocalPosition.X);
+        Assert.Equal(["play effect2 at 1"], journal.Entries);
+        game.Input.PointerUp(ScreenPointOf(game, Find(game, "Canvas/Level5Button")));
+        Seconds(game, 2.5f);
+        Assert.Equal(home, lockPicture.LocalPosition);
+        Assert.Equal("LevelSelect", game.Scenes.Current.Name);
+
+        // An open tile does not shake: it loads its level.
+        journal.Clear();
+        Press(game, "Canvas/Level2Button");
+        Assert.DoesNotContain("play effect2 at 1", journal.Entries);
+        Seconds(game, 2);
+        Assert.Equal("Level2", game.Scenes.Current.Name);
+        Assert.Empty(game.Faults);
+    }
+
     [Fact]
     public void With_the_sound_switched_off_the_menu_s_touch_sound_starts_silent()
     {

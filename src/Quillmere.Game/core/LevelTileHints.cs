@@ -1,0 +1,43 @@
+using Quillmere;
+using Quillmere.Engine;
+
+/// <summary>
+/// Beside <see cref="LevelSelection"/> on the level selection screen, for a child who cannot read: the
+/// tile of the furthest level reached breathes, so the next level to play stands out, and a press on a
+/// locked tile shakes its lock with the glide-back sound instead of doing nothing.
+/// </summary>
+public sealed class LevelTileHints : Behaviour
+{
+    /// <summary>The grown size of the breathing tile, and how fast it breathes (scale units per second).</summary>
+    const float Breath = 1.07f, BreathSpeed = 0.14f;
+
+    protected override void AtStart()
+    {
+        var selection = Object.GetComponent<LevelSelection>() ?? throw new InvalidOperationException("LevelTileHints sits beside the LevelSelection it helps");
+        var buttons = selection.buttons;
+        for (int i = 0; i < buttons.Length; i++)
+            buttons[i].Object.AddComponent<LockNudge>().Init(buttons[i], selection.images[i]);
+        int newest = Math.Clamp(LevelProgress.HighestOpen(Game), 1, buttons.Length);
+        Pulse.Start(buttons[newest - 1].Object, Breath, Breath, BreathSpeed);
+    }
+
+    /// <summary>On a tile: a press while its button is locked shakes the lock and sounds.</summary>
+    internal sealed class LockNudge : Behaviour
+    {
+        UiButton _button = null!;
+        Shake _shake = null!;
+
+        public void Init(UiButton button, UiImage lockImage)
+        {
+            _button = button;
+            _shake = lockImage.Object.GetComponent<Shake>() ?? lockImage.Object.AddComponent<Shake>();
+        }
+
+        protected override void WhenUiPointerDown(PointerEventData data)
+        {
+            if (_button.Interactable) return;
+            _shake.Begin();
+            SoundManager.instance.PlayEffect(EffectId.SlideBack);
+        }
+    }
+}
