@@ -56,6 +56,21 @@ public sealed class OnScreenKeyboardTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_beside_the_fields_lets_the_focus_go_but_the_keys_and_their_light_stay_with_the_line_to_finish()
+    {
+        UntilThePassportLies();
+        Keys("MIA1");
+        Tap(FlowTests.Find(_game, "Canvas/Passenger"));
+        Assert.Null(_game.Input.FocusedField);
+        Assert.Same(Keyboard.KeyFor("2"), Keyboard.LitKey);
+        Assert.NotEqual(Color.White, Tint(Field("DateField")));
+
+        Keys("2");
+        Assert.Equal("12", Field("DateField").Text);
+        Assert.True(Field("DateField").IsFocused);
+    }
+
+    [Fact]
     public void The_next_character_of_the_passport_lights_its_key_a_slip_lights_backspace_and_a_full_entry_the_enter_key()
     {
         // Nothing is lit or pointed at before the passport lies on the desk.

@@ -151,12 +151,15 @@ public sealed class OnScreenKeyboard : Behaviour
         if (changed) _typedHere = false;
         for (int i = 0; i < fields.Length && i < _seen.Length; i++) _seen[i] = fields[i].Text;
 
+        // A tap beside the fields lets the focus go; the keys still type into the first line to finish,
+        // so that line keeps its tint and its next key stays lit.
+        var target = index >= 0 ? fields[index] : FirstUnfinished();
         Shake();
-        Tint(focused);
+        Tint(target);
         bool showing = Game.Time.SinceStartPrecise >= _litFrom && record is not null;
         passportHand?.SetActive(showing);
         enterHand?.SetActive(showing && Ready(record!));
-        Light(highlightNextKey && showing ? Next(record!, index) : null);
+        Light(highlightNextKey && showing ? Next(record!, Array.IndexOf(fields, target)) : null);
     }
 
     bool Ready(PersonData record) => highlightNextKey
@@ -165,7 +168,7 @@ public sealed class OnScreenKeyboard : Behaviour
 
     bool AllComplete(PersonData record) => Enumerable.Range(0, keyboardScript.inputText.Length).All(i => Complete(record, i));
 
-    // A line to mend is tinted red while it shakes; the field being typed into is tinted warm.
+    // A line to mend is tinted red while it shakes; the field the keys type into is tinted warm.
     void Tint(UiInputField? focused)
     {
         var fields = keyboardScript.inputText;
