@@ -154,4 +154,45 @@ public sealed class FreeFlightTests
         Assert.True(next.ActiveSelf);
         Assert.Empty(Find(game, "Stars").Transform.Children);
     }
+
+    [Fact]
+    public void With_no_star_in_sight_a_hand_at_the_edge_points_to_the_nearest_and_goes_once_one_shows()
+    {
+        using var game = Scene();
+        var guide = Find(game, "Canvas/StarGuide/Guide");
+        // At the start a star is in sight: no guide.
+        Assert.False(guide.ActiveSelf);
+
+        // Only the star far up on the left is left, out of sight.
+        var stars = Find(game, "Stars").Transform.Children.Select(c => c.Object).ToList();
+        foreach (var other in stars.Where(o => o.Name != "Star 7")) other.SetActive(false);
+        game.RunFrame(Dt);
+        Assert.True(guide.ActiveSelf);
+        var icon = Find(game, "Canvas/StarGuide/Guide/Icon").Transform;
+        var hand = Find(game, "Canvas/StarGuide/Guide/Hand").Transform;
+        // The fingertip (the hand's top) points up and to the left, at the little star beside it.
+        float turn = hand.LocalRotation * MathF.PI / 180f;
+        var fingertip = new Vector2(-MathF.Sin(turn), MathF.Cos(turn));
+        var star = Find(game, "Stars/Star 7").Transform.Position;
+        var plane = Find(game, "Plane").Transform.Position;
+        var way = Vector2.Normalize(new Vector2(star.X - plane.X, star.Y - plane.Y));
+        Assert.True(Vector2.Dot(fingertip, way) > 0.9f, $"the hand points {fingertip}, the star lies {way}");
+        var gap = new Vector2(icon.LocalPosition.X - hand.LocalPosition.X, icon.LocalPosition.Y - hand.LocalPosition.Y);
+        Assert.True(Vector2.Dot(Vector2.Normalize(gap), fingertip) > 0.99f, "the little star is where the hand points");
+
+        // Flown near it, the star is in sight and the guide goes; taken, there is nothing left to show.
+        var rb = Find(game, "Plane").GetComponent<RigidBody>()!;
+        // Held a little to its right while the camera glides over.
+        for (int i = 0; i < 100; i++)
+        {
+            rb.Position = new Vector2(star.X + 4, star.Y);
+            game.RunFrame(Dt);
+        }
+        Assert.False(guide.ActiveSelf);
+        rb.Position = new Vector2(star.X, star.Y);
+        game.RunFrame(Dt);
+        game.RunFrame(Dt);
+        Assert.Equal(1, Find(game, "Plane").GetComponent<StarCatcher>()!.caught);
+        Assert.False(guide.ActiveSelf);
+    }
 }
