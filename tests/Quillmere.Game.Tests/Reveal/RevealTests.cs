@@ -164,7 +164,7 @@ public class RevealTests
 
     /// <summary>In the real scene, pressed as a child presses: a balloon's tap is heard and counts for nothing; tiles count.</summary>
     [Fact]
-    public void In_the_scene_a_balloon_pops_with_a_sound_and_counts_for_nothing_while_a_tile_counts()
+    public void In_the_scene_a_balloon_pops_with_a_sound_and_counts_for_nothing_while_a_tile_counts_with_a_sparkle()
     {
         var journal = new Journal();
         using var game = QuillmereGame.Create(new GameOptions { AudioDevice = new RecordingAudioDevice(journal) });
@@ -182,8 +182,17 @@ public class RevealTests
         Press("Canvas/Balloon1");
         Assert.False(FlowTests.Find(game, "Canvas/Balloon1").GetComponent<UiImage>()!.Enabled);
         Assert.Equal((0, 1), (Counter2.count, journal.Count("play effect1 at 1")));
-        Press("Canvas/Cover1");
+        var at = FlowTests.ScreenPointOf(game, FlowTests.Find(game, "Canvas/Cover1"));
+        game.Input.PointerDown(at);
+        game.RunFrame(Dt);
+        game.Input.PointerUp(at);
+        game.RunFrame(Dt);
         Assert.Equal((1, 2), (Counter2.count, journal.Count("play effect1 at 1")));
+        // A sparkle where the tile was, which fades away by itself.
+        var sparkle = FlowTests.Find(game, "Canvas").Transform.Children.Single(c => c.Object.Name == "RevealSparkle");
+        Assert.Equal(FlowTests.Find(game, "Canvas/Cover1").Transform.LocalPosition, sparkle.LocalPosition);
+        TestRig.Run(game, 10, Dt);
+        Assert.True(sparkle.Object.IsDestroyed);
         Assert.False(FlowTests.Find(game, "Canvas/Hint").ActiveSelf);
         Assert.Empty(game.Faults);
     }
