@@ -34,10 +34,21 @@ public sealed class CheckInHintTests : IDisposable
         Run(150);
         Assert.Equal(1, _game.Log.Count("3"));
         Assert.Equal(1, _game.Log.Count("1"));
-        Tap("Send2");
+
+        // A tap on a bag sends it as its button does; neither answers again.
+        var bag = Canvas("Bag2");
+        var start = bag.Transform.Position;
+        Tap("Bag2");
+        Assert.Equal("---4", HandsShown());
+        Assert.Equal((false, false), (bag.GetComponent<UiButton>()!.Interactable, Canvas("Send2").GetComponent<UiButton>()!.Interactable));
+        Run(60);
+        Assert.Equal(Canvas("Place2").Transform.Position, bag.Transform.Position);
+        Assert.NotEqual(start, bag.Transform.Position);
+        Tap("Bag2");
         Tap("Send4");
         Assert.Equal("----", HandsShown());
         Run(150);
+        Assert.Equal(1, _game.Log.Count("2"));
         Assert.True(Canvas("NextButton").ActiveSelf);
         Assert.Empty(_game.Faults);
     }

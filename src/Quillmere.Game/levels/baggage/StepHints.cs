@@ -6,12 +6,16 @@ using Quillmere.Engine;
 /// only the hand of the first button still to press shows: one hand walks along the row as the steps
 /// are done, whatever order the child takes them in. With <see cref="onePress"/> a pressed button is
 /// done and rests in its dimmed look, so a second tap does not start its step again.
+/// A step may have a second way in (<see cref="alsoButtons"/>: the bag itself beside its send button);
+/// pressing either counts, and both rest.
 /// </summary>
 public sealed class StepHints : Behaviour
 {
     public UiButton[] buttons = [];
     /// <summary>One hand per button, in the same order.</summary>
     public SceneObject[] hands = [];
+    /// <summary>Optional: a second button for each step, in the same order.</summary>
+    public UiButton[] alsoButtons = [];
     public bool inOrder = true;
     public bool onePress = true;
 
@@ -25,6 +29,7 @@ public sealed class StepHints : Behaviour
             int step = i;
             // Code listeners run after the scene's bindings: the step itself has started by now.
             buttons[i].OnClick.AddListener(_ => Pressed(step));
+            if (i < alsoButtons.Length) alsoButtons[i].OnClick.AddListener(_ => Pressed(step));
         }
         ShowHands();
     }
@@ -32,7 +37,11 @@ public sealed class StepHints : Behaviour
     void Pressed(int step)
     {
         _pressed[step] = true;
-        if (onePress) buttons[step].Interactable = false;
+        if (onePress)
+        {
+            buttons[step].Interactable = false;
+            if (step < alsoButtons.Length) alsoButtons[step].Interactable = false;
+        }
         ShowHands();
     }
 
