@@ -194,4 +194,25 @@ public sealed class DriveTests : IDisposable
         });
         Assert.True(worst < 90f, $"the car tipped to {worst} degrees");
     }
+
+    [Fact]
+    public void At_the_finish_the_held_pedal_is_let_go_so_the_car_stops_and_the_keys_drive_no_more()
+    {
+        Down(Right);
+        Seconds(0.5f);
+        Assert.Equal(Car.speed, Car.movement);
+        // The finish line brought to the car, as if it had driven there with the pedal held.
+        var finish = Root("Finish");
+        var car = Root("Car").Transform.Position;
+        finish.Transform.Position = new Vector3(car.X, finish.Transform.Position.Y, 0);
+        Seconds(0.1f);
+        Assert.True(finish.GetComponent<DriveFinish>()!.finished);
+        Assert.Equal((0f, false, false), (Car.movement, Car.backWheel.UseMotor, Root("Canvas").Transform.Children.Single(c => c.Object.Name == "rightBtn").Object.ActiveSelf));
+
+        // The finger that still holds the hidden pedal lifts, the arrow keys are pressed: nothing drives.
+        Up(Right);
+        _game.Input.SetKeyAxis("horizontal", 1);
+        Seconds(0.2f);
+        Assert.Equal((0f, false), (Car.movement, Car.backWheel.UseMotor));
+    }
 }
