@@ -3,7 +3,7 @@ using Quillmere.Engine;
 
 /// <summary>
 /// Beside <see cref="LevelSelection"/> on the level selection screen, for a child who cannot read: the
-/// tile of the furthest level reached breathes, so the next level to play stands out, and a press on a
+/// tile of the furthest level reached breathes (until all are done), so the next level to play stands out, and a press on a
 /// locked tile shakes its lock with the glide-back sound instead of doing nothing.
 /// </summary>
 public sealed class LevelTileHints : Behaviour
@@ -17,8 +17,9 @@ public sealed class LevelTileHints : Behaviour
         var buttons = selection.buttons;
         for (int i = 0; i < buttons.Length; i++)
             buttons[i].Object.AddComponent<LockNudge>().Init(buttons[i], selection.images[i]);
-        int newest = Math.Clamp(LevelProgress.HighestOpen(Game), 1, buttons.Length);
-        Pulse.Start(buttons[newest - 1].Object, Breath, Breath, BreathSpeed);
+        // Once every level is done there is no next one to point at: the child picks freely.
+        int newest = Math.Max(1, LevelProgress.HighestOpen(Game));
+        if (newest <= buttons.Length) Pulse.Start(buttons[newest - 1].Object, Breath, Breath, BreathSpeed);
     }
 
     /// <summary>On a tile: a press while its button is locked shakes the lock and sounds.</summary>

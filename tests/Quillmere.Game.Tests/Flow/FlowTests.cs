@@ -136,6 +136,13 @@ public class FlowTests
         Seconds(game, 2);
         Assert.Equal("Level2", game.Scenes.Current.Name);
         Assert.Empty(game.Faults);
+
+        // Every level done: there is no next one, and no tile breathes.
+        using var done = QuillmereGame.Create(new GameOptions());
+        done.Store.SetInt(LevelProgress.Key, 7);
+        done.Scenes.LoadImmediately("LevelSelect");
+        Seconds(done, 0.2f);
+        Assert.All(Enumerable.Range(1, 6), level => Assert.Equal(1f, Find(done, $"Canvas/Level{level}Button").Transform.LocalScale.X));
     }
 
     [Fact]
