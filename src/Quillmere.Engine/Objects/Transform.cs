@@ -17,6 +17,12 @@ public sealed class Transform : Component
     Vector3 _localScale = Vector3.One;
 
     bool _worldDirty = true;
+
+    /// <summary>
+    /// The physics world, on a transform whose object has a body or collider: told whenever this transform's
+    /// world placement goes stale (it, or one above it, moved), so a world where nothing moved does no work.
+    /// </summary>
+    [NotCopied] internal PhysicsWorld? Watcher;
     int _worldVersion;
     Matrix3x2 _world;
     float _worldZ, _worldRotation;
@@ -218,6 +224,7 @@ public sealed class Transform : Component
     {
         if (_worldDirty) return;
         _worldDirty = true;
+        Watcher?.NoteMoved();
         foreach (var c in _children) c.Invalidate();
     }
 

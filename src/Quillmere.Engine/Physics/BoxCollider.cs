@@ -12,7 +12,9 @@ public sealed class BoxCollider : Collider
     const float MinHalfExtent = 0.005f;
 
     /// <summary>Width and height in the object's local units (the object's scale applies).</summary>
-    public Vector2 Size = Vector2.One;
+    public Vector2 Size { get => _size; set { _size = value; Touched(); } }
+
+    Vector2 _size = Vector2.One;
 
     [NotCopied] readonly AeVertices _corners = new(4) { default, default, default, default };
 

@@ -9,7 +9,9 @@ public sealed class CircleCollider : Collider
     const float MinRadius = 0.005f;
 
     /// <summary>Radius in the object's local units (the object's scale applies).</summary>
-    public float Radius = 0.5f;
+    public float Radius { get => _radius2; set { _radius2 = value; Touched(); } }
+
+    float _radius2 = 0.5f;
 
     [NotCopied] Vector2 _centre;
     [NotCopied] float _radius;

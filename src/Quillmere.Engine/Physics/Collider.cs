@@ -16,17 +16,22 @@ public abstract class Collider : PhysicsComponent
 {
     static int s_nextId;
 
+    bool _isTrigger;
+    Vector2 _offset;
+    float _friction = 0.4f;
+    float _bounciness;
+
     /// <summary>A trigger reports overlaps and pushes nothing.</summary>
-    public bool IsTrigger;
+    public bool IsTrigger { get => _isTrigger; set { _isTrigger = value; Touched(); } }
 
     /// <summary>Centre of the shape in the object's local units (scaled with the object).</summary>
-    public Vector2 Offset;
+    public Vector2 Offset { get => _offset; set { _offset = value; Touched(); } }
 
     /// <summary>Sliding friction, 0 (ice) and up; two touching colliders combine theirs.</summary>
-    public float Friction = 0.4f;
+    public float Friction { get => _friction; set { _friction = value; Touched(); } }
 
     /// <summary>Share of the speed kept after a bounce, 0 to 1.</summary>
-    public float Bounciness;
+    public float Bounciness { get => _bounciness; set { _bounciness = value; Touched(); } }
 
     /// <summary>The body this collider moves with: its own object's, else the nearest one above it; null when static.</summary>
     [field: NotCopied]

@@ -21,7 +21,15 @@ public abstract class PhysicsComponent : Component
     {
         if (_registered) return;
         _registered = true;
+        // Its transform tells the world when it (or anything above it) moves.
+        Transform.Watcher = Game.Physics;
         JoinWorld(Game.Physics);
+    }
+
+    /// <summary>A setting that shapes the body or collider changed: the world looks again at its next step.</summary>
+    private protected void Touched()
+    {
+        if (_registered) Game.Physics.NoteMoved();
     }
 
     // Shown, hidden, enabled or disabled: what stands on what may change.

@@ -31,6 +31,10 @@ public sealed class PhysicsWorld
     bool _locked;
     bool _anyLeft;
     int _structure;
+    // Counts every change that may concern physics: a watched transform going stale, a collider's setting,
+    // a component coming, going, shown or hidden. The same count as at the last catch-up (or trigger pass)
+    // means nothing moved since, and the pass has nothing to do.
+    int _changes, _changesAtCatchUp = -1, _changesAtTriggers = -1;
 
     internal PhysicsWorld(Game game)
     {
@@ -88,8 +92,14 @@ public sealed class PhysicsWorld
         WriteBack();
 
         _locked = true;
-        try { _triggers.Find(_colliders); }
+        try
+        {
+            // Nothing moved since the last pass (no body wrote its transform, no code moved one): every pair stays.
+            if (_changes == _changesAtTriggers) _triggers.AllStay();
+            else _triggers.Find(_colliders);
+        }
         finally { _locked = false; }
+        _changesAtTriggers = _changes;
 
         Deliver();
     }
@@ -97,19 +107,26 @@ public sealed class PhysicsWorld
     /// <summary>The bodies in the world, for the drawing's record of where they stood.</summary>
     internal List<RigidBody> Bodies => _bodies;
 
-    internal void Register(RigidBody body) { _bodies.Add(body); _structure++; }
-    internal void Register(Collider collider) { _colliders.Add(collider); _structure++; }
-    internal void Register(WheelJoint joint) { _joints.Add(joint); _structure++; }
+    internal void Register(RigidBody body) { _bodies.Add(body); NoteChanged(); }
+    internal void Register(Collider collider) { _colliders.Add(collider); NoteChanged(); }
+    internal void Register(WheelJoint joint) { _joints.Add(joint); NoteChanged(); }
 
     /// <summary>A component left its game; the next catch-up takes it out of the world.</summary>
     internal void NoteLeft()
     {
         _anyLeft = true;
-        _structure++;
+        NoteChanged();
     }
 
-    /// <summary>A component was shown, hidden, enabled or disabled: every collider checks what it stands on again.</summary>
-    internal void NoteChanged() => _structure++;
+    /// <summary>A component came, or was shown, hidden, enabled or disabled: every collider checks what it stands on again.</summary>
+    internal void NoteChanged()
+    {
+        _structure++;
+        _changes++;
+    }
+
+    /// <summary>A watched transform moved, or a collider's setting changed.</summary>
+    internal void NoteMoved() => _changes++;
 
     internal static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
@@ -117,9 +134,16 @@ public sealed class PhysicsWorld
     void CatchUp()
     {
         if (_locked) return;
+        // Joints settle their motors every time; everything else only when something changed.
+        if (_changes == _changesAtCatchUp)
+        {
+            foreach (var j in _joints) j.Reconcile(_world);
+            return;
+        }
         Reconcile();
         foreach (var b in _bodies) b.Sim?.SyncFromTransform();
         foreach (var c in _colliders) c.OwnBody?.SyncFromTransform();
+        _changesAtCatchUp = _changes;
     }
 
     /// <summary>

@@ -98,6 +98,16 @@ internal sealed class TriggerOverlaps
         _gone.Clear();
     }
 
+    /// <summary>A pass where nothing moved: every pair of the last pass stays, nothing begins or ends.</summary>
+    public void AllStay()
+    {
+        Began.Clear();
+        Stayed.Clear();
+        Ended.Clear();
+        _stamp++;
+        foreach (var pair in _pairs.Values) Keep(pair);
+    }
+
     // In the world this pass and where it was in the last one.
     bool Still(Collider c) => c.SeenInPass == _stamp && c.MovedInPass != _stamp;
 

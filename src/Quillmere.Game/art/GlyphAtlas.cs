@@ -129,7 +129,7 @@ internal sealed class GlyphAtlas
         if (line.IsEmpty) return (0, 0);
         var font = face.Font;
         // One glyph a character, unless a character needs two (outside the basic plane).
-        int n = line.ContainsAnyInRange('\uD800', '\uDFFF') ? font.CountGlyphs(line) : line.Length;
+        int n = HasSurrogates(line) ? font.CountGlyphs(line) : line.Length;
         if (_ids.Length < n)
         {
             int grown = Math.Max(n, _ids.Length * 2);
@@ -153,6 +153,14 @@ internal sealed class GlyphAtlas
             }
         }
         return (n, font.MeasureText(ids) + shift);
+    }
+
+    // A plain loop: the library's range search boxes its bounds on every call.
+    static bool HasSurrogates(ReadOnlySpan<char> line)
+    {
+        foreach (char c in line)
+            if (char.IsSurrogate(c)) return true;
+        return false;
     }
 
     Glyph Find(SKFont font, float size, bool bold, ushort id)

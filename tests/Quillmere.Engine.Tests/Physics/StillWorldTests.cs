@@ -10,7 +10,7 @@ public class StillWorldTests
 {
     public static TheoryData<string> StillChanges => new()
     {
-        "box grows", "offset moves", "circle grows", "becomes solid", "body added above",
+        "box grows", "offset moves", "circle grows", "becomes solid", "body added above", "parent moved",
     };
 
     [Theory]
@@ -36,6 +36,7 @@ public class StillWorldTests
             case "offset moves": collider.Offset = new Vector2(-1.8f, 0); break;
             case "circle grows": ((CircleCollider)collider).Radius = 1.6f; break;
             case "becomes solid": collider.IsTrigger = false; collider.Offset = new Vector2(-1.8f, 0); break;
+            case "parent moved": holder.MoveTo(0.2f, 0); break; // an object without physics of its own
             case "body added above":
                 // The collider now moves with the body: sliding it onto the place makes a contact.
                 var body = holder.AddComponent<RigidBody>();
