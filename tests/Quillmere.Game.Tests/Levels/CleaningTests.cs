@@ -151,6 +151,31 @@ public class CleaningTests
         Assert.Empty(journal.Entries);
     }
 
+    [Fact]
+    public void The_way_back_eases_in_and_lands_exactly_on_its_start_at_the_frame_that_passes_the_second()
+    {
+        using var game = LevelKit.NewLevel(out _);
+        var tool = Make<Cleaner>(game).Tool;
+        tool.Transform.Position = Vector3.Zero;
+        var home = new Vector3(-4, -2, 0);
+        var way = tool.BackToStartPos(home);
+
+        var seen = new List<float>();
+        while (true)
+        {
+            game.RunFrame(0.3f);
+            if (!way.MoveNext()) break;
+            seen.Add(tool.Transform.Position.X);
+            Assert.True(seen.Count < 10, "the way back never ends");
+        }
+
+        // Frames at 0.3, 0.6 and 0.9 s take a smooth-step share; the one at 1.2 s lands; the next resumption ends it.
+        Assert.Equal(4, seen.Count);
+        Assert.InRange(seen[0], -0.9f, -0.8f);
+        Assert.True(seen[1] < seen[0] && seen[2] < seen[1] && seen[2] > -4);
+        Assert.Equal(home, tool.Transform.Position);
+    }
+
     static void AssertAt(Vector2 expected, Behaviour b)
     {
         Assert.Equal(expected.X, b.Transform.Position.X, 4);

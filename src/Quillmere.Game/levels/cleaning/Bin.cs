@@ -6,7 +6,7 @@ public sealed class Bin : Behaviour
 {
     protected override void AtStart() => PointerDragFollow.Register(this, OnDragDelegate);
 
-    void OnDragDelegate(PointerEventData data)
+    public void OnDragDelegate(PointerEventData data)
     {
         Transform.Position = PointerDragFollow.PlacementPoint(this, data);
         SoundManager.instance.PlayEffect(EffectId.Touch);

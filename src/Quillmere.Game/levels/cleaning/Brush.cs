@@ -9,7 +9,7 @@ public class Brush : Behaviour
 
     protected override void AtStart() => PointerDragFollow.Register(this, OnDragDelegate);
 
-    void OnDragDelegate(PointerEventData data)
+    protected void OnDragDelegate(PointerEventData data)
     {
         rayPoint = PointerDragFollow.PlacementPoint(this, data);
         Transform.Position = rayPoint;

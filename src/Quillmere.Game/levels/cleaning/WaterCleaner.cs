@@ -58,17 +58,21 @@ public abstract class WaterCleaner : PointerHoldFollow
         if (Game.FindActive("water bottle") is { } bottle) Destroy(bottle);
     }
 
-    /// <summary>Eases the object back to <paramref name="startPos"/> over about a second; nothing in the game starts it.</summary>
+    /// <summary>
+    /// Eases the object back to <paramref name="startPos"/> over about a second, each frame taking a
+    /// smooth-step share of the way left; the frame that passes the second lands it there exactly.
+    /// Nothing in the game starts it.
+    /// </summary>
     public virtual IEnumerator BackToStartPos(Vector3 startPos)
     {
         float t = 0;
-        while (true)
+        do
         {
             t += Game.Time.Delta;
-            if (t > 1) yield break;
-            float share = t * t * (3 - 2 * t);
-            Transform.Position = Vector3.Lerp(Transform.Position, startPos, share);
+            float u = Maths.Clamp01(t);
+            Transform.Position = Vector3.Lerp(Transform.Position, startPos, u * u * (3 - 2 * u));
             yield return null;
         }
+        while (t <= 1);
     }
 }

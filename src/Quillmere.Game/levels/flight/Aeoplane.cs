@@ -11,6 +11,11 @@ public sealed class Aeoplane : Behaviour
 {
     internal const string BestKey = "HighScore";
 
+    // Scene settings kept for the scene author; the tap's force alone moves the plane, so nothing reads them.
+#pragma warning disable CS0414
+    [Serialized] float moveSpeed = 15;
+    [Serialized] float angularSpeed = 15;
+#pragma warning restore CS0414
     RigidBody rb = null!;
     /// <summary>Size of the upward force of one tap, newtons; it acts for one physics step.</summary>
     public float force = 30;

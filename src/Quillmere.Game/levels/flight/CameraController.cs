@@ -5,6 +5,8 @@ public sealed class CameraController : Behaviour
 {
     /// <summary>The plane; without one the camera stays where it is.</summary>
     public SceneObject? player;
+    /// <summary>Set by the scene; nothing reads it.</summary>
+    public Vector3 offset;
 
     protected override void EachPhysicsStep()
     {

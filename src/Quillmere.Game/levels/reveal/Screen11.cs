@@ -13,6 +13,8 @@ public sealed class Screen11 : Behaviour
 
     /// <summary>Told of each hide.</summary>
     public Action? onClickBtn;
+    /// <summary>Set by the scene; nothing reads it.</summary>
+    public UiImage[] img = [];
     /// <summary>The background that takes the zoom step.</summary>
     public SceneObject BackGround = null!;
     /// <summary>The panel shown at the end; the scene starts with it hidden.</summary>
