@@ -11,11 +11,15 @@ public static class LevelProgress
     /// <summary>The store key of the highest open level.</summary>
     public const string Key = "level";
 
-    /// <summary>The highest open level as the selection screen reads it (absent: 1).</summary>
+    /// <summary>
+    /// The highest open level as the selection screen reads it (absent: 1). Level 1 is always open: no
+    /// level stores less than 1, so a lower value is a store changed by hand, and reading it as it
+    /// stands would lock every tile (0) or stop the screen on a negative index with every tile open.
+    /// </summary>
     public static int HighestOpen(Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        return game.Store.GetInt(Key, 1);
+        return Math.Max(game.Store.GetInt(Key, 1), 1);
     }
 
     /// <summary>

@@ -61,6 +61,8 @@ public class LevelProgressTests
     [InlineData(4, 2)]
     [InlineData(6, 0)]
     [InlineData(9, 0)]
+    [InlineData(0, 5)]     // a store changed by hand: level 1 stays open
+    [InlineData(-3, 5)]
     public void LevelSelection_locks_the_levels_beyond_the_stored_one_with_one_touch_sound_each(int? stored, int locked)
     {
         var game = TestRig.NewGame(out var journal);
