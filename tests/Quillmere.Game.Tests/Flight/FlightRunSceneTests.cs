@@ -75,6 +75,10 @@ public class FlightRunSceneTests
         Assert.Empty(game.Faults);
         // The coin sound (effect 6) marks each collected coin, but for those that come while it still sounds.
         Assert.True(journal.Count("play effect6 at 1") > 10, $"coins heard: {journal.Count("play effect6 at 1")}");
+        // Every coin taken is counted on the plaque, those not heard too.
+        int taken = plane.GetComponent<CoinBurst>()!.taken;
+        Assert.True(taken >= journal.Count("play effect6 at 1"));
+        Assert.Equal(taken.ToString(System.Globalization.CultureInfo.InvariantCulture), FlowTests.Find(game, "Canvas/Coins/Value").GetComponent<UiText>()!.Text);
     }
 
     /// <summary>Each layer of the sky covers the whole width of the view, without a gap between its tiles.</summary>
