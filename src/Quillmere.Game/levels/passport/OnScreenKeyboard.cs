@@ -50,6 +50,10 @@ public sealed class OnScreenKeyboard : Behaviour
 
     readonly Dictionary<string, SceneObject> _keys = new(StringComparer.Ordinal);
     readonly string[] _seen = ["", "", ""];
+    // Each field's text as the data entry will hold it, kept until the text changes: a frame allocates nothing.
+    readonly string?[] _typedFrom = new string?[3];
+    readonly string[] _typed = ["", "", ""];
+    readonly Dictionary<char, SceneObject> _charKeys = [];
     SceneObject? _lit;
     // Set by a key press: the focus moves on only for typing on these keys (a keyboard has its Tab).
     bool _typedHere;
@@ -112,6 +116,8 @@ public sealed class OnScreenKeyboard : Behaviour
         button.OnClick.AddListener(_ => Press(name));
         if (name.Length == 1) UiBuild.Text(key, "Label", name, 0, 2, keySize, keySize * 0.55f, Ink, bold: true);
         _keys[name] = key;
+        if (name.Length == 1) _charKeys[name[0]] = key;
+        else if (name == Space) _charKeys[' '] = key;
     }
 
     /// <summary>Types the key's character, or a backspace, into the focused field; with none focused, into the first field still to finish.</summary>
@@ -162,11 +168,20 @@ public sealed class OnScreenKeyboard : Behaviour
         Light(highlightNextKey && showing ? Next(record!, Array.IndexOf(fields, target)) : null);
     }
 
-    bool Ready(PersonData record) => highlightNextKey
-        ? AllComplete(record)
-        : keyboardScript.inputText.All(f => f.Text.Length > 0);
+    bool Ready(PersonData record)
+    {
+        if (highlightNextKey) return AllComplete(record);
+        foreach (var field in keyboardScript.inputText)
+            if (field.Text.Length == 0) return false;
+        return true;
+    }
 
-    bool AllComplete(PersonData record) => Enumerable.Range(0, keyboardScript.inputText.Length).All(i => Complete(record, i));
+    bool AllComplete(PersonData record)
+    {
+        for (int i = 0; i < keyboardScript.inputText.Length; i++)
+            if (!Complete(record, i)) return false;
+        return true;
+    }
 
     // A line to mend is tinted red while it shakes; the field the keys type into is tinted warm.
     void Tint(UiInputField? focused)
@@ -217,7 +232,7 @@ public sealed class OnScreenKeyboard : Behaviour
         if (!expected.StartsWith(typed, StringComparison.Ordinal)) return KeyFor(Backspace);
         if (typed.Length >= expected.Length) return null;
         char next = expected[typed.Length];
-        return KeyFor(next == ' ' ? Space : next.ToString());
+        return _charKeys.GetValueOrDefault(next);
     }
 
     bool Complete(PersonData record, int index) => Typed(index) == record.Value((CurrentState)index);
@@ -226,7 +241,13 @@ public sealed class OnScreenKeyboard : Behaviour
     string Typed(int index)
     {
         var text = keyboardScript.inputText[index].Text;
-        return index == (int)CurrentState.DATE_OF_BIRTH ? text : text.ToUpper(CultureInfo.CurrentCulture);
+        if (index >= _typed.Length) return text;
+        if (!ReferenceEquals(text, _typedFrom[index]))
+        {
+            _typedFrom[index] = text;
+            _typed[index] = index == (int)CurrentState.DATE_OF_BIRTH ? text : text.ToUpper(CultureInfo.CurrentCulture);
+        }
+        return _typed[index];
     }
 
     UiInputField? FirstUnfinished()
