@@ -37,9 +37,6 @@ internal sealed unsafe class ClipSound : IDisposable
 
     public AudioClip Clip { get; }
 
-    /// <summary>How many voices this clip has made.</summary>
-    public int VoiceCount => _all.Count;
-
     /// <summary>A voice not sounding, or a new one while fewer than <see cref="MaxVoices"/> exist; else none.</summary>
     public bool TryTakeVoice(out Sound voice)
     {

@@ -40,9 +40,6 @@ internal sealed class RaylibAudio : IAudioDevice, IDisposable
         return new RaylibAudio();
     }
 
-    /// <summary>How many things are sounding now (for tests and the log).</summary>
-    public int PlayingCount => _playing.Count;
-
     public void Play(AudioSource source, AudioClip clip, float volume, bool loop, bool oneShot)
     {
         if (!_ready || clip.Samples.Length == 0) return;

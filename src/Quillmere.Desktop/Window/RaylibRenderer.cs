@@ -25,8 +25,6 @@ internal sealed class RaylibRenderer : IDisposable
     long _frame;
     Scene? _scene;
 
-    public int TextureCount => _textures.Count;
-
     /// <summary>Draws one frame; call between BeginDrawing and EndDrawing. <paramref name="scene"/> tells a scene change.</summary>
     public void Draw(DrawList list, Letterbox box, Scene? scene)
     {

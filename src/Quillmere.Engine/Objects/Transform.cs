@@ -197,12 +197,6 @@ public sealed class Transform : Component
         return into;
     }
 
-    internal void ClearHierarchyForCopy()
-    {
-        _parent = null;
-        _children.Clear();
-    }
-
     internal void AddChildRaw(Transform child)
     {
         child._parent = this;
@@ -211,13 +205,6 @@ public sealed class Transform : Component
     }
 
     internal void RemoveDestroyedChildren() => _children.RemoveAll(static c => c.Object.IsDestroyed);
-
-    internal void DetachFromParentRaw()
-    {
-        _parent?._children.Remove(this);
-        _parent = null;
-        Invalidate();
-    }
 
     // A dirty transform always has dirty descendants, so the walk can stop at the first dirty one.
     void Invalidate()

@@ -45,9 +45,6 @@ public static class GameArt
     /// <summary>How the art came, once painted: "painted in 310 ms", "read from the cache in 20 ms"; empty before.</summary>
     public static string PaintingSummary => s_atlas.IsValueCreated && s_atlas.Value.Painting.IsCompleted ? s_atlas.Value.Summary : "";
 
-    /// <summary>Waits until every page is painted (or read from the cache, and kept there when it was not).</summary>
-    public static void WaitUntilPainted() => s_atlas.Value.Painting.GetAwaiter().GetResult();
-
     /// <summary>A sprite's size in pixels, known without painting anything; null for an unknown name.</summary>
     public static Vector2? PixelSize(string name) =>
         s_recipes.Value.TryGetValue(name, out var r) ? new Vector2(r.Width, r.Height) : null;
