@@ -56,18 +56,21 @@ public sealed class OnScreenKeyboardTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_beside_the_fields_lets_the_focus_go_but_the_keys_and_their_light_stay_with_the_line_to_finish()
+    public void A_tap_beside_the_fields_gives_the_focus_back_to_the_line_in_hand_for_the_keys_and_a_keyboard()
     {
         UntilThePassportLies();
         Keys("MIA1");
         Tap(FlowTests.Find(_game, "Canvas/Passenger"));
-        Assert.Null(_game.Input.FocusedField);
+        Assert.True(Field("DateField").IsFocused);
         Assert.Same(Keyboard.KeyFor("2"), Keyboard.LitKey);
         Assert.NotEqual(Color.White, Tint(Field("DateField")));
 
         Keys("2");
-        Assert.Equal("12", Field("DateField").Text);
-        Assert.True(Field("DateField").IsFocused);
+        _game.Input.PressKey(Key.Escape);
+        Run(2);
+        _game.Input.TypeText("/m");
+        Run(2);
+        Assert.Equal(("MIA", "12/m"), (Field("NameField").Text, Field("DateField").Text));
     }
 
     [Fact]

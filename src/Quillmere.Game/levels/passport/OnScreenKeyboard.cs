@@ -58,6 +58,7 @@ public sealed class OnScreenKeyboard : Behaviour
     // Set by a key press: the focus moves on only for typing on these keys (a keyboard has its Tab).
     bool _typedHere;
     PersonData? _record;
+    UiInputField? _inHand;
     double _litFrom;
     // A refused entry shakes the lines that do not match, tinted, for a moment.
     const float ShakeSeconds = 0.7f;
@@ -144,7 +145,15 @@ public sealed class OnScreenKeyboard : Behaviour
             // The first passport is on its way at the start already; later ones come after the stamping.
             _litFrom = Game.Time.SinceStartPrecise + (record == keyboardScript.person.FirstOrDefault() ? firstPassportDelay : nextPassportDelay);
         }
+        // A tap beside the fields (on the passport, say) lets the focus go: it comes back to the line in
+        // hand, so the keys, a keyboard's letters too (M among them), still type there.
         var focused = Game.Input.FocusedField;
+        if (focused is null && record is not null)
+        {
+            focused = _inHand ?? FirstUnfinished();
+            Game.Input.Focus(focused);
+        }
+        _inHand = focused;
         int index = Array.IndexOf(fields, focused);
 
         // A field just typed complete on these keys hands the focus on to the next one.
@@ -157,15 +166,12 @@ public sealed class OnScreenKeyboard : Behaviour
         if (changed) _typedHere = false;
         for (int i = 0; i < fields.Length && i < _seen.Length; i++) _seen[i] = fields[i].Text;
 
-        // A tap beside the fields lets the focus go; the keys still type into the first line to finish,
-        // so that line keeps its tint and its next key stays lit.
-        var target = index >= 0 ? fields[index] : FirstUnfinished();
         Shake();
-        Tint(target);
+        Tint(index >= 0 ? fields[index] : null);
         bool showing = Game.Time.SinceStartPrecise >= _litFrom && record is not null;
         passportHand?.SetActive(showing);
         enterHand?.SetActive(showing && Ready(record!));
-        Light(highlightNextKey && showing ? Next(record!, Array.IndexOf(fields, target)) : null);
+        Light(highlightNextKey && showing ? Next(record!, index) : null);
     }
 
     bool Ready(PersonData record)
