@@ -24,6 +24,9 @@ public sealed class PhysicsWorld
     readonly List<RigidBody> _bodies = [];
     readonly List<Collider> _colliders = [];
     readonly List<WheelJoint> _joints = [];
+    readonly List<RigidBody> _everyStep = [];
+    readonly List<RigidBody> _pushed = [];
+    int _everyStepStructure = -1;
     readonly TriggerOverlaps _triggers;
     readonly ContactDispatch _dispatch;
     readonly List<Touch> _touches = [];
@@ -78,7 +81,7 @@ public sealed class PhysicsWorld
     {
         CatchUp();
         var gravity = Gravity;
-        foreach (var b in _bodies) b.BeforeStep(gravity);
+        BeforeStep(gravity);
 
         _touches.Clear();
         _touchKeys.Clear();
@@ -88,7 +91,8 @@ public sealed class PhysicsWorld
         finally { _locked = false; }
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
 
-        foreach (var b in _bodies) b.AfterStep();
+        // Only bodies with frozen axes put anything back after the step, and they are all among the every-step ones.
+        foreach (var b in _everyStep) b.AfterStep();
         WriteBack();
 
         _locked = true;
@@ -107,7 +111,39 @@ public sealed class PhysicsWorld
     /// <summary>The bodies in the world, for the drawing's record of where they stood.</summary>
     internal List<RigidBody> Bodies => _bodies;
 
-    internal void Register(RigidBody body) { _bodies.Add(body); NoteChanged(); }
+    internal void Register(RigidBody body)
+    {
+        _bodies.Add(body);
+        NoteChanged();
+        Pushed(body); // forces added before it joined
+    }
+
+    /// <summary>A body had a force or torque added: it is handed over at the next step.</summary>
+    internal void Pushed(RigidBody body)
+    {
+        body.InPushedList = true;
+        _pushed.Add(body);
+    }
+
+    // Forces go to the library for the bodies that have some, and every step for those with a gravity of
+    // their own or frozen axes: a world of bodies at rest hands over nothing.
+    void BeforeStep(Vector2 gravity)
+    {
+        if (_everyStepStructure != _structure)
+        {
+            _everyStep.Clear();
+            foreach (var b in _bodies)
+                if (b.NeedsEveryStep) _everyStep.Add(b);
+            _everyStepStructure = _structure;
+        }
+        foreach (var b in _everyStep) b.BeforeStep(gravity);
+        foreach (var b in _pushed)
+        {
+            b.InPushedList = false;
+            if (!b.NeedsEveryStep && !b.Left) b.BeforeStep(gravity);
+        }
+        _pushed.Clear();
+    }
     internal void Register(Collider collider) { _colliders.Add(collider); NoteChanged(); }
     internal void Register(WheelJoint joint) { _joints.Add(joint); NoteChanged(); }
 
@@ -170,8 +206,10 @@ public sealed class PhysicsWorld
     void WriteBack()
     {
         bool moved = false;
+        // A sleeping body did not move (it may have dozed off inside the step after a last hair of a move, far
+        // below what shows; the write catches up when it wakes).
         foreach (var b in _bodies)
-            if (b.Kind != BodyKind.Static && b.Sim is { } sim) moved |= sim.WriteToTransform();
+            if (b.Kind != BodyKind.Static && b.Sim is { Body.Awake: true } sim) moved |= sim.WriteToTransform();
         // A body below another body's object was carried along by its parent's write; put it back.
         if (!moved) return;
         foreach (var b in _bodies)

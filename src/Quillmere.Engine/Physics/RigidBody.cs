@@ -65,6 +65,7 @@ public sealed class RigidBody : PhysicsComponent
         {
             _gravityScale = value;
             if (_sim is { } sim) sim.Body.IgnoreGravity = value != 1f;
+            if (Registered) Game.Physics.NoteChanged();
         }
     }
 
@@ -98,6 +99,7 @@ public sealed class RigidBody : PhysicsComponent
         {
             if (_constraints == value) return;
             _constraints = value;
+            if (Registered) Game.Physics.NoteChanged();
             if (_sim is not null)
             {
                 ApplyConstraints();
@@ -168,10 +170,31 @@ public sealed class RigidBody : PhysicsComponent
     /// Adds a force in newtons (kg·units/s²) at the centre of mass. Forces add up and act during the next
     /// physics step only (velocity grows by force / mass × step), after any velocity set before it.
     /// </summary>
-    public void AddForce(Vector2 force) => _force += force;
+    public void AddForce(Vector2 force)
+    {
+        _force += force;
+        Pushed();
+    }
 
     /// <summary>Adds a torque in N·units (counter-clockwise positive) that acts during the next physics step only.</summary>
-    public void AddTorque(float torque) => _torque += torque;
+    public void AddTorque(float torque)
+    {
+        _torque += torque;
+        Pushed();
+    }
+
+    // The world hands forces over only for bodies that have some, and for those that need every step.
+    void Pushed()
+    {
+        if (Registered && !Left && !InPushedList) Game.Physics.Pushed(this);
+    }
+
+    /// <summary>Waiting in the world's list of bodies with forces for the next step.</summary>
+    [field: NotCopied]
+    internal bool InPushedList { get; set; }
+
+    /// <summary>Needs the world's attention at every step, forces or not: a gravity of its own, or frozen axes.</summary>
+    internal bool NeedsEveryStep => (_gravityScale != 1f && _gravityScale != 0f) || _constraints != BodyConstraints.None;
 
     /// <summary>A direction given in the body's own axes, turned into world axes by the body's rotation (no scale).</summary>
     public Vector2 GetRelativeVector(Vector2 local)
