@@ -9,8 +9,9 @@ using Quillmere.Engine;
 /// <see cref="highlightNextKey"/> the key of the next character the current passport shows for the
 /// focused field glows gently; a wrong key still types, and the entry check decides. A refused entry
 /// shakes the lines that do not match the passport, tinted red for a moment, and focuses the first.
-/// The field being typed into is tinted, so the child sees where the keys go; the hint hands come and
-/// go with the passport on the desk and with an entry ready to enter.
+/// The field being typed into is tinted, so the child sees where the keys go, and a tap beside the
+/// fields gives the focus back to it; the hint hands come and go with the passport on the desk and
+/// with an entry ready to enter.
 /// </summary>
 public sealed class OnScreenKeyboard : Behaviour
 {
