@@ -45,9 +45,6 @@ public sealed class InputSystem
     /// </summary>
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>Where the mouse pointer is on the UI reference resolution, origin top left, y down.</summary>
-    public Vector2 PointerReferencePosition => _game.Screen.ToReference(PointerPosition);
-
     /// <summary>Whether the mouse pointer is held down (as last reported).</summary>
     public bool IsPointerDown { get; private set; }
 

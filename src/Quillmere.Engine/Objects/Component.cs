@@ -41,7 +41,7 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Set by <see cref="Game.Destroy(Component)"/>; the component goes at the end of the frame.</summary>
-    public bool IsMarkedForDestroy { get; internal set; }
+    internal bool IsMarkedForDestroy { get; set; }
 
     internal void Attach(SceneObject owner) => _object = owner;
 

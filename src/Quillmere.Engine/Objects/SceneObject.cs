@@ -48,7 +48,8 @@ public sealed class SceneObject
 
     /// <summary>Gone: removed at the end of a frame after <see cref="Game.Destroy(SceneObject)"/> or a scene change.</summary>
     public bool IsDestroyed { get; internal set; }
-    public bool IsMarkedForDestroy { get; internal set; }
+    /// <summary>Set by <see cref="Game.Destroy(SceneObject)"/>; <see cref="IsGoing"/> is the public face of it.</summary>
+    internal bool IsMarkedForDestroy { get; set; }
 
     /// <summary>This object or one above it is marked for destruction, so it goes at the end of the frame.</summary>
     public bool IsGoing

@@ -52,8 +52,4 @@ public sealed class DrawList
     }
 
     public void Add(in DrawCommand command) => Commands.Add(command);
-
-    /// <summary>An axis-aligned solid rectangle, top-left corner at (x, y).</summary>
-    public void AddRect(float x, float y, float width, float height, Color color) =>
-        Commands.Add(new DrawCommand { Position = new(x, y), Size = new(width, height), Tint = color });
 }
