@@ -27,7 +27,7 @@ namespace Quillmere;
 /// button_restart             144x144     round: a circling arrow
 /// button_wide_{colour}       360x120     blank pill for a label: green blue orange pink purple red yellow
 /// panel_settings             760x520     card with a "Settings" header band
-/// panel_loading              640x400     card with the plane in a sky window and "Loading..."
+/// panel_loading              640x400     card with a sky window (the plane flies in it apart) and "Loading..."
 /// panel_grownups             760x520     card with a "For grown-ups" header band (the gate)
 /// spinner_0 .. spinner_7     96x96       frames of a ring of dots, the lit dot going clockwise
 /// levels_background          1280x720    calm sky with a dashed flight path and hills

@@ -20,7 +20,7 @@ internal static class Panels
         c.RoundRect(new SKRect(card.Left + 28, card.Top + band + 24, card.Right - 28, card.Bottom - 28), 30, Palette.White.Alpha(0.55f), Edge.None);
     };
 
-    /// <summary>The loading card: a window of sky with the plane flying, and the word below.</summary>
+    /// <summary>The loading card: a window of sky with clouds, and the word below; the plane that flies in the window is a picture of its own, so it can move.</summary>
     public static void Loading(ArtCanvas c)
     {
         var card = CardBody(c, 44f);
@@ -38,7 +38,6 @@ internal static class Panels
         c.Place(Props.Cloud, 300, 150, window.Left + window.Width * 0.85f, window.Top + window.Height * 0.3f, 0.5f);
         c.Skia.Restore();
         c.Outline(sky, width: c.Line * 0.8f);
-        c.Place(Props.Plane, 320, 170, window.MidX, window.MidY, window.Height / 170f * 0.66f, -6f);
         c.Text("Loading...", card.MidX, (window.Bottom + card.Bottom) / 2f, card.Height * 0.15f, Fill.Face(Palette.Orange), Edge.Outline, card.Width * 0.8f);
     }
 
