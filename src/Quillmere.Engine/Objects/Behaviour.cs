@@ -15,7 +15,7 @@ namespace Quillmere.Engine;
 /// <item>Input: pointer presses, moves and releases go to UI first (topmost first), then to colliders.</item>
 /// <item><see cref="EachFrame"/>.</item>
 /// <item>The scheduler: delayed calls and routines whose wait is over.</item>
-/// <item>Tweens advance.</item>
+/// <item>Tweens and animators advance.</item>
 /// <item><see cref="AfterEachFrame"/>.</item>
 /// <item>The draw list is recorded, when the host asked for one; nothing in the scene changes meanwhile.</item>
 /// <item>End of frame: destroyed objects and components go (with <see cref="WhenDisabled"/>); a requested
@@ -44,7 +44,7 @@ public abstract class Behaviour : Component
     /// <summary>Once per frame.</summary>
     protected internal virtual void EachFrame() { }
 
-    /// <summary>After every behaviour's <see cref="EachFrame"/>, the scheduler and the tweens.</summary>
+    /// <summary>After every behaviour's <see cref="EachFrame"/>, the scheduler, the tweens and the animators.</summary>
     protected internal virtual void AfterEachFrame() { }
 
     /// <summary>The behaviour went live: enabled on an active object, after having been otherwise.</summary>

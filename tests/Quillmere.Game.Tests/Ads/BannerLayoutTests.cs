@@ -21,8 +21,7 @@ public class BannerLayoutTests
     /// <summary>Where a UI object's centre is as the game's picture sees it, screen pixels.</summary>
     static Vector2 PicturePointOf(Game game, string path)
     {
-        var o = game.Scenes.Current.Roots.Single(r => r.Name == path.Split('/')[0]);
-        foreach (var n in path.Split('/').Skip(1)) o = o.Transform.Children.Single(c => c.Object.Name == n).Object;
+        var o = FlowTests.Find(game, path);
         var canvas = new Vector2(o.Transform.LocalPosition.X, o.Transform.LocalPosition.Y);
         var half = game.Screen.ReferenceResolution / 2;
         return game.Screen.FromReference(new Vector2(canvas.X + half.X, half.Y - canvas.Y));
