@@ -6,9 +6,10 @@ namespace Quillmere.GameTests;
 
 /// <summary>
 /// The whole game as a child goes through it, from a fresh store, seeded: the menu, the level selection,
-/// Level1 to Level6 each by its own playthrough script and on by its next button, back to the level
-/// selection, then the menu's other doors (the reveal and the flight run on to free flight, the drive) and
-/// the grown-ups' gate before a link and before exit. Each leg starts at the first frame of its scene, so a
+/// Level1 to Level6 each by its own playthrough script and on by its next button (with one trip home and
+/// back through the level selection halfway), back to the level selection, then the menu's other doors
+/// (the reveal and the flight run on to free flight, the drive), a link the child cannot pass, and the
+/// grown-ups' gate passed before a link and before exit. The music plays on unbroken all the way. Each leg starts at the first frame of its scene, so a
 /// level's script plays here as it plays alone; every press is where the button is drawn on the
 /// 1280 x 720 reference.
 /// </summary>
@@ -23,7 +24,7 @@ public sealed class JourneyTests(ITestOutputHelper output)
     // Where a child presses, on the reference (origin top left, y down).
     static readonly (float X, float Y) Play = (640, 415), DriveDoor = (310, 435), RevealDoor = (970, 435),
         Gear = (1185, 90), Privacy = (720, 510), Exit = (880, 510), Home = (85, 85), Next = (1185, 625),
-        AdClose = (1035, 135), FlyOn = (850, 500);
+        AdClose = (1035, 135), FlyOn = (850, 500), MoreGames = (95, 630), GateClose = (1000, 120);
 
     static (float X, float Y) Tile(int level) => (340 + (level - 1) % 3 * 300, level <= 3 ? 265 : 545);
 
@@ -64,6 +65,18 @@ public sealed class JourneyTests(ITestOutputHelper output)
             string[] after = ["Level2", "Level3", "Level4", "Level5", "Level6", "LevelSelect"];
             for (int level = 1; level <= 6; level++)
             {
+                if (level == 4)
+                {
+                    // Halfway, home and back through the level selection: the level just reached is open, the rest locked.
+                    run.Press(Home);
+                    run.Arrive("MainMenu");
+                    run.Press(Play);
+                    run.Arrive("LevelSelect");
+                    run.Frames(1);
+                    AssertOpenTiles(game, 4);
+                    run.Press(Tile(4));
+                    run.Arrive("Level4");
+                }
                 run.PlayScript(Script("Level" + level));
                 run.CloseAdvert();
                 Assert.Equal(level + 1, game.Store.GetInt(LevelProgress.Key, 0));
@@ -100,8 +113,15 @@ public sealed class JourneyTests(ITestOutputHelper output)
             run.Press(Home);
             run.Arrive("MainMenu");
 
-            // A grown-up reads the gate's words and taps the digits; the privacy page opens, then exit ends the game.
+            // A child tries the more-games button: the grown-ups' gate asks, the child closes it, nothing opens.
             var gate = GamePlatform.Of(game).Gate;
+            run.Press(MoreGames);
+            Assert.True(gate.IsOpen, "the more-games link does not ask the grown-ups' gate");
+            run.Press(GateClose);
+            Assert.False(gate.IsOpen);
+            Assert.DoesNotContain(journal.Entries, e => e.StartsWith("open ", StringComparison.Ordinal));
+
+            // A grown-up reads the gate's words and taps the digits; the privacy page opens, then exit ends the game.
             run.Press(Gear);
             run.Frames(30);
             run.Press(Privacy);
