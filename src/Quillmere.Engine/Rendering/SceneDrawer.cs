@@ -32,12 +32,14 @@ public static class SceneDrawer
         if (camera is not null)
         {
             var shown = camera.StepPose.Blend(camera.Transform, steps.Last, steps.Fraction, out var at, out _) ? at : camera.Transform.Position;
-            var view = new View(game, camera, shown - camera.Transform.Position);
+            var view = new View(game, camera, shown);
             var sprites = b.Sprites.Sorted();
+            bool shifted = b.Shifts.Count > 0;
+            var shifts = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(b.Shifts);
             for (int i = 0; i < sprites.Length; i++)
             {
-                int shift = b.ShiftOf[b.Sprites.ArrivalAt(i)];
-                if (Command(sprites[i], in view, shift < 0 ? Shift.None : b.Shifts[shift], out var command)) list.Add(in command);
+                int shift = shifted ? b.ShiftOf[b.Sprites.ArrivalAt(i)] : -1;
+                if (Command(sprites[i], in view, shift, shifts, out var command)) list.Add(in command);
             }
         }
 
@@ -122,20 +124,16 @@ public static class SceneDrawer
     /// </summary>
     internal readonly record struct Shift(Vector3 From, Vector3 To, float Turn)
     {
-        public static readonly Shift None = default;
-
-        public bool IsNone => Turn == 0 && From == To;
-
-        public (Vector3 Position, float Rotation) Apply(Vector3 position, float rotation)
+        /// <summary>Where a point that stands at <paramref name="position"/> shows; its rotation shows <see cref="Turn"/> more.</summary>
+        public Vector3 Move(Vector3 position)
         {
-            if (IsNone) return (position, rotation);
             var arm = new Vector2(position.X - From.X, position.Y - From.Y);
             if (Turn != 0)
             {
                 float r = Turn * MathF.PI / 180f, cos = MathF.Cos(r), sin = MathF.Sin(r);
                 arm = new Vector2(arm.X * cos - arm.Y * sin, arm.X * sin + arm.Y * cos);
             }
-            return (new Vector3(To.X + arm.X, To.Y + arm.Y, position.Z + (To.Z - From.Z)), rotation + Turn);
+            return new Vector3(To.X + arm.X, To.Y + arm.Y, position.Z + (To.Z - From.Z));
         }
     }
 
@@ -150,21 +148,26 @@ public static class SceneDrawer
         /// </summary>
         public readonly Vector2 PixelsPerUnit;
         public readonly Vector2 Size;
-        /// <summary>How far the camera is drawn from where it stands (see <see cref="StepPose"/>).</summary>
-        public readonly Vector3 CameraShift;
+        /// <summary>Where the camera is drawn (see <see cref="StepPose"/>), its half extents, and the screen's size in pixels, read once.</summary>
+        public readonly Vector3 CameraAt;
+        public readonly float HalfWidth, HalfHeight;
+        public readonly Vector2 Screen;
 
-        public View(Game game, Camera camera, Vector3 cameraShift)
+        public View(Game game, Camera camera, Vector3 cameraAt)
         {
             Game = game;
             Camera = camera;
-            CameraShift = cameraShift;
+            CameraAt = cameraAt;
+            HalfWidth = camera.HalfWidth;
+            HalfHeight = camera.HalfHeight;
+            Screen = new Vector2(game.Screen.Width, game.Screen.Height);
             Size = game.Screen.ReferenceResolution;
             PixelsPerUnit = new Vector2(Size.X / (2 * camera.HalfWidth), Size.Y / (2 * camera.HalfHeight));
         }
     }
 
     /// <summary>The command for one renderer, or false when it lies wholly outside the view.</summary>
-    static bool Command(SpriteRenderer renderer, in View view, in Shift shift, out DrawCommand command)
+    static bool Command(SpriteRenderer renderer, in View view, int shift, ReadOnlySpan<Shift> shifts, out DrawCommand command)
     {
         command = default;
         var sprite = renderer.Sprite!;
@@ -178,9 +181,18 @@ public static class SceneDrawer
         if (renderer.FlipX) size.X = -size.X;
         if (size.X == 0 || size.Y == 0) return false;
 
-        var (at, rotation) = shift.Apply(t.Position, t.Rotation);
-        var screen = view.Camera.WorldToScreenPoint(at - view.CameraShift);
-        var position = view.Game.Screen.ToReference(new Vector2(screen.X, screen.Y));
+        var at = t.Position;
+        float turn = 0;
+        if (shift >= 0)
+        {
+            ref readonly var s = ref shifts[shift];
+            at = s.Move(at);
+            turn = s.Turn;
+        }
+        // The camera's world-to-screen mapping, from the camera where it is drawn.
+        var c = view.CameraAt;
+        var screen = new Vector2(((at.X - c.X) / view.HalfWidth + 1) / 2 * view.Screen.X, ((at.Y - c.Y) / view.HalfHeight + 1) / 2 * view.Screen.Y);
+        var position = view.Game.Screen.ToReference(screen);
 
         // The pivot measured on the quad as it shows: a mirrored axis puts it on the other side.
         var pivot = sprite.Pivot;
@@ -210,7 +222,7 @@ public static class SceneDrawer
         command.Position = position;
         command.Size = size;
         command.Origin = origin;
-        command.Rotation = -rotation;
+        command.Rotation = -(t.Rotation + turn);
         command.Tint = color;
         return true;
     }

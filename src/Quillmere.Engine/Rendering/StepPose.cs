@@ -29,13 +29,15 @@ internal struct StepPose
     /// <summary>
     /// The pose to draw <paramref name="t"/> at, <paramref name="fraction"/> of the way from before the
     /// last step (<paramref name="lastStep"/>) to after it; false when the object was moved since that
-    /// step (by code, a load, a copy) or has no poses of it, and then it is drawn where it is.
+    /// step (by code, a load, a copy), has no poses of it or did not move, and then it is drawn where it is.
     /// </summary>
     public readonly bool Blend(Transform t, long lastStep, float fraction, out Vector3 position, out float rotation)
     {
         position = t.Position;
         rotation = t.Rotation;
         if (_step == 0 || _step != lastStep || position != _to || rotation != _toRotation) return false;
+        // Still through the step: drawn where it stands, and what hangs below it costs nothing more.
+        if (_from == _to && _fromRotation == _toRotation) return false;
         position = Vector3.Lerp(_from, _to, fraction);
         rotation = _fromRotation + (_toRotation - _fromRotation) * fraction;
         return true;
