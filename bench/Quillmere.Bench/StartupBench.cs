@@ -88,7 +88,8 @@ static partial class StartupBench
         info.ArgumentList.Add("--frames");
         info.ArgumentList.Add("1");
         info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(Directory.CreateTempSubdirectory("data-").FullName);
+        // A fresh store each start, inside the run's folder so that it goes with it.
+        info.ArgumentList.Add(Directory.CreateDirectory(Path.Combine(work, "data", Guid.NewGuid().ToString("N"))).FullName);
         if (c.CacheHome is not null) info.Environment["XDG_CACHE_HOME"] = c.CacheHome;
         var watch = Stopwatch.StartNew();
         using var p = Process.Start(info)!;

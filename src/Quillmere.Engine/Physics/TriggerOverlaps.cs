@@ -1,6 +1,6 @@
 using AeAABB = nkast.Aether.Physics2D.Collision.AABB;
-using AeCollision = nkast.Aether.Physics2D.Collision.Collision;
 using AeCircleShape = nkast.Aether.Physics2D.Collision.Shapes.CircleShape;
+using AeCollision = nkast.Aether.Physics2D.Collision.Collision;
 using AeFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 using AeManifold = nkast.Aether.Physics2D.Collision.Manifold;
 using AePolygonShape = nkast.Aether.Physics2D.Collision.Shapes.PolygonShape;

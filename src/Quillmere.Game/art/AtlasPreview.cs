@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
-using SkiaSharp;
 using Quillmere.Engine;
+using SkiaSharp;
 
 namespace Quillmere;
 

@@ -1,5 +1,5 @@
-using SkiaSharp;
 using Quillmere.Engine;
+using SkiaSharp;
 
 namespace Quillmere;
 
