@@ -3,8 +3,9 @@ using Xunit.Abstractions;
 namespace Quillmere.GameTests;
 
 /// <summary>
-/// Writes the atlas pages (atlas-N.png) to a folder of this test run for a person to look at; run alone
-/// with <c>--filter Category=ArtPreview</c> after changing a picture, and open the folder it prints.
+/// The atlas pages can be saved as pictures (atlas-N.png) for a person to look at. After changing a picture, run
+/// <c>QUILLMERE_ATLAS_PREVIEW=/tmp/atlas dotnet test --filter Category=ArtPreview</c> and open that folder; in the
+/// full suite the pages go to a folder of the test's own that is removed afterwards, so runs leave nothing behind.
 /// </summary>
 public class ArtPreviewTests(ITestOutputHelper output)
 {
@@ -12,8 +13,9 @@ public class ArtPreviewTests(ITestOutputHelper output)
     [Trait("Category", "ArtPreview")]
     public void The_pages_can_be_saved_as_pictures()
     {
-        // A folder of this run's own: suites running side by side must not write the same files.
-        var folder = Path.Combine(Path.GetTempPath(), $"quillmere-atlas-{Environment.ProcessId}");
+        using var temp = new TempFolder();
+        var kept = Environment.GetEnvironmentVariable("QUILLMERE_ATLAS_PREVIEW");
+        var folder = string.IsNullOrEmpty(kept) ? temp.Path : kept;
         var paths = AtlasPreview.SavePages(folder);
         output.WriteLine($"atlas pages in {folder}");
         Assert.NotEmpty(paths);
