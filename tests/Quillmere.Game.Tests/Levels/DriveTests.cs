@@ -215,4 +215,28 @@ public sealed class DriveTests : IDisposable
         Seconds(0.2f);
         Assert.Equal((0f, false), (Car.movement, Car.backWheel.UseMotor));
     }
+
+    [Fact]
+    public void The_hand_shows_the_pedal_until_one_is_held_and_comes_back_when_the_car_stands_a_while()
+    {
+        var hand = Root("Canvas").Transform.Children.Single(c => c.Object.Name == "Hint").Object.GetComponent<UiImage>()!;
+        Assert.True(hand.Enabled);
+        Down(Right);
+        Seconds(0.1f);
+        Assert.False(hand.Enabled);
+        // A tap and let go: the car rolls to a stand, and after a few seconds the hand shows again.
+        Up(Right);
+        Seconds(3.5f);
+        Assert.False(hand.Enabled);
+        Seconds(1f);
+        Assert.True(hand.Enabled);
+        // Holding the other pedal is driving too; so is holding an arrow key.
+        Down(Left);
+        Seconds(0.1f);
+        Assert.False(hand.Enabled);
+        Up(Left);
+        _game.Input.SetKeyAxis("horizontal", 1);
+        Seconds(5f);
+        Assert.False(hand.Enabled);
+    }
 }
