@@ -102,7 +102,7 @@ public sealed class Transform : Component
     internal int WorldVersion { get { Refresh(); return _worldVersion; } }
 
     /// <summary>The local-to-world matrix of x and y.</summary>
-    public Matrix3x2 WorldMatrix { get { Refresh(); return _world; } }
+    internal Matrix3x2 WorldMatrix { get { Refresh(); return _world; } }
 
     public Vector3 TransformPoint(Vector3 local)
     {

@@ -36,7 +36,7 @@ public sealed class Screen(Vector2 size, Vector2 referenceResolution)
     (float Top, float Bottom) _reserved;
 
     /// <summary>How large the game's picture shows against the whole view: 1 unless a strip is reserved.</summary>
-    public float PictureScale => (ReferenceResolution.Y - _reserved.Top - _reserved.Bottom) / ReferenceResolution.Y;
+    internal float PictureScale => (ReferenceResolution.Y - _reserved.Top - _reserved.Bottom) / ReferenceResolution.Y;
 
     /// <summary>The game's picture within the view: top-left corner and size, reference pixels (origin top left, y down).</summary>
     public (Vector2 Min, Vector2 Size) PictureArea
@@ -50,7 +50,7 @@ public sealed class Screen(Vector2 size, Vector2 referenceResolution)
     }
 
     /// <summary>A point of the whole view as the game's picture sees it (screen pixels both); the same point when nothing is reserved.</summary>
-    public Vector2 ViewToPicture(Vector2 screen)
+    internal Vector2 ViewToPicture(Vector2 screen)
     {
         if (_reserved == default) return screen;
         var (min, _) = PictureArea;

@@ -18,7 +18,7 @@ public sealed class Tween
 
     public SceneObject Target { get; }
     /// <summary>True for a tween of the local scale (x and y; z stays), false for one of the world position.</summary>
-    public bool IsScale { get; }
+    internal bool IsScale { get; }
     /// <summary>The value when the tween was asked for.</summary>
     public Vector3 From { get; }
     /// <summary>The target, fixed when the tween was asked for.</summary>

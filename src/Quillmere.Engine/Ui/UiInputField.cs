@@ -13,7 +13,7 @@ public sealed class UiInputField : UiElement
     /// <summary>Room between the rectangle's left and right edges and the text, reference pixels.</summary>
     public const float Padding = 10;
     /// <summary>Seconds of one blink of the caret: shown for the first half.</summary>
-    public const float BlinkPeriod = 1f;
+    internal const float BlinkPeriod = 1f;
 
     [Serialized] string _text = "";
     /// <summary>Most characters the field holds, counted as a reader sees them (a flag or an accented letter is one); 0 for no limit.</summary>
