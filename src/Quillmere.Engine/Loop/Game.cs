@@ -12,6 +12,7 @@ public sealed partial class Game : IDisposable
     readonly List<Behaviour> _afterFrame = [];
     readonly List<string> _faults = [];
     double _accumulator;
+    bool _posesSkipped;
     object?[] _slots = [];
 
     // The game whose frame, scene load or object creation ran last on this thread.
@@ -150,13 +151,22 @@ public sealed partial class Game : IDisposable
     /// </summary>
     void RecordPoses(bool before)
     {
+        // A world at rest moves no body: each stands where its last recorded step left it, which the drawing
+        // shows as it is. A step that left the rest (the step's behaviours woke or moved something) takes
+        // the poses before it from those last records, which is where the bodies stood.
+        bool skip = before ? Physics.AtRest : _posesSkipped && Physics.LastStepAtRest;
+        if (before) _posesSkipped = skip;
         var bodies = Physics.Bodies;
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; skip == false && i < bodies.Count; i++)
         {
             var b = bodies[i];
             if (b.Kind == BodyKind.Static || b.IsDestroyed) continue;
             if (before) b.StepPose.Before(b.Transform);
-            else b.StepPose.After(b.Transform, Time.PhysicsSteps);
+            else
+            {
+                if (_posesSkipped) b.StepPose.BeforeFromLast(b.Transform);
+                b.StepPose.After(b.Transform, Time.PhysicsSteps);
+            }
         }
         for (int i = 0; i < Cameras.Count; i++)
         {

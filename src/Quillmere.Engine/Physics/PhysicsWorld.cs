@@ -38,6 +38,10 @@ public sealed class PhysicsWorld
     // a component coming, going, shown or hidden. The same count as at the last catch-up (or trigger pass)
     // means nothing moved since, and the pass has nothing to do.
     int _changes, _changesAtCatchUp = -1, _changesAtTriggers = -1;
+    // The count when the last step ended with every body asleep; -1 after a step where some body was awake.
+    int _changesAtRest = -1;
+    // Code set a velocity or a kind since the last step: the library may wake a body no count sees.
+    bool _woken;
 
     internal PhysicsWorld(Game game)
     {
@@ -77,8 +81,23 @@ public sealed class PhysicsWorld
         return found;
     }
 
+    /// <summary>
+    /// The last step ended with every body asleep and nothing has changed since (no component, move, force,
+    /// velocity or joint): the library's step wakes nobody, so no body moves and no pose needs recording.
+    /// </summary>
+    internal bool AtRest => _changes == _changesAtRest && !_woken && _pushed.Count == 0 && _everyStep.Count == 0 && _joints.Count == 0;
+
+    /// <summary>The last step found the world <see cref="AtRest"/> when it began.</summary>
+    internal bool LastStepAtRest { get; private set; }
+
+    /// <summary>Code changed a body's velocity, spin or kind: the library may wake it.</summary>
+    internal void Woke() => _woken = true;
+
     internal void Step(float dt)
     {
+        bool atRest = AtRest;
+        LastStepAtRest = atRest;
+        _woken = false;
         CatchUp();
         var gravity = Gravity;
         BeforeStep(gravity);
@@ -93,7 +112,8 @@ public sealed class PhysicsWorld
 
         // Only bodies with frozen axes put anything back after the step, and they are all among the every-step ones.
         foreach (var b in _everyStep) b.AfterStep();
-        WriteBack();
+        // At rest nothing woke, so nothing moved: the loop over every body would find them all asleep.
+        bool anyAwake = !atRest && WriteBack();
 
         _locked = true;
         try
@@ -104,6 +124,8 @@ public sealed class PhysicsWorld
         }
         finally { _locked = false; }
         _changesAtTriggers = _changes;
+        // What the handlers change counts, and ends the rest.
+        _changesAtRest = anyAwake ? -1 : _changes;
 
         Deliver();
     }
@@ -203,17 +225,23 @@ public sealed class PhysicsWorld
         _joints.RemoveAll(static j => j.Left);
     }
 
-    void WriteBack()
+    /// <summary>Writes the awake bodies' poses to their transforms; true when any body is awake.</summary>
+    bool WriteBack()
     {
-        bool moved = false;
+        bool moved = false, awake = false;
         // A sleeping body did not move (it may have dozed off inside the step after a last hair of a move, far
         // below what shows; the write catches up when it wakes).
         foreach (var b in _bodies)
-            if (b.Kind != BodyKind.Static && b.Sim is { Body.Awake: true } sim) moved |= sim.WriteToTransform();
+            if (b.Kind != BodyKind.Static && b.Sim is { Body.Awake: true } sim)
+            {
+                awake = true;
+                moved |= sim.WriteToTransform();
+            }
         // A body below another body's object was carried along by its parent's write; put it back.
-        if (!moved) return;
+        if (!moved) return awake;
         foreach (var b in _bodies)
             if (b.Kind != BodyKind.Static) b.Sim?.RewriteIfDisplaced();
+        return awake;
     }
 
     void Deliver()

@@ -37,6 +37,7 @@ public sealed class RigidBody : PhysicsComponent
             _kind = value;
             if (_sim is { } sim)
             {
+                Game.Physics.Woke();
                 sim.Body.BodyType = ToLibrary(value);
                 ApplyConstraints();
                 ApplyMass();
@@ -53,6 +54,7 @@ public sealed class RigidBody : PhysicsComponent
         {
             if (!(value > 0) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "a mass is a positive number of kilograms");
             _mass = value;
+            if (_sim is not null) Game.Physics.Woke();
             ApplyMass();
         }
     }
@@ -114,7 +116,11 @@ public sealed class RigidBody : PhysicsComponent
         get => Simulated() is { } sim ? sim.Body.LinearVelocity.ToEngine() : _restVelocity;
         set
         {
-            if (Simulated() is { } sim) sim.Body.LinearVelocity = value.ToAether();
+            if (Simulated() is { } sim)
+            {
+                sim.Body.LinearVelocity = value.ToAether();
+                Game.Physics.Woke();
+            }
             else _restVelocity = value;
         }
     }
@@ -126,7 +132,11 @@ public sealed class RigidBody : PhysicsComponent
         set
         {
             float rad = value * PhysicsMath.DegToRad;
-            if (Simulated() is { } sim) sim.Body.AngularVelocity = rad;
+            if (Simulated() is { } sim)
+            {
+                sim.Body.AngularVelocity = rad;
+                Game.Physics.Woke();
+            }
             else _restAngularVelocity = rad;
         }
     }

@@ -35,6 +35,7 @@ internal sealed class TriggerOverlaps
     readonly List<Collider> _moved = [];
     int _stamp;
     bool _fromMover;
+    bool _allStayed;
     Collider? _probe;
     AeTransform _probePose;
     AeManifold _manifold;
@@ -60,6 +61,7 @@ internal sealed class TriggerOverlaps
     /// </summary>
     public void Find(List<Collider> colliders)
     {
+        _allStayed = false;
         Began.Clear();
         Stayed.Clear();
         Ended.Clear();
@@ -102,10 +104,13 @@ internal sealed class TriggerOverlaps
     public void AllStay()
     {
         Began.Clear();
-        Stayed.Clear();
         Ended.Clear();
         _stamp++;
+        // After a pass of the same kind the stayed list holds every pair already.
+        if (_allStayed) return;
+        Stayed.Clear();
         foreach (var pair in _pairs.Values) Keep(pair);
+        _allStayed = true;
     }
 
     // In the world this pass and where it was in the last one.

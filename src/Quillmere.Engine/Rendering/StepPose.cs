@@ -19,6 +19,21 @@ internal struct StepPose
         _fromRotation = t.Rotation;
     }
 
+    /// <summary>
+    /// The pose before the step is the one after the last recorded step: the body stood still since (at
+    /// rest, unmoved by code). With no record yet, where it stands now.
+    /// </summary>
+    public void BeforeFromLast(Transform t)
+    {
+        if (_step == 0)
+        {
+            Before(t);
+            return;
+        }
+        _from = _to;
+        _fromRotation = _toRotation;
+    }
+
     public void After(Transform t, long step)
     {
         _to = t.Position;

@@ -123,4 +123,50 @@ public class StillWorldTests
         var rb = holder.GetComponent<RigidBody>()!;
         Assert.True(change != "moves off its body's centre" || rb.WorldCenterOfMass.X > 2.5f, $"centre of mass at {rb.WorldCenterOfMass}");
     }
+
+    sealed class Nudge : Behaviour
+    {
+        public Action? Once;
+        protected internal override void EachPhysicsStep()
+        {
+            Once?.Invoke();
+            Once = null;
+        }
+    }
+
+    [Theory]
+    [InlineData("velocity between frames")]
+    [InlineData("velocity in a physics step")]
+    [InlineData("spin in a physics step")]
+    [InlineData("force in a physics step")]
+    [InlineData("made kinematic with a velocity")]
+    public void A_world_asleep_wakes_for_what_code_does_and_the_drawing_starts_from_where_the_body_slept(string how)
+    {
+        using var game = new Game();
+        PhysicsKit.Box(game, "floor", Vector2.Zero, new Vector2(10, 1));
+        var box = PhysicsKit.Box(game, "box", new Vector2(0, 1.2f), Vector2.One, body: BodyKind.Dynamic);
+        var rb = box.GetComponent<RigidBody>()!;
+        var nudge = box.AddComponent<Nudge>();
+        game.Frames(200);
+        Assert.False(rb.Sim!.Body.Awake);
+        Assert.True(game.Physics.AtRest);
+        var slept = box.Transform.Position;
+        float sleptTurn = box.Transform.Rotation;
+
+        switch (how)
+        {
+            case "velocity between frames": rb.Velocity = new Vector2(3, 0); break;
+            case "velocity in a physics step": nudge.Once = () => rb.Velocity = new Vector2(3, 0); break;
+            case "spin in a physics step": nudge.Once = () => rb.AngularVelocity = 90; break;
+            case "force in a physics step": nudge.Once = () => rb.AddForce(new Vector2(500, 0)); break;
+            default: nudge.Once = () => { rb.Kind = BodyKind.Kinematic; rb.Velocity = new Vector2(3, 0); }; break;
+        }
+        game.Frames(1);
+
+        Assert.True(box.Transform.Position != slept || box.Transform.Rotation != sleptTurn, $"{how}: the box did not move");
+        // Blending from 0 of the way gives the pose before the step: where the box slept, not an older one.
+        Assert.True(rb.StepPose.Blend(box.Transform, game.Time.PhysicsSteps, 0f, out var from, out float fromTurn));
+        Assert.Equal(slept, from);
+        Assert.Equal(sleptTurn, fromTurn);
+    }
 }
