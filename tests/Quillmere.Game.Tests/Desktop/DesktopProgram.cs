@@ -13,7 +13,7 @@ internal static class DesktopProgram
     public static string Dll => Path.Combine(AppContext.BaseDirectory, "quillmere.dll");
 
     /// <summary>The dotnet host the tests run under, so the child uses the same runtime.</summary>
-    static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+    internal static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
     /// <summary>True when a window can open here: a display, or xvfb-run to make one.</summary>
     public static bool HasDisplay =>
@@ -58,7 +58,8 @@ internal static class DesktopProgram
         return start;
     }
 
-    static string? FindOnPath(string name)
+    /// <summary>The program <paramref name="name"/> as the PATH finds it, or null.</summary>
+    internal static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {

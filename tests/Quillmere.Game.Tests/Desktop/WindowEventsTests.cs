@@ -74,7 +74,7 @@ public sealed class WindowEventsTests(ITestOutputHelper output) : IDisposable
         Directory.CreateDirectory(data);
         var file = _temp.File("drive.sh", script);
         var start = new ProcessStartInfo { FileName = runner, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in (string[])[.. runnerArgs, file, DotnetHost, DesktopProgram.Dll, data]) start.ArgumentList.Add(a);
+        foreach (var a in (string[])[.. runnerArgs, file, DesktopProgram.DotnetHost, DesktopProgram.Dll, data]) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var stdoutTask = process.StandardOutput.ReadToEndAsync();
         var stderrTask = process.StandardError.ReadToEndAsync();
@@ -136,9 +136,5 @@ public sealed class WindowEventsTests(ITestOutputHelper output) : IDisposable
         Assert.False(File.Exists(Path.Combine(_temp.Path, "data", "store.db-wal")), "the store was not closed");
     }
 
-    static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-
-    static bool OnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Any(dir => File.Exists(Path.Combine(dir, name)));
+    static bool OnPath(string name) => DesktopProgram.FindOnPath(name) is not null;
 }
