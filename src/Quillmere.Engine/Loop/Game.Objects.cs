@@ -17,7 +17,7 @@ public sealed partial class Game
         return o;
     }
 
-    /// <summary>An object built but not yet running; <see cref="Adopt"/> brings it in. For loaders and copies.</summary>
+    /// <summary>An object built but not yet running; <see cref="Adopt"/> brings it in, with all built below it. For a tree made whole before any of it runs (loaders, panels made in code).</summary>
     public SceneObject BuildObject(string name) => new(this, name);
 
     /// <summary>
