@@ -89,15 +89,18 @@ internal static class UiDrawing
         {
             top -= line.Size.Y;
             if (line.Texture is not { } texture) continue;
-            float x = text.Align switch
-            {
-                TextAlign.Left => min.X,
-                TextAlign.Right => min.X + size.X - line.Size.X,
-                _ => min.X + (size.X - line.Size.X) / 2,
-            };
+            float x = LineLeft(text.Align, min, size, line.Size.X);
             Quad(in layout, toCanvas, new Vector2(x, top), line.Size, texture, new Vector4(0, 0, texture.Width, texture.Height), text.Color);
         }
     }
+
+    /// <summary>Where a line <paramref name="width"/> wide starts in the box from <paramref name="min"/> of <paramref name="size"/>, by its alignment.</summary>
+    static float LineLeft(TextAlign align, Vector2 min, Vector2 size, float width) => align switch
+    {
+        TextAlign.Left => min.X,
+        TextAlign.Right => min.X + size.X - width,
+        _ => min.X + (size.X - width) / 2,
+    };
 
     static void DrawGlyphText(UiText text, IGlyphPainter painter, Matrix3x2 toCanvas, in Layout layout)
     {
@@ -109,12 +112,7 @@ internal static class UiDrawing
         float top = min.Y + size.Y / 2 + total / 2;
         foreach (var line in lines)
         {
-            float x = text.Align switch
-            {
-                TextAlign.Left => min.X,
-                TextAlign.Right => min.X + size.X - line.Size.X,
-                _ => min.X + (size.X - line.Size.X) / 2,
-            };
+            float x = LineLeft(text.Align, min, size, line.Size.X);
             Glyphs(in layout, toCanvas, cache.Quads, line, Snap(x, layout.TextScale), Snap(top, layout.TextScale), float.NegativeInfinity, float.PositiveInfinity, text.Color);
             top -= line.Size.Y;
         }
