@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Quillmere.Engine;
 
 /// <summary>
@@ -20,6 +22,11 @@ public sealed class UiInputField : UiElement
     public int CharacterLimit;
     /// <summary>Shown greyed while the field is empty.</summary>
     public string Placeholder = "";
+    /// <summary>
+    /// Typed letters go in as capitals (by the current culture's rules), for a field that copies a text
+    /// printed in capitals; text that code sets is kept as it is set.
+    /// </summary>
+    public bool Capitals;
     public float FontSize = 32;
     public Color TextColor = Color.Black;
     public UiEvent OnValueChanged = new();
@@ -77,7 +84,7 @@ public sealed class UiInputField : UiElement
 
     /// <summary>
     /// Inserts typed characters at the caret, as many whole characters as the limit leaves room for;
-    /// control characters and lone surrogate halves are dropped.
+    /// control characters and lone surrogate halves are dropped; with <see cref="Capitals"/>, letters go in as capitals.
     /// </summary>
     internal void Type(string typed)
     {
@@ -85,6 +92,8 @@ public sealed class UiInputField : UiElement
         foreach (char ch in typed)
             if (!char.IsControl(ch)) chars.Append(ch);
         var insert = TextElements.WithoutLoneSurrogates(chars.ToString());
+        // Before the limit is counted, so it counts what goes in.
+        if (Capitals) insert = insert.ToUpper(CultureInfo.CurrentCulture);
         int caret = CaretInText();
         if (CharacterLimit > 0)
         {

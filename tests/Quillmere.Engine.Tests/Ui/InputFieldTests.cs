@@ -101,6 +101,47 @@ public class InputFieldTests
         Assert.Equal("01234", field.Text);
     }
 
+    /// <summary>A capitals field with <paramref name="limit"/> (0 for none), typed into in two goes.</summary>
+    [Theory]
+    [InlineData(0, "leo", "", "LEO", "LEO")]
+    [InlineData(0, "zoë", " çava", "ZOË", "ZOË ÇAVA")]
+    [InlineData(0, "e\u0301", "", "E\u0301", "E\u0301")]
+    [InlineData(0, "αθήνα", "дом", "ΑΘΉΝΑ", "ΑΘΉΝΑДОМ")]
+    [InlineData(0, "03/11", "東京", "03/11", "03/11東京")]
+    [InlineData(3, "india", "x", "IND", "IND")]
+    [InlineData(4, "ab", "cde", "AB", "ABCD")]
+    public void A_capitals_field_puts_typed_letters_in_as_capitals_for_the_change_event_the_limit_and_the_caret(
+        int limit, string first, string second, string afterFirst, string afterSecond)
+    {
+        var (rig, field, changes) = Desk();
+        using var _ = rig;
+        field.Capitals = true;
+        field.CharacterLimit = limit;
+        rig.Tap(0, 0);
+
+        Type(rig, first);
+        Assert.Equal(afterFirst, field.Text);
+        if (second.Length > 0) Type(rig, second);
+
+        Assert.Equal((afterSecond, afterSecond.Length), (field.Text, field.Caret));
+        Assert.Equal((afterFirst, afterSecond), (changes[0], changes[^1]));
+    }
+
+    [Fact]
+    public void A_capitals_field_keeps_text_set_by_code_as_it_is_and_capitalises_only_what_is_typed_at_the_caret()
+    {
+        var (rig, field, changes) = Desk();
+        using var _ = rig;
+        field.Capitals = true;
+
+        field.Text = "leo";
+        rig.Tap(0, 0);
+        Type(rig, Key.Home, Key.Right, "x", Key.End, Key.Backspace, "o");
+
+        Assert.Equal(("lXeO", 4), (field.Text, field.Caret));
+        Assert.Equal(["leo", "lXeo", "lXe", "lXeO"], changes);
+    }
+
     const string France = "\U0001F1EB\U0001F1F7", Germany = "\U0001F1E9\U0001F1EA";
     const string ThumbMedium = "\U0001F44D\U0001F3FD", Family = "\U0001F468\u200D\U0001F469\u200D\U0001F467";
 

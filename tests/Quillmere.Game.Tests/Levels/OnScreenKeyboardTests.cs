@@ -70,7 +70,29 @@ public sealed class OnScreenKeyboardTests : IDisposable
         Run(2);
         _game.Input.TypeText("/m");
         Run(2);
-        Assert.Equal(("MIA", "12/m"), (Field("NameField").Text, Field("DateField").Text));
+        Assert.Equal(("MIA", "12/M"), (Field("NameField").Text, Field("DateField").Text));
+    }
+
+    [Fact]
+    public void Lines_typed_on_a_keyboard_in_small_letters_show_in_capitals_as_the_passport_prints_them()
+    {
+        UntilThePassportLies();
+        var changes = new List<string>();
+        Field("CountryField").OnValueChanged.AddListener(t => changes.Add((string)t!));
+
+        var input = _game.Input;
+        input.TypeText("mia");
+        input.PressKey(Key.Tab);
+        input.TypeText("12/05/2016");
+        input.PressKey(Key.Tab);
+        input.TypeText("pe");
+        input.TypeText("ru");
+        Run(2);
+
+        Assert.Equal(("MIA", "12/05/2016", "PERU"), (Field("NameField").Text, Field("DateField").Text, Field("CountryField").Text));
+        Assert.Equal(["PE", "PERU"], changes);
+        // The desk sees the lines match: the way on is lit.
+        Assert.Same(Panal("EnterKey"), Keyboard.LitKey);
     }
 
     [Fact]
