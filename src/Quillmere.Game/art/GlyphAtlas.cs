@@ -104,6 +104,50 @@ internal sealed class GlyphAtlas
         public readonly float Ascent = -font.Metrics.Ascent;
         // Until the face says it has no kerning pairs at all.
         public bool Kerns = true;
+        // Font units to pixels, for the kerning.
+        public readonly float KernUnit = font.Size / font.Typeface.UnitsPerEm;
+        // What the library answered before, asked once each: the glyph of a character, the advance of a glyph and
+        // the kerning of a pair. A character maps to its glyph alone and a line's pens are the sums of the
+        // advances, so a line laid out from these is the library's own layout, without a call into it.
+        readonly Dictionary<char, ushort> _ids = [];
+        readonly Dictionary<ushort, float> _advances = [];
+        readonly Dictionary<uint, int> _pairs = [];
+        readonly float[] _width = new float[1];
+        readonly SKRect[] _bounds = new SKRect[1];
+        readonly int[] _pair = new int[1];
+        readonly ushort[] _two = new ushort[2];
+
+        public ushort Id(char c)
+        {
+            if (!_ids.TryGetValue(c, out ushort id)) _ids.Add(c, id = Font.GetGlyph(c));
+            return id;
+        }
+
+        public float Advance(ushort id)
+        {
+            if (!_advances.TryGetValue(id, out float advance))
+            {
+                _two[0] = id;
+                Font.GetGlyphWidths(_two.AsSpan(0, 1), _width, _bounds, null);
+                _advances.Add(id, advance = _width[0]);
+            }
+            return advance;
+        }
+
+        /// <summary>The kerning between two glyphs in font units; 0 once the face turns out to have none.</summary>
+        public int Kerning(ushort a, ushort b)
+        {
+            if (!Kerns) return 0;
+            uint key = (uint)a << 16 | b;
+            if (!_pairs.TryGetValue(key, out int k))
+            {
+                _two[0] = a;
+                _two[1] = b;
+                if (!(Kerns = Font.Typeface.GetKerningPairAdjustments(_two, _pair))) return 0;
+                _pairs.Add(key, k = _pair[0]);
+            }
+            return k;
+        }
     }
 
     Face Font(float size, bool bold)
@@ -128,15 +172,10 @@ internal sealed class GlyphAtlas
     {
         if (line.IsEmpty) return (0, 0);
         var font = face.Font;
-        // One glyph a character, unless a character needs two (outside the basic plane).
-        int n = HasSurrogates(line) ? font.CountGlyphs(line) : line.Length;
-        if (_ids.Length < n)
-        {
-            int grown = Math.Max(n, _ids.Length * 2);
-            _ids = new ushort[grown];
-            _positions = new SKPoint[grown];
-            _kerning = new int[grown];
-        }
+        if (!HasSurrogates(line)) return ShapeKnown(face, line);
+        // Characters outside the basic plane: the library's layout of the whole line.
+        int n = font.CountGlyphs(line);
+        if (_ids.Length < n) Grow(n);
         var ids = _ids.AsSpan(0, n);
         font.GetGlyphs(line, ids);
         var positions = _positions.AsSpan(0, n);
@@ -153,6 +192,38 @@ internal sealed class GlyphAtlas
             }
         }
         return (n, font.MeasureText(ids) + shift);
+    }
+
+    // One glyph a character; pens, kerning and width as the library's layout gives them (above), from the face's answers.
+    (int Count, float Width) ShapeKnown(Face face, ReadOnlySpan<char> line)
+    {
+        int n = line.Length;
+        if (_ids.Length < n) Grow(n);
+        float pen = 0, shift = 0;
+        ushort previous = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ushort id = face.Id(line[i]);
+            if (i > 0 && face.Kerns)
+            {
+                // Adjustments in font units, between glyph i - 1 and i; they add up along the line.
+                int k = face.Kerning(previous, id);
+                if (k != 0) shift += k * face.KernUnit;
+            }
+            _ids[i] = id;
+            _positions[i] = new SKPoint(pen + shift, 0);
+            pen += face.Advance(id);
+            previous = id;
+        }
+        return (n, pen + shift);
+    }
+
+    void Grow(int n)
+    {
+        int grown = Math.Max(n, _ids.Length * 2);
+        _ids = new ushort[grown];
+        _positions = new SKPoint[grown];
+        _kerning = new int[grown];
     }
 
     // A plain loop: the library's range search boxes its bounds on every call.

@@ -106,4 +106,29 @@ public class TextPainterTests
     {
         public bool Open(string address) => true;
     }
+
+    [Theory]
+    [InlineData("AVATAR To Wa. Ty", 32f, false)]
+    [InlineData("1234567890", 48f, true)]
+    [InlineData("Élan, café, naïve", 13.5f, false)]
+    [InlineData("LT'V", 71f, true)]
+    public void Every_pen_of_a_line_is_where_the_font_library_puts_it(string line, float size, bool bold)
+    {
+        var atlas = new GlyphAtlas();
+        using var font = FontLibrary.CreateFont(size, bold);
+        var ids = font.GetGlyphs(line);
+        var kerning = new int[ids.Length - 1];
+        bool kerns = font.Typeface.GetKerningPairAdjustments(ids, kerning);
+        float unit = font.Size / font.Typeface.UnitsPerEm, shift = 0;
+        atlas.Width(line, size, bold); // the whole line first, so the shorter ones come from what it kept
+
+        // The width of each start of the line is the pen after its last glyph: advances and kerning so far.
+        for (int k = 1; k <= line.Length; k++)
+        {
+            if (k > 1 && kerns) shift += kerning[k - 2] * unit;
+            float expected = font.MeasureText(ids.AsSpan(0, k)) + shift;
+            Assert.Equal(expected, atlas.Width(line.AsSpan(0, k), size, bold), 3);
+        }
+    }
 }
+
