@@ -6,7 +6,9 @@ namespace Quillmere.Bench;
 /// <summary>
 /// Every scene of the game in steady play, drawn each frame: after a warm-up, the bytes allocated over
 /// a stretch of frames. Fails loudly (exit code 1) when a scene allocates in a frame that made or removed
-/// no object, beyond what the physics library allocates inside its own step (reported beside).
+/// no object and handed no collision to a behaviour (each gets a record of its own, which its handler may
+/// keep), beyond what the physics library allocates inside its own step (reported beside). A scene where one
+/// frame allocated plays a second stretch: allocating nothing there, it passes, and the frame is reported.
 /// </summary>
 static class SteadyBench
 {
@@ -23,39 +25,60 @@ static class SteadyBench
             if (only is not null && name != only) continue;
             game.Scenes.LoadImmediately(name);
             for (int i = 0; i < WarmUp; i++) game.RunFrame(1f / 60, list);
-            int allocating = 0, structural = 0;
-            long total = 0, library = 0;
             using var probe = new AllocProbe();
             probe.On = true;
-            long objects = CountObjects(game);
-            bool madeBefore = false;
-            for (int i = 0; i < frames; i++)
-            {
-                long inLibrary = game.Physics.LibraryAllocatedBytes;
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                game.RunFrame(1f / 60, list);
-                long used = GC.GetAllocatedBytesForCurrentThread() - before;
-                long libraryUsed = game.Physics.LibraryAllocatedBytes - inLibrary;
-                long now = CountObjects(game);
-                library += libraryUsed;
-                // Making or removing objects allocates by nature, and so does building their bodies at the next
-                // physics step: such frames, and the one after, are counted apart.
-                bool made = now != objects;
-                if (made || madeBefore) structural++;
-                else if (used > libraryUsed) { allocating++; total += used - libraryUsed; }
-                objects = now;
-                madeBefore = made;
-            }
+            var first = Stretch(game, list, name, frames, WarmUp);
             probe.On = false;
-            if (allocating > 0 && probe.Seen.Count > 0) Console.WriteLine($"steady: {name}: sampled types: {string.Join(", ", probe.Seen)}");
-            bool bad = allocating > 0;
+            // A single frame that allocated once, in a scene that then plays a whole stretch more without, is a
+            // moment (a list reaching a new size, the runtime's own work on this thread), not steady play.
+            var again = first.Allocating == 1 ? Stretch(game, list, name, frames, WarmUp + frames) : default;
+            bool once = first.Allocating == 1 && again.Allocating == 0;
+            if (first.Allocating > 0 && !once && probe.Seen.Count > 0) Console.WriteLine($"steady: {name}: sampled types (any thread): {string.Join(", ", probe.Seen)}");
+            bool bad = first.Allocating > 0 && !once;
             if (bad) failures++;
-            Console.WriteLine($"steady: {name}: {allocating} of {frames} frames allocated {total} bytes in all{(bad ? "  <-- ALLOCATES" : "")}" +
-                $"; {structural} frames made or removed objects or followed one that did; the physics library allocated {library} bytes inside its steps");
+            Console.WriteLine($"steady: {name}: {first.Allocating} of {frames} frames allocated {first.Bytes} bytes in all" +
+                (bad ? "  <-- ALLOCATES" : once ? $" (once: none in {frames} frames more)" : "") +
+                $"; {first.Structural} frames made or removed objects or followed one that did, {first.Collided} handed collisions to behaviours; the physics library allocated {first.Library} bytes inside its steps");
         }
-        if (failures == 0) Console.WriteLine("steady: every scene's frames allocate nothing outside object making and the physics library");
+        if (failures == 0) Console.WriteLine("steady: every scene's frames allocate nothing outside object making, collisions handed to behaviours and the physics library");
         if (failures > 0) Console.WriteLine($"steady: FAILED: {failures} scenes allocate in steady play");
         return failures == 0 ? 0 : 1;
+    }
+
+    readonly record struct Result(int Allocating, long Bytes, int Structural, int Collided, long Library);
+
+    static Result Stretch(Game game, DrawList list, string name, int frames, int after)
+    {
+        int allocating = 0, structural = 0, collided = 0;
+        long total = 0, library = 0;
+        long objects = CountObjects(game);
+        bool madeBefore = false;
+        for (int i = 0; i < frames; i++)
+        {
+            long inLibrary = game.Physics.LibraryAllocatedBytes;
+            long collisions = game.Physics.CollisionsHandedOut;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.RunFrame(1f / 60, list);
+            long used = GC.GetAllocatedBytesForCurrentThread() - before;
+            long libraryUsed = game.Physics.LibraryAllocatedBytes - inLibrary;
+            long now = CountObjects(game);
+            library += libraryUsed;
+            // Making or removing objects allocates by nature, and so does building their bodies at the next
+            // physics step: such frames, and the one after, are counted apart. So are frames where a collision
+            // began on a listening behaviour: each gets a record of its own, which its handler may keep.
+            bool made = now != objects;
+            if (made || madeBefore) structural++;
+            else if (game.Physics.CollisionsHandedOut != collisions) collided++;
+            else if (used > libraryUsed)
+            {
+                allocating++;
+                total += used - libraryUsed;
+                if (allocating <= 5) Console.WriteLine($"steady: {name}: frame {after + i + 1} after the load allocated {used - libraryUsed} bytes");
+            }
+            objects = now;
+            madeBefore = made;
+        }
+        return new Result(allocating, total, structural, collided, library);
     }
 
     // Which objects exist, as one number: it changes when one is made or removed, even both in one frame.

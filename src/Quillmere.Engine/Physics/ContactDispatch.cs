@@ -8,6 +8,9 @@ internal sealed class ContactDispatch(Game game)
 {
     readonly List<Behaviour> _receivers = [];
 
+    /// <summary>Collision records made so far, one for each collision that began where a behaviour listens.</summary>
+    public long CollisionsMade { get; private set; }
+
     public void TriggerBegins(Collider self, Collider other) => Trigger(self, other, Moments.TriggerBegin, nameof(Behaviour.WhenTriggerBegins));
     public void TriggerStays(Collider self, Collider other) => Trigger(self, other, Moments.TriggerStay, nameof(Behaviour.WhileTriggerStays));
     public void TriggerEnds(Collider self, Collider other) => Trigger(self, other, Moments.TriggerEnd, nameof(Behaviour.WhenTriggerEnds));
@@ -15,7 +18,9 @@ internal sealed class ContactDispatch(Game game)
     public void CollisionBegins(Collider self, Collider other, Vector2 point, Vector2 relativeVelocity)
     {
         if (!Collect(self, Moments.CollisionBegin)) return;
+        // A record of its own for each: a handler may keep it.
         var collision = new Collision(self, other, point, relativeVelocity);
+        CollisionsMade++;
         foreach (var b in _receivers)
         {
             if (!b.IsLive) continue;

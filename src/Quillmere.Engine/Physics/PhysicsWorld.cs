@@ -66,6 +66,12 @@ public sealed class PhysicsWorld
     /// </summary>
     public long LibraryAllocatedBytes { get; private set; }
 
+    /// <summary>
+    /// Collision records handed to behaviours so far, for the same benchmarks: each collision that begins on
+    /// an object whose behaviours listen for it makes one, as a moment that comes and goes.
+    /// </summary>
+    public long CollisionsHandedOut => _dispatch.CollisionsMade;
+
     /// <summary>The live colliders that contain <paramref name="worldPoint"/>, triggers included, in no set order.</summary>
     public List<Collider> OverlapPointAll(Vector2 worldPoint)
     {
