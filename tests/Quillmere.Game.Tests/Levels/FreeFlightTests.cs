@@ -132,6 +132,108 @@ public sealed class FreeFlightTests
         }
     }
 
+    /// <summary>The scene's plane put at (0, 6) in open sky, its nose at <paramref name="rotation"/> degrees, flying along it.</summary>
+    static (SceneObject Plane, RigidBody Body) Aim(Game game, float rotation)
+    {
+        var plane = Find(game, "Plane");
+        var rb = plane.GetComponent<RigidBody>()!;
+        float a = rotation * MathF.PI / 180f;
+        (rb.Position, rb.Rotation, rb.Velocity) = (new Vector2(0, 6), rotation, new Vector2(MathF.Cos(a), MathF.Sin(a)) * 5f);
+        return (plane, rb);
+    }
+
+    /// <summary>Holds the child's wish for <paramref name="frames"/> frames: the Up or Down button, or the keys; <paramref name="each"/> after every frame.</summary>
+    static void Hold(Game game, string input, int frames, Action? each = null)
+    {
+        var button = game.Screen.FromReference(new Vector2(120, input.StartsWith("up") ? 445 : 620));
+        bool key = input.EndsWith("key");
+        if (!key) game.Input.PointerDown(button);
+        for (int i = 0; i < frames; i++)
+        {
+            if (key) game.Input.SetKeyAxis("vertical", input.StartsWith("up") ? 1 : -1);
+            game.RunFrame(Dt);
+            each?.Invoke();
+        }
+        if (!key) game.Input.PointerUp(button);
+        game.Input.SetKeyAxis("vertical", 0);
+        game.RunFrame(Dt);
+    }
+
+    public static TheoryData<float, string, bool> Wishes => new()
+    {
+        { 0, "up button", true }, { 0, "down button", false }, { 0, "up key", true }, { 0, "down key", false },
+        // Facing left its picture is mirrored and still looks upright: up must still climb.
+        { 180, "up button", true }, { 180, "down button", false }, { 180, "up key", true }, { 180, "down key", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Wishes))]
+    public void Up_climbs_and_down_descends_as_the_child_sees_it_facing_either_way(float heading, string input, bool climbs)
+    {
+        using var game = Scene();
+        var (_, rb) = Aim(game, heading);
+        Hold(game, input, 20);
+        float noseUp = MathF.Sin(rb.Rotation * MathF.PI / 180f);
+        Assert.True(climbs ? noseUp > 0.3f : noseUp < -0.3f, $"the nose ends at {rb.Rotation} degrees");
+        Assert.True(climbs ? rb.Position.Y > 6.2f : rb.Position.Y < 5.8f, $"the plane ends at height {rb.Position.Y}");
+        // It keeps facing the way it flew, its picture the right way up.
+        Assert.Equal(heading == 0, MathF.Cos(rb.Rotation * MathF.PI / 180f) > 0);
+        Assert.Equal(heading == 0, Find(game, "Plane/Look").Transform.LocalScale.Y > 0);
+    }
+
+    public static TheoryData<float, string, bool> Verticals => new()
+    {
+        // Held at the vertical it is asked for, a little to either side of it: it keeps climbing (or diving).
+        { 85, "up button", true }, { 95, "up button", true }, { 92, "up key", true },
+        { -88, "down button", false }, { -93, "down key", false },
+        // Pointing the other way from what is asked, it turns round rather than sticking.
+        { 90, "down button", false }, { -90, "up button", true }, { 270, "up key", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Verticals))]
+    public void Near_straight_up_or_down_it_rocks_over_the_vertical_without_flicker(float start, string input, bool up)
+    {
+        using var game = Scene();
+        var (_, rb) = Aim(game, start);
+        var look = Find(game, "Plane/Look").Transform;
+        game.RunFrame(Dt);
+        int frame = 0, lastFlip = -100, closest = 100;
+        bool mirrored = look.LocalScale.Y < 0;
+        var noseUp = new List<float>();
+        Hold(game, input, 150, () =>
+        {
+            // Kept away from the walls, so only the steering turns it.
+            rb.Position = new Vector2(0, 6);
+            frame++;
+            if (look.LocalScale.Y < 0 != mirrored) (closest, lastFlip, mirrored) = (Math.Min(closest, frame - lastFlip), frame, !mirrored);
+            noseUp.Add(MathF.Sin(rb.Rotation * MathF.PI / 180f));
+        });
+        // After the turn (at most a half circle), it stays within the band and a little of the vertical.
+        float least = MathF.Cos((UprightLook.Band + 4) * MathF.PI / 180f);
+        Assert.All(noseUp.Skip(110), n => Assert.True(up ? n > least : n < -least, $"the nose is {n} up"));
+        Assert.True(closest >= 10, $"the picture turned over twice within {closest} frames");
+    }
+
+    public static TheoryData<string, Vector2, float> Pinned => new()
+    {
+        { "nose up under the ceiling, in the corner", new(29.5f, 13.4f), 90 },
+        { "nose first into the left wall", new(-29.2f, 6), 180 },
+        { "nose down on the ground", new(5, -2.2f), -90 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pinned))]
+    public void A_plane_held_against_a_wall_by_its_thrust_turns_back_to_the_open_sky(string kind, Vector2 at, float rotation)
+    {
+        using var game = Scene();
+        var rb = Find(game, "Plane").GetComponent<RigidBody>()!;
+        (rb.Position, rb.Rotation, rb.Velocity) = (at, rotation, Vector2.Zero);
+        // With "down" held the whole time: pinned, steering alone could never turn it.
+        Hold(game, "down button", 150);
+        Assert.True(Vector2.Distance(rb.Position, at) > 3f, $"{kind}: still at {rb.Position}");
+    }
+
     [Fact]
     public void Every_star_counts_once_and_the_last_one_brings_the_next_button()
     {
