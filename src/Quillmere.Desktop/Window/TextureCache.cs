@@ -33,7 +33,7 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (!_entries.TryGetValue(texture.Id, out var entry))
         {
-            entry = new Entry(texture, Upload(texture));
+            entry = new Entry(texture, (texture.Lasting ? UploadInStrips(texture) : null) ?? Upload(texture));
             _entries.Add(texture.Id, entry);
             if (texture.Lasting)
             {
@@ -63,6 +63,50 @@ internal sealed unsafe class TextureCache : IDisposable
             _entries.Remove(id);
         }
         _doomed.Clear();
+    }
+
+    /// <summary>
+    /// Puts a texture on the card from where its pixels are kept, a strip of rows at a time, so its whole
+    /// memory copy never stands beside the card's; null when it cannot be read so (then it goes up whole).
+    /// </summary>
+    static Texture2D? UploadInStrips(Engine.Texture texture)
+    {
+        if (texture.RowReader is null || !texture.Premultiplied) return null;
+        int rowBytes = texture.Width * 4;
+        int rows = Math.Clamp((1 << 20) / rowBytes, 1, texture.Height);
+        var strip = ArrayPool<byte>.Shared.Rent(rows * rowBytes);
+        try
+        {
+            if (!texture.TryReadRows(0, strip.AsSpan(0, rows * rowBytes))) return null;
+            var gpu = new Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            if (gpu.Id == 0) return null;
+            for (int y = 0; ; )
+            {
+                fixed (byte* p = strip) Raylib.UpdateTextureRec(gpu, new Rectangle(0, y, texture.Width, rows), p);
+                y += rows;
+                if (y >= texture.Height) break;
+                rows = Math.Min(rows, texture.Height - y);
+                if (!texture.TryReadRows(y, strip.AsSpan(0, rows * rowBytes)))
+                {
+                    Raylib.UnloadTexture(gpu);
+                    return null;
+                }
+            }
+            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            return gpu;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(strip);
+        }
     }
 
     static Texture2D Upload(Engine.Texture texture)

@@ -84,6 +84,28 @@ public sealed class Texture
     /// </summary>
     public bool Lasting { get; init; }
 
+    /// <summary>
+    /// Reads whole rows of the pixels, from the given row on, straight from where they are kept (a cache
+    /// file) into the span; false when they cannot be read so. Set on a <see cref="Lasting"/> texture whose
+    /// pixels wait in a file, so the host can put it on the card a strip at a time and never hold all its
+    /// pixels in memory beside the card's copy.
+    /// </summary>
+    public Func<int, Span<byte>, bool>? RowReader { get; init; }
+
+    /// <summary>
+    /// Reads rows as <see cref="RowReader"/> does while the pixels are still unread; false once they are
+    /// in memory (the host uploads those) or when no reader is set or it fails.
+    /// </summary>
+    public bool TryReadRows(int firstRow, Span<byte> into)
+    {
+        if (RowReader is not { } read || into.Length % (Width * 4) != 0 || firstRow < 0 || firstRow + into.Length / (Width * 4) > Height) return false;
+        lock (_gate)
+        {
+            if (_pixels is not null || _pending is null) return false;
+        }
+        return read(firstRow, into);
+    }
+
     /// <summary>Raised by <see cref="Replace"/> and <see cref="MarkChanged"/>; the host re-uploads when it changes.</summary>
     public int Version { get; private set; }
 
@@ -104,6 +126,15 @@ public sealed class Texture
     public void ReleasePixels()
     {
         if (!Lasting) throw new InvalidOperationException($"texture '{Name}' may change or leave the card; it keeps its pixels");
+        lock (_gate)
+        {
+            // Put on the card from its file a strip at a time: nothing to let go but the way to read it.
+            if (_pixels is null && _pending is not null && RowReader is not null)
+            {
+                _pending = null;
+                return;
+            }
+        }
         _ = Pixels;
         lock (_gate) _pixels = null;
     }

@@ -82,6 +82,26 @@ internal sealed class AtlasCache
     /// <summary>An opened cache file whose textures are read one at a time.</summary>
     internal sealed class Kept(string path, IReadOnlyList<(int Width, int Height)> sizes, long[] offsets)
     {
+        /// <summary>
+        /// Whole rows of texture <paramref name="index"/> from <paramref name="firstRow"/> on into <paramref name="into"/>;
+        /// false when the file changed or went since it was opened.
+        /// </summary>
+        public bool TryReadRows(int index, int firstRow, Span<byte> into)
+        {
+            try
+            {
+                using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+                if (file.Length != offsets[^1] + sizes[^1].Width * (long)sizes[^1].Height * 4) return false;
+                file.Position = offsets[index] + (long)firstRow * sizes[index].Width * 4;
+                file.ReadExactly(into);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return false;
+            }
+        }
+
         /// <summary>The pixels of texture <paramref name="index"/>; null when the file changed or went since it was opened.</summary>
         public byte[]? TryRead(int index)
         {

@@ -103,12 +103,19 @@ internal sealed class SpriteAtlas
             return pixels;
         };
 
+        // Kept in the cache, a texture can also go to the card from its file a strip at a time.
+        Func<int, Span<byte>, bool>? Rows(int i) => kept is null ? null : (first, into) => kept.TryReadRows(i, first, into);
+
         var textures = new Texture[recipes.Count];
         var rects = new PixelRect[recipes.Count];
         var pages = new Texture[pageCount];
         for (int page = 0; page < pageCount; page++)
         {
-            pages[page] = new Texture($"{name}-{page}", sizes[page].Width, sizes[page].Height, Part(page), premultiplied: true) { Lasting = true };
+            pages[page] = new Texture($"{name}-{page}", sizes[page].Width, sizes[page].Height, Part(page), premultiplied: true)
+            {
+                Lasting = true,
+                RowReader = Rows(page),
+            };
             foreach (int k in members[page])
             {
                 textures[packed[k]] = pages[page];
@@ -119,7 +126,11 @@ internal sealed class SpriteAtlas
         for (int j = 0; j < repeats.Count; j++)
         {
             var r = recipes[repeats[j]];
-            var texture = new Texture(r.Name, r.Width, r.Height, Part(pageCount + j), repeat: true, premultiplied: true) { Lasting = true };
+            var texture = new Texture(r.Name, r.Width, r.Height, Part(pageCount + j), repeat: true, premultiplied: true)
+            {
+                Lasting = true,
+                RowReader = Rows(pageCount + j),
+            };
             textures[repeats[j]] = texture;
             rects[repeats[j]] = new PixelRect(0, 0, r.Width, r.Height);
             repeating.Add(texture);

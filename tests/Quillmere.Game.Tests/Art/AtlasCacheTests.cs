@@ -29,6 +29,29 @@ public sealed class AtlasCacheTests : IDisposable
         Assert.Equal(second.Sprites.Select(s => s.Rect), first.Sprites.Select(s => s.Rect));
     }
 
+    [Fact]
+    public async Task Kept_textures_read_in_strips_what_was_painted_and_painted_ones_have_no_rows_to_read()
+    {
+        var first = SpriteAtlas.Build(s_recipes, "test", new AtlasCache(_dir, "k1"));
+        await first.Painting;
+        var painted = first.Textures.Select(t => t.Pixels).ToList();
+        Assert.All(first.Textures, t => Assert.False(t.TryReadRows(0, new byte[t.Width * 4])));
+
+        var textures = SpriteAtlas.Build(s_recipes, "test", new AtlasCache(_dir, "k1")).Textures.ToList();
+        for (int i = 0; i < textures.Count; i++)
+        {
+            var t = textures[i];
+            int row = t.Width * 4;
+            var read = new byte[row * t.Height];
+            for (int y = 0; y < t.Height; y += 3)
+                Assert.True(t.TryReadRows(y, read.AsSpan(y * row, Math.Min(3, t.Height - y) * row)));
+            Assert.False(t.TryReadRows(t.Height - 1, new byte[2 * row])); // past the last row
+            Assert.Equal(painted[i], read);
+            t.ReleasePixels();
+            Assert.Throws<InvalidOperationException>(() => t.Pixels);
+        }
+    }
+
     public static TheoryData<string> Spoilt => new() { "cut short", "another layout", "not a cache" };
 
     [Theory]
