@@ -111,7 +111,7 @@ namespace Quillmere;
 /// run_sparkle                160x160     flight run: a glow ringed by stars where a coin was taken (world)
 /// panel_game_over            760x520     card with an "Oops!" header band
 /// reveal_picture             1280x720    the plane on a sunny runway, under rays
-/// reveal_cover_{colour}      320x360     raised star tile that covers part of the picture
+/// reveal_cover_{colour}      272x358     raised star tile that covers part of the picture
 /// reveal_balloon_{colour}    150x200     a balloon on its string
 /// panel_reveal               760x520     card with a "Let's fly!" header band
 /// </code>
@@ -304,7 +304,7 @@ internal static class SpriteCatalogue
         // The reveal screen: covers and balloons in every colour
         foreach (var (name, colour) in new[] { ("pink", Palette.Pink), ("blue", Palette.Blue), ("orange", Palette.Orange), ("purple", Palette.Purple), ("green", Palette.Green), ("teal", Palette.Teal), ("red", Palette.Red), ("yellow", Palette.Yellow) })
         {
-            list.Add(new($"reveal_cover_{name}", 320, 360, FlightPictures.Cover(colour)));
+            list.Add(new($"reveal_cover_{name}", 272, 358, FlightPictures.Cover(colour)));
             list.Add(new($"reveal_balloon_{name}", 150, 200, FlightPictures.Balloon(colour)));
         }
 

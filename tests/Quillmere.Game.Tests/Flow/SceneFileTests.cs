@@ -44,6 +44,35 @@ public class SceneFileTests
         }
     }
 
+    // A child aiming at the edge of a tile, a key or a door must not land on the way home instead.
+    // Buttons shown later (panels, next buttons) count too: they start hidden but appear in the same place.
+    [Fact]
+    public void No_button_of_a_scene_lies_under_its_home_button()
+    {
+        var game = WithAssets();
+        var library = Library();
+        foreach (var scene in library.SceneNames)
+        {
+            var objects = library.Build(game, scene).SelectMany(All).ToList();
+            if (objects.SingleOrDefault(o => o.Name == "HomeButton") is not { } home) continue;
+            var homeRect = Rect(home);
+            var under = objects.Where(o => o != home && o.GetComponent<UiButton>() is not null && o.GetComponent<UiElement>() is { RaycastTarget: true })
+                .Where(o => Overlap(Rect(o), homeRect)).Select(o => o.Name);
+            Assert.True(!under.Any(), $"{scene}: the home button covers {string.Join(", ", under)}");
+        }
+
+        static (Vector2 Min, Vector2 Max) Rect(SceneObject o)
+        {
+            var e = o.GetComponent<UiElement>()!;
+            var size = e.Size * new Vector2(o.Transform.LossyScale.X, o.Transform.LossyScale.Y);
+            var min = new Vector2(o.Transform.Position.X, o.Transform.Position.Y) - size * e.Pivot;
+            return (min, min + size);
+        }
+
+        static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+            a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+    }
+
     // Each screen and where its buttons lead, through the loader; later screens may add more ways on.
     [Theory]
     [InlineData("MainMenu", "LevelSelect Drive Reveal")]
