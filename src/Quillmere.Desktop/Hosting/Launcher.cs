@@ -70,6 +70,8 @@ internal static class Launcher
                 GameArt.StartPainting();
                 // The game is made on another thread while this one opens the sound card and the window.
                 var making = Task.Run(() => QuillmereGame.Create(gameOptions));
+                // And the first scene's file is parsed once beside it, so its load in the window starts warm.
+                _ = Task.Run(() => SceneFiles.WarmUp(QuillmereGame.ScenesDirectory, scene));
                 WindowHost.OpenEarly();
                 game = making.GetAwaiter().GetResult();
             }

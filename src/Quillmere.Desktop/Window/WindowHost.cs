@@ -22,6 +22,8 @@ internal static class WindowHost
     // Opened by OpenEarly, before the game was made; Run takes them over.
     static bool s_open;
     static RaylibAudio? s_audio;
+    static Task<byte[]>? s_icon;
+    const int IconSize = 64;
 
     /// <summary>
     /// Opens the sound card and the window while the game is still being made on another thread, so that
@@ -45,6 +47,8 @@ internal static class WindowHost
 
     static void Open()
     {
+        // The icon is painted on another thread while the sound card and the window open.
+        s_icon = Task.Run(() => GameIcon.Pixels(IconSize));
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         s_audio = RaylibAudio.TryOpen();
         StartupClock.Mark("sound device");
@@ -111,11 +115,12 @@ internal static class WindowHost
     /// <summary>The game's painted icon on the window (its title bar, the task bar, the window switcher).</summary>
     static unsafe void SetIcon()
     {
-        var pixels = GameIcon.Pixels(64);
+        var pixels = (s_icon ?? Task.FromResult(GameIcon.Pixels(IconSize))).GetAwaiter().GetResult();
+        s_icon = null;
         fixed (byte* data = pixels)
         {
             // The library copies the pixels before it returns.
-            Raylib.SetWindowIcon(new Image { Data = data, Width = 64, Height = 64, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+            Raylib.SetWindowIcon(new Image { Data = data, Width = IconSize, Height = IconSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
     }
 

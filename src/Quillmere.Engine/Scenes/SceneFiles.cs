@@ -23,6 +23,21 @@ public static class SceneFiles
         return library;
     }
 
+    /// <summary>
+    /// Reads and parses one scene file and lets the result go: a thread that does this while the window
+    /// opens pays the parser's first use (its code compiled) in place of the first scene load. A missing
+    /// or broken file is left for the real load to report.
+    /// </summary>
+    public static void WarmUp(string scenesDirectory, string sceneName)
+    {
+        try
+        {
+            var path = Path.Combine(scenesDirectory, sceneName + SceneLibrary.Extension);
+            if (File.Exists(path)) SceneParser.ParseScene(Path.GetFileName(path), File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     /// <summary>The scene names a directory holds (its file names), sorted, without reading a file; none when it is missing.</summary>
     public static IReadOnlyList<string> Names(string scenesDirectory) => SceneLibrary.NamesIn(scenesDirectory);
 
