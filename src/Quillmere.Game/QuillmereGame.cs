@@ -20,9 +20,20 @@ public static class QuillmereGame
     /// <summary>Every scene <see cref="Create"/> registers, known without making a game: the host checks a name before it opens anything.</summary>
     public static IReadOnlyList<string> SceneNames => [.. SceneFiles.Names(ScenesDirectory), SandboxScene.Name];
 
-    public static Game Create(GameOptions options)
+    /// <param name="artLaidOut">Work on another thread that readies the art (where its pages are kept, its layout):
+    /// waited for before the art is added, so the game's store can open meanwhile.</param>
+    public static Game Create(GameOptions options, Task? artLaidOut = null)
     {
         var game = new Game(GameArt.WithTextPainter(options));
+        try
+        {
+            artLaidOut?.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
         GameArt.AddTo(game.Assets);
         GameSounds.AddTo(game.Assets);
         // Settings first: they are checked (and faults logged) before any scene asks for an address or an ad.

@@ -64,13 +64,17 @@ internal static class Launcher
             if (options.Headless) game = QuillmereGame.Create(gameOptions);
             else
             {
-                // A window shows the art: it paints on other threads while the window opens, and its pages are
-                // kept in the user's cache, so the next start reads them instead. Without a window nothing is painted.
-                GameArt.KeepPaintedArtIn(DataDirectory.DefaultCache());
-                GameArt.StartPainting();
-                // The game is made on another thread while this one opens the sound card and the window.
-                var making = Task.Run(() => QuillmereGame.Create(gameOptions));
-                // And the first scene's file is parsed once beside it, so its load in the window starts warm.
+                // A window shows the art: it paints on other threads, and its pages are kept in the user's cache,
+                // so the next start reads them instead. Without a window nothing is painted. The art is laid out
+                // on one thread and the game made on another (its store opens meanwhile) while this one opens the
+                // sound card and the window.
+                var art = Task.Run(() =>
+                {
+                    GameArt.KeepPaintedArtIn(DataDirectory.DefaultCache());
+                    GameArt.StartPainting();
+                });
+                var making = Task.Run(() => QuillmereGame.Create(gameOptions, art));
+                // And the first scene's file is parsed once beside them, so its load in the window starts warm.
                 _ = Task.Run(() => SceneFiles.WarmUp(QuillmereGame.ScenesDirectory, scene));
                 WindowHost.OpenEarly();
                 game = making.GetAwaiter().GetResult();
