@@ -62,11 +62,8 @@ public sealed class OnScreenKeyboard : Behaviour
     UiInputField? _inHand;
     double _litFrom;
     // A refused entry shakes the lines that do not match, tinted, for a moment.
-    const float ShakeSeconds = 0.7f;
     static readonly Color Wrong = Color.FromHex("#FFB3B8");
-    Vector3[] _homes = [];
-    bool[] _shaking = [];
-    double _shakeUntil = double.MinValue;
+    Shake[] _shakes = [];
 
     /// <summary>The rows, top to bottom; the separator goes after the digits, backspace and space at the row ends.</summary>
     string[][] Rows() =>
@@ -86,8 +83,8 @@ public sealed class OnScreenKeyboard : Behaviour
     protected override void AtStart()
     {
         var fields = keyboardScript.inputText;
-        _homes = [.. fields.Select(f => f.Transform.LocalPosition)];
-        _shaking = new bool[fields.Length];
+        _shakes = [.. fields.Select(f => f.Object.AddComponent<Shake>())];
+        foreach (var shake in _shakes) (shake.seconds, shake.reach) = (0.7f, 12f);
         keyboardScript.Refused += OnRefused;
 
         var rows = Rows();
@@ -167,7 +164,6 @@ public sealed class OnScreenKeyboard : Behaviour
         if (changed) _typedHere = false;
         for (int i = 0; i < fields.Length && i < _seen.Length; i++) _seen[i] = fields[i].Text;
 
-        Shake();
         Tint(index >= 0 ? fields[index] : null);
         bool showing = Game.Time.SinceStartPrecise >= _litFrom && record is not null;
         passportHand?.SetActive(showing);
@@ -197,37 +193,22 @@ public sealed class OnScreenKeyboard : Behaviour
         for (int i = 0; i < fields.Length; i++)
         {
             if (fields[i].Object.GetComponent<UiImage>() is not { } image) continue;
-            image.Color = i < _shaking.Length && _shaking[i] ? Wrong : fields[i] == focused ? Focused : Color.White;
+            image.Color = i < _shakes.Length && _shakes[i].IsShaking ? Wrong : fields[i] == focused ? Focused : Color.White;
         }
     }
 
     void OnRefused()
     {
         if (keyboardScript.Current is not { } record) return;
-        for (int i = 0; i < _shaking.Length; i++) _shaking[i] = !Complete(record, i);
-        _shakeUntil = Game.Time.SinceStartPrecise + ShakeSeconds;
-        // Straight to the first line to mend, so the lit key (backspace, say) goes there.
-        int first = Array.IndexOf(_shaking, true);
-        if (first >= 0) Game.Input.Focus(keyboardScript.inputText[first]);
-    }
-
-    // Side to side, fading out, then back home.
-    void Shake()
-    {
-        var fields = keyboardScript.inputText;
-        float left = (float)(_shakeUntil - Game.Time.SinceStartPrecise);
-        for (int i = 0; i < _shaking.Length; i++)
+        int first = -1;
+        for (int i = 0; i < _shakes.Length; i++)
         {
-            if (!_shaking[i]) continue;
-            if (left <= 0)
-            {
-                _shaking[i] = false;
-                fields[i].Transform.LocalPosition = _homes[i];
-                continue;
-            }
-            float dx = 12f * MathF.Sin(left * 45f) * left / ShakeSeconds;
-            fields[i].Transform.LocalPosition = _homes[i] + new Vector3(dx, 0, 0);
+            if (Complete(record, i)) continue;
+            _shakes[i].Begin();
+            if (first < 0) first = i;
         }
+        // Straight to the first line to mend, so the lit key (backspace, say) goes there.
+        if (first >= 0) Game.Input.Focus(keyboardScript.inputText[first]);
     }
 
     /// <summary>What a child should press now: the next key of the passport's line, backspace after a slip, enter when all match.</summary>
