@@ -18,6 +18,8 @@ public sealed class MainManuePlayBtn : Behaviour
     IEnumerator WaitForLoadScene(string name)
     {
         loadingPanel.SetActive(true);
+        // From here until the next scene is in, no advertisement opens over the panel.
+        GamePlatform.Of(Game).SceneGoing();
         SoundManager.instance.PlayEffect(EffectId.Touch);
         yield return Wait.Seconds(2);
         Game.Scenes.Load(name);

@@ -17,7 +17,7 @@ public sealed class GamePlatform
     {
         _game = game;
         Settings = settings;
-        Ads = ads ?? new LocalAdvertising(game, settings);
+        Ads = ads ?? new LocalAdvertising(game, settings, () => SceneIsGoing);
         Gate = new GrownUpsGate(game, () => Settings.GrownUpsGate);
     }
 
@@ -26,6 +26,17 @@ public sealed class GamePlatform
 
     /// <summary>Stands before every link out of the game and before exit.</summary>
     public GrownUpsGate Gate { get; }
+
+    /// <summary>
+    /// Whether the scene that runs now has begun to give way to another (its loading panel is up): a card
+    /// opened now would stay over the next scene as it starts. The next scene's load ends it.
+    /// </summary>
+    public bool SceneIsGoing => _going is not null && _going == _game.Scenes.Current;
+
+    Scene? _going;
+
+    /// <summary>Marks the scene that runs now as going: its loader has begun the change.</summary>
+    public void SceneGoing() => _going = _game.Scenes.Current;
 
     /// <summary>The pop-up panels shown now; Esc closes the newest.</summary>
     public OpenPanels Panels { get; } = new();

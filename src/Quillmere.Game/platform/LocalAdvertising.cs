@@ -28,17 +28,21 @@ public sealed class LocalAdvertising : IAdvertising
 
     readonly Game _game;
     readonly GameSettings _settings;
+    readonly Func<bool> _sceneIsGoing;
     readonly List<EventHandler> _dismissListeners = [];
     AdCard? _card;
     /// <summary>Where the facility's own rotation stands, as an index into <see cref="AdNetworks.Carried"/>.</summary>
     int _nextNetwork;
 
-    public LocalAdvertising(Game game, GameSettings settings)
+    /// <param name="sceneIsGoing">True while the scene shown is giving way to another: no card opens then,
+    /// so none stands over the loading panel and the next scene as it starts.</param>
+    public LocalAdvertising(Game game, GameSettings settings, Func<bool>? sceneIsGoing = null)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(settings);
         _game = game;
         _settings = settings;
+        _sceneIsGoing = sceneIsGoing ?? (() => false);
     }
 
     public bool IsInitialized { get; private set; }
@@ -136,7 +140,7 @@ public sealed class LocalAdvertising : IAdvertising
     public void ShowTestSuite(string applicationId)
     {
         if (!_settings.AdsEnabled) { Ignored("test suite"); return; }
-        if (_card is not null) { _game.Log.Write("ads: a card is already shown; test suite request ignored"); return; }
+        if (Busy("test suite")) return;
         var root = CardRoot("AdTestSuite", out var card, out var panel, advertisement: false);
         card.Kind = AdCardKind.TestSuite;
         panel.GetComponent<UiImage>()!.Size = new Vector2(1100, 640);
@@ -247,8 +251,15 @@ public sealed class LocalAdvertising : IAdvertising
     {
         if (!_settings.AdsEnabled) { Ignored(what); return false; }
         if (!IsInitialized) { _game.Log.Write($"ads: not initialised; {what} request ignored"); return false; }
-        if (_card is not null) { _game.Log.Write($"ads: a card is already shown; {what} request ignored"); return false; }
-        return true;
+        return !Busy(what);
+    }
+
+    /// <summary>A card is shown already, or the scene is changing: the request is logged and dropped.</summary>
+    bool Busy(string what)
+    {
+        if (_card is not null) { _game.Log.Write($"ads: a card is already shown; {what} request ignored"); return true; }
+        if (_sceneIsGoing()) { _game.Log.Write($"ads: the scene is changing; {what} request ignored"); return true; }
+        return false;
     }
 
     void Ignored(string what) => _game.Log.Write($"ads: off; {what} request ignored");

@@ -21,7 +21,7 @@ public class BannerLayoutTests
     /// <summary>Where a UI object's centre is as the game's picture sees it, screen pixels.</summary>
     static Vector2 PicturePointOf(Game game, string path)
     {
-        var o = FlowTests.Find(game, path);
+        var o = LevelScene.Find(game, path);
         var canvas = new Vector2(o.Transform.LocalPosition.X, o.Transform.LocalPosition.Y);
         var half = game.Screen.ReferenceResolution / 2;
         return game.Screen.FromReference(new Vector2(canvas.X + half.X, half.Y - canvas.Y));

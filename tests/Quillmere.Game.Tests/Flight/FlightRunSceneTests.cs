@@ -17,7 +17,7 @@ public class FlightRunSceneTests
 
     static SceneObject Root(Game game, string name) => game.Scenes.Current.Roots.Single(r => r.Name == name);
 
-    static bool IsOver(Game game) => Root(game, "Canvas").Transform.Children.Single(c => c.Object.Name == "GameOver").Object.ActiveSelf;
+    static bool IsOver(Game game) => LevelScene.Find(game, "Canvas/GameOver").ActiveSelf;
 
     /// <summary>The centre of the gap the plane meets next: the challenge nearest ahead of its tail.</summary>
     static float? NextGap(Game game, float planeX)
@@ -78,7 +78,7 @@ public class FlightRunSceneTests
         // Every coin taken is counted on the plaque, those not heard too.
         int taken = plane.GetComponent<CoinBurst>()!.taken;
         Assert.True(taken >= journal.Count("play effect6 at 1"));
-        Assert.Equal(taken.ToString(System.Globalization.CultureInfo.InvariantCulture), FlowTests.Find(game, "Canvas/Coins/Value").GetComponent<UiText>()!.Text);
+        Assert.Equal(taken.ToString(System.Globalization.CultureInfo.InvariantCulture), LevelScene.Find(game, "Canvas/Coins/Value").GetComponent<UiText>()!.Text);
     }
 
     /// <summary>Each layer of the sky covers the whole width of the view, without a gap between its tiles.</summary>
@@ -125,7 +125,7 @@ public class FlightRunSceneTests
         using var game = NewRun(seed: 1, journal);
         var plane = Root(game, "Plane");
         var body = plane.GetComponent<RigidBody>()!;
-        var hint = FlowTests.Find(game, "Canvas/Hint");
+        var hint = LevelScene.Find(game, "Canvas/Hint");
         // It sets off climbing; wait for it to sink.
         for (int i = 0; i < 120 && body.Velocity.Y >= 0; i++) game.RunFrame(Dt);
         Assert.True(body.Velocity.Y < 0, "falling before the key");
@@ -169,20 +169,20 @@ public class FlightRunSceneTests
         using var game = NewRun(seed: 1);
         for (int i = 0; i < 60 * 5 && !IsOver(game); i++) game.RunFrame(Dt);
         Assert.True(IsOver(game));
-        var card = FlowTests.Find(game, "Canvas/GameOver");
+        var card = LevelScene.Find(game, "Canvas/GameOver");
         Assert.True(card.Transform.LocalScale.X < 0.9f, "the card grows in");
-        Assert.Equal(FlowTests.Find(game, "Canvas/Seconds").GetComponent<UiText>()!.Text,
-            FlowTests.Find(game, "Canvas/GameOver/Seconds").GetComponent<UiText>()!.Text);
-        var steps = FlowTests.Find(game, "Canvas/Steps").GetComponent<UiText>()!.Text;
+        Assert.Equal(LevelScene.Find(game, "Canvas/Seconds").GetComponent<UiText>()!.Text,
+            LevelScene.Find(game, "Canvas/GameOver/Seconds").GetComponent<UiText>()!.Text);
+        var steps = LevelScene.Find(game, "Canvas/Steps").GetComponent<UiText>()!.Text;
         int best = game.Store.GetInt("HighScore", 0);
 
         // Where the button is as the card grows in, then where it stays.
-        Vector2 At() => FlowTests.ScreenPointOf(game, FlowTests.Find(game, "Canvas/GameOver/" + button));
+        Vector2 At() => FlowTests.ScreenPointOf(game, LevelScene.Find(game, "Canvas/GameOver/" + button));
         Press(game, At());
         TestRig.Run(game, 150, Dt);
         Assert.True(IsOver(game), "a press as the card came in led nowhere");
         Assert.Equal(Vector3.One, card.Transform.LocalScale);
-        Assert.Equal((steps, best), (FlowTests.Find(game, "Canvas/Steps").GetComponent<UiText>()!.Text, game.Store.GetInt("HighScore", 0)));
+        Assert.Equal((steps, best), (LevelScene.Find(game, "Canvas/Steps").GetComponent<UiText>()!.Text, game.Store.GetInt("HighScore", 0)));
 
         Press(game, At());
         // The restart loads at once (a fresh run, which would crash again untapped); the others after the loading panel.

@@ -1,4 +1,5 @@
 using Quillmere.Engine;
+using static Quillmere.GameTests.LevelScene;
 
 namespace Quillmere.GameTests;
 
@@ -28,14 +29,6 @@ public class FlowTests
         game.RunFrame(Dt);
         game.Input.PointerUp(at);
         game.RunFrame(Dt);
-    }
-
-    internal static SceneObject Find(Game game, string path)
-    {
-        var names = path.Split('/');
-        var o = game.Scenes.Current.Roots.Single(r => r.Name == names[0]);
-        foreach (var n in names.Skip(1)) o = o.Transform.Children.Single(c => c.Object.Name == n).Object;
-        return o;
     }
 
     static void Seconds(Game game, float seconds)

@@ -1,4 +1,5 @@
 using Quillmere.Engine;
+using static Quillmere.GameTests.LevelScene;
 
 namespace Quillmere.GameTests;
 
@@ -107,14 +108,6 @@ public class BoxSlotTests
 public class CargoVisitTests
 {
     const float Dt = 0.02f;
-
-    static SceneObject Find(Game game, string path)
-    {
-        var names = path.Split('/');
-        var o = game.Scenes.Current.Roots.Single(r => r.Name == names[0]);
-        foreach (var n in names.Skip(1)) o = o.Transform.Children.Single(c => c.Object.Name == n).Object;
-        return o;
-    }
 
     static void PlaceAll(Game game)
     {

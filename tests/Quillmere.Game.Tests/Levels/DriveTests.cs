@@ -207,7 +207,7 @@ public sealed class DriveTests : IDisposable
         finish.Transform.Position = new Vector3(car.X, finish.Transform.Position.Y, 0);
         Seconds(0.1f);
         Assert.True(finish.GetComponent<DriveFinish>()!.finished);
-        Assert.Equal((0f, false, false), (Car.movement, Car.backWheel.UseMotor, Root("Canvas").Transform.Children.Single(c => c.Object.Name == "rightBtn").Object.ActiveSelf));
+        Assert.Equal((0f, false, false), (Car.movement, Car.backWheel.UseMotor, LevelScene.Find(_game, "Canvas/rightBtn").ActiveSelf));
 
         // The finger that still holds the hidden pedal lifts, the arrow keys are pressed: nothing drives.
         Up(Right);
@@ -217,9 +217,29 @@ public sealed class DriveTests : IDisposable
     }
 
     [Fact]
+    public void Driven_through_the_finish_the_car_eases_to_a_halt_at_the_flag_short_of_the_end_wall()
+    {
+        var car = Root("Car").GetComponent<RigidBody>()!;
+        var finish = Root("Finish");
+        Down(Right);
+        for (int i = 0; i < 3000 && !finish.GetComponent<DriveFinish>()!.finished; i++) _game.RunFrame(Dt);
+        Assert.True(finish.GetComponent<DriveFinish>()!.finished, $"the car got to x {car.Position.X} only");
+        Assert.True(car.Velocity.X > 5f, $"the car came to the flag at {car.Velocity.X} units a second only");
+
+        // Within a second and a half it stands, its middle by the flag; the wall is eight units on.
+        Seconds(1.5f);
+        float flag = finish.Transform.Position.X;
+        Assert.InRange(car.Position.X, flag - 1f, flag + 1.5f);
+        Assert.InRange(MathF.Abs(car.Velocity.X), 0f, 0.2f);
+        Seconds(3f);
+        Assert.InRange(car.Position.X, flag - 1f, flag + 1.5f);
+        Up(Right);
+    }
+
+    [Fact]
     public void The_hand_shows_the_pedal_until_one_is_held_and_comes_back_when_the_car_stands_a_while()
     {
-        var hand = Root("Canvas").Transform.Children.Single(c => c.Object.Name == "Hint").Object.GetComponent<UiImage>()!;
+        var hand = LevelScene.Find(_game, "Canvas/Hint").GetComponent<UiImage>()!;
         Assert.True(hand.Enabled);
         Down(Right);
         Seconds(0.1f);

@@ -1,4 +1,5 @@
 using Quillmere.Engine;
+using static Quillmere.GameTests.LevelScene;
 
 namespace Quillmere.GameTests;
 
@@ -91,14 +92,6 @@ public sealed class FreeFlightTests
         game.Scenes.LoadImmediately("FreeFlight");
         game.RunFrame(Dt);
         return game;
-    }
-
-    static SceneObject Find(Game game, string path)
-    {
-        var names = path.Split('/');
-        var o = game.Scenes.Current.Roots.Single(r => r.Name == names[0]);
-        foreach (var n in names.Skip(1)) o = o.Transform.Children.Single(c => c.Object.Name == n).Object;
-        return o;
     }
 
     [Fact]

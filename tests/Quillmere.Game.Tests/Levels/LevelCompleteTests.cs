@@ -21,20 +21,34 @@ public sealed class LevelCompleteTests : IDisposable
                 overrides: { SceneButton: { scene: Level2 } }
         """;
 
-    [Fact]
-    public void Shown_it_cheers_asks_for_an_interstitial_hides_only_the_celebration_and_the_button_leads_on()
+    /// <summary>The game in the ending scene, one frame in, and its next button (hidden).</summary>
+    Game Ending(out Journal journal, out SceneObject next)
     {
-        var journal = new Journal();
-        using var game = QuillmereGame.Create(new GameOptions { AudioDevice = new RecordingAudioDevice(journal) });
+        journal = new Journal();
+        var game = QuillmereGame.Create(new GameOptions { AudioDevice = new RecordingAudioDevice(journal) });
         var scenes = Path.Combine(_temp.Path, "scenes");
         Directory.CreateDirectory(scenes);
         File.WriteAllText(Path.Combine(scenes, "Ending.yaml"), Scene);
         new SceneLibrary(scenes, QuillmereGame.TemplatesDirectory, typeof(QuillmereGame).Assembly).Register(game);
         game.Scenes.LoadImmediately("Ending");
         game.RunFrame(Dt);
+        next = LevelScene.Find(game, "Canvas/NextButton");
+        return game;
+    }
 
-        var next = game.Scenes.Current.Roots.Single(r => r.Name == "Canvas").Transform.Children.Single(c => c.Object.Name == "NextButton").Object;
-        var celebration = next.Transform.Children.Single(c => c.Object.Name == "Celebration").Object;
+    static void PressNext(Game game)
+    {
+        var at = game.Screen.FromReference(new Vector2(640 + 545, 360 + 265));
+        game.Input.PointerDown(at);
+        game.RunFrame(Dt);
+        game.Input.PointerUp(at);
+    }
+
+    [Fact]
+    public void Shown_it_cheers_asks_for_an_interstitial_hides_only_the_celebration_and_the_button_leads_on()
+    {
+        using var game = Ending(out var journal, out var next);
+        var celebration = LevelScene.Find(game, "Canvas/NextButton/Celebration");
         Assert.False(next.ActiveSelf);
         Assert.DoesNotContain("play effect4 at 1", journal.Entries);
 
@@ -49,12 +63,37 @@ public sealed class LevelCompleteTests : IDisposable
         Assert.True(next.ActiveInHierarchy);
 
         // The button under it works: a press leads on through the loader.
-        var at = game.Screen.FromReference(new Vector2(640 + 545, 360 + 265));
-        game.Input.PointerDown(at);
-        game.RunFrame(Dt);
-        game.Input.PointerUp(at);
+        PressNext(game);
         for (int i = 0; i < 110; i++) game.RunFrame(Dt);
         Assert.Equal("Level2", game.Scenes.Current.Name);
+        Assert.Empty(game.Faults);
+    }
+
+    [Theory]
+    [InlineData(0.1f)]   // at once, before the stars have popped
+    [InlineData(1.4f)]   // just before the advert was due
+    public void Next_pressed_before_the_advert_is_due_drops_it_so_no_card_stands_over_the_loading_panel_or_the_next_level(float after)
+    {
+        using var game = Ending(out _, out var next);
+        var ads = (LocalAdvertising)GamePlatform.Of(game).Ads;
+        ads.Initialize();
+        next.SetActive(true);
+        for (int i = 0; i < (int)MathF.Round(after / Dt); i++) game.RunFrame(Dt);
+        PressNext(game);
+
+        // Through the loader's wait, the load and the next level's first seconds.
+        for (int i = 0; i < 300; i++)
+        {
+            game.RunFrame(Dt);
+            Assert.Null(ads.ShownCard);
+        }
+        Assert.Equal("Level2", game.Scenes.Current.Name);
+        Assert.Equal(["ads: the scene is changing; interstitial request ignored", "InterstitialCalled"],
+            game.Log.Lines.SkipWhile(l => !l.StartsWith("ads: the scene", StringComparison.Ordinal)).Take(2));
+
+        // The next level's own end asks again as usual: the card comes.
+        GamePlatform.Of(game).Ads.ShowInterstitial();
+        Assert.NotNull(ads.ShownCard);
         Assert.Empty(game.Faults);
     }
 }

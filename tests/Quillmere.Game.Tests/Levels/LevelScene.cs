@@ -16,12 +16,16 @@ internal static class LevelScene
         return game;
     }
 
-    /// <summary>The object at <paramref name="path"/> from a root of the current scene.</summary>
-    public static SceneObject Find(Game game, string path)
+    /// <summary>The object at <paramref name="path"/> ("Canvas/NextButton") from a root of the current scene.</summary>
+    public static SceneObject Find(Game game, string path) =>
+        TryFind(game, path) ?? throw new InvalidOperationException($"no object at '{path}' in {game.Scenes.Current.Name}");
+
+    /// <summary>The same, or null where the path leads nowhere; a name two siblings share is a fault of the scene.</summary>
+    public static SceneObject? TryFind(Game game, string path)
     {
         var names = path.Split('/');
-        var o = game.Scenes.Current.Roots.Single(r => r.Name == names[0]);
-        foreach (var n in names.Skip(1)) o = o.Transform.Children.Single(c => c.Object.Name == n).Object;
+        var o = game.Scenes.Current.Roots.SingleOrDefault(r => r.Name == names[0]);
+        foreach (var n in names.Skip(1)) o = o?.Transform.Children.Select(c => c.Object).SingleOrDefault(c => c.Name == n);
         return o;
     }
 

@@ -12,10 +12,10 @@ public sealed class OnScreenKeyboardTests : IDisposable
 
     void Run(int frames) => _scene.Run(frames);
 
-    OnScreenKeyboard Keyboard => FlowTests.Find(_game, "Canvas/Panal/Keyboard").GetComponent<OnScreenKeyboard>()!;
-    KeyboardScript2 Entry => FlowTests.Find(_game, "Desk").GetComponent<KeyboardScript2>()!;
-    UiInputField Field(string name) => FlowTests.Find(_game, "Canvas/Panal/" + name).GetComponent<UiInputField>()!;
-    SceneObject Panal(string name) => FlowTests.Find(_game, "Canvas/Panal/" + name);
+    OnScreenKeyboard Keyboard => LevelScene.Find(_game, "Canvas/Panal/Keyboard").GetComponent<OnScreenKeyboard>()!;
+    KeyboardScript2 Entry => LevelScene.Find(_game, "Desk").GetComponent<KeyboardScript2>()!;
+    UiInputField Field(string name) => LevelScene.Find(_game, "Canvas/Panal/" + name).GetComponent<UiInputField>()!;
+    SceneObject Panal(string name) => LevelScene.Find(_game, "Canvas/Panal/" + name);
     static Color Tint(UiInputField field) => field.Object.GetComponent<UiImage>()!.Color;
 
     // The first passport's glide onto the desk, from the start.
@@ -60,7 +60,7 @@ public sealed class OnScreenKeyboardTests : IDisposable
     {
         UntilThePassportLies();
         Keys("MIA1");
-        Tap(FlowTests.Find(_game, "Canvas/Passenger"));
+        Tap(LevelScene.Find(_game, "Canvas/Passenger"));
         Assert.True(Field("DateField").IsFocused);
         Assert.Same(Keyboard.KeyFor("2"), Keyboard.LitKey);
         Assert.NotEqual(Color.White, Tint(Field("DateField")));
@@ -128,7 +128,7 @@ public sealed class OnScreenKeyboardTests : IDisposable
         var name = Field("NameField");
         var date = Field("DateField");
         var home = date.Transform.LocalPosition;
-        Tap(FlowTests.Find(_game, "Canvas/Panal/Enter"));
+        Tap(LevelScene.Find(_game, "Canvas/Panal/Enter"));
 
         Assert.Equal("something went wrong!", _game.Log.Lines[^1]);
         var shaking = Tint(date);
@@ -166,7 +166,7 @@ public sealed class OnScreenKeyboardTests : IDisposable
         Assert.Equal(4, records.Count);
         for (int i = 0; i < records.Count; i++)
         {
-            string Line(string line) => FlowTests.Find(_game, $"Canvas/Passport{i + 1}/{line}").GetComponent<UiText>()!.Text;
+            string Line(string line) => LevelScene.Find(_game, $"Canvas/Passport{i + 1}/{line}").GetComponent<UiText>()!.Text;
             Assert.Equal((records[i].name, records[i].dateOfBirth, records[i].country), (Line("Name"), Line("Date"), Line("Country")));
         }
     }

@@ -152,7 +152,7 @@ public class PlacingTests
         var next = TestRig.Thing(game, "NextButton");
         next.SetActive(false);
         TestRig.Add<BoardingDone>(game, "Level3",
-            ("bag1", ps[1].Token), ("bag2", ps[2].Token), ("bag3", ps[3].Token), ("bag4", ps[0].Token), ("nextButton", next));
+            ("passenger1", ps[1].Token), ("passenger2", ps[2].Token), ("passenger3", ps[3].Token), ("passenger4", ps[0].Token), ("nextButton", next));
         game.RunFrame(LevelKit.Step);
 
         for (int i = 0; i < 3; i++)

@@ -22,7 +22,7 @@ internal sealed class PlayedScene : IDisposable
         for (int i = 0; i < frames; i++) Game.RunFrame(Dt);
     }
 
-    public SceneObject Find(string path) => FlowTests.Find(Game, path);
+    public SceneObject Find(string path) => LevelScene.Find(Game, path);
 
     /// <summary>A press and release on <paramref name="target"/>, and the frames for what it starts to reach the scene.</summary>
     public void Tap(SceneObject target)

@@ -155,8 +155,8 @@ public sealed class JourneyTests(ITestOutputHelper output)
     {
         for (int level = 1; level <= 6; level++)
         {
-            var tile = PlaythroughTests.Find(game, $"Canvas/Level{level}Button")!;
-            bool locked = tile.Transform.Children.Single(c => c.Object.Name == "Lock").Object.GetComponent<UiImage>()!.Enabled;
+            var tile = LevelScene.Find(game, $"Canvas/Level{level}Button");
+            bool locked = LevelScene.Find(game, $"Canvas/Level{level}Button/Lock").GetComponent<UiImage>()!.Enabled;
             Assert.True((level <= open) == tile.GetComponent<UiButton>()!.Interactable, $"level {level}'s tile is {(level <= open ? "locked" : "open")} with {open} reached");
             Assert.True((level > open) == locked, $"level {level}'s lock is {(locked ? "shown" : "hidden")} with {open} reached");
         }
@@ -178,7 +178,7 @@ public sealed class JourneyTests(ITestOutputHelper output)
 
         void Step()
         {
-            _loadingShown = PlaythroughTests.Find(game, "LoadingPanel") is { ActiveInHierarchy: true };
+            _loadingShown = LevelScene.TryFind(game, "LoadingPanel") is { ActiveInHierarchy: true };
             game.RunFrame(Delta);
             _frame++;
             Assert.Empty(game.Faults);
@@ -236,7 +236,7 @@ public sealed class JourneyTests(ITestOutputHelper output)
         /// <summary>Waits until the button at <paramref name="path"/> shows and takes presses, then presses it.</summary>
         public void PressWhenReady(string path, (float X, float Y) at, int patience = 300)
         {
-            bool Ready() => PlaythroughTests.Find(game, path) is { ActiveInHierarchy: true } o && o.GetComponent<UiButton>() is { Interactable: true };
+            bool Ready() => LevelScene.TryFind(game, path) is { ActiveInHierarchy: true } o && o.GetComponent<UiButton>() is { Interactable: true };
             for (int i = 0; i < patience && !Ready(); i++) Step();
             Assert.True(Ready(), $"{path} in {game.Scenes.Current.Name} is not ready to press at frame {_frame}");
             Press(at);

@@ -66,7 +66,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
                 stored = game.Store.GetInt(LevelProgress.Key, 0);
                 best = game.Store.GetInt(Aeoplane.BestKey, 0);
                 endScene = game.Scenes.Current.Name;
-                isShown = Find(game, shown)?.ActiveInHierarchy;
+                isShown = LevelScene.TryFind(game, shown)?.ActiveInHierarchy;
                 log = [.. game.Log.Lines];
                 faults = [.. game.Faults];
             });
@@ -86,15 +86,6 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
     {
         var scripted = Directory.GetFiles(ScriptsDirectory, "*.txt").Select(Path.GetFileNameWithoutExtension).Order();
         Assert.Equal(scripted, Rows.Select(r => (string)r[0]).Order());
-    }
-
-    internal static SceneObject? Find(Game game, string path)
-    {
-        var names = path.Split('/');
-        var o = game.Scenes.Current.Roots.FirstOrDefault(r => r.Name == names[0]);
-        foreach (var name in names.Skip(1))
-            o = o?.Transform.Children.Select(c => c.Object).FirstOrDefault(c => c.Name == name);
-        return o;
     }
 
     static void AssertInOrder(string[] expected, IReadOnlyList<string> log)

@@ -172,7 +172,7 @@ public class RevealTests
         game.RunFrame(Dt);
         void Press(string path)
         {
-            var at = FlowTests.ScreenPointOf(game, FlowTests.Find(game, path));
+            var at = FlowTests.ScreenPointOf(game, LevelScene.Find(game, path));
             game.Input.PointerDown(at);
             game.RunFrame(Dt);
             game.Input.PointerUp(at);
@@ -180,20 +180,20 @@ public class RevealTests
         }
 
         Press("Canvas/Balloon1");
-        Assert.False(FlowTests.Find(game, "Canvas/Balloon1").GetComponent<UiImage>()!.Enabled);
+        Assert.False(LevelScene.Find(game, "Canvas/Balloon1").GetComponent<UiImage>()!.Enabled);
         Assert.Equal((0, 1), (Counter2.count, journal.Count("play effect1 at 1")));
-        var at = FlowTests.ScreenPointOf(game, FlowTests.Find(game, "Canvas/Cover1"));
+        var at = FlowTests.ScreenPointOf(game, LevelScene.Find(game, "Canvas/Cover1"));
         game.Input.PointerDown(at);
         game.RunFrame(Dt);
         game.Input.PointerUp(at);
         game.RunFrame(Dt);
         Assert.Equal((1, 2), (Counter2.count, journal.Count("play effect1 at 1")));
         // A sparkle where the tile was, which fades away by itself.
-        var sparkle = FlowTests.Find(game, "Canvas").Transform.Children.Single(c => c.Object.Name == "RevealSparkle");
-        Assert.Equal(FlowTests.Find(game, "Canvas/Cover1").Transform.LocalPosition, sparkle.LocalPosition);
+        var sparkle = LevelScene.Find(game, "Canvas/RevealSparkle").Transform;
+        Assert.Equal(LevelScene.Find(game, "Canvas/Cover1").Transform.LocalPosition, sparkle.LocalPosition);
         TestRig.Run(game, 10, Dt);
         Assert.True(sparkle.Object.IsDestroyed);
-        Assert.False(FlowTests.Find(game, "Canvas/Hint").ActiveSelf);
+        Assert.False(LevelScene.Find(game, "Canvas/Hint").ActiveSelf);
         Assert.Empty(game.Faults);
     }
 }

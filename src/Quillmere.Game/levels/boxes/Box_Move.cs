@@ -6,11 +6,10 @@ public sealed class Box_Move : PointerHoldFollow
 {
     /// <summary>The camera that turns the pointer into a world point.</summary>
     public Camera camera = null!;
-    /// <summary>Set when the box touches "Ground"; nothing reads it but a test.</summary>
+    /// <summary>Set when the box touches "Ground", cleared when a drag ends; nothing reads it.</summary>
+#pragma warning disable CS0414 // written, never read: the box keeps the flag but no sound or rule depends on it
     bool isHitGround;
-
-    /// <summary>Whether the box has touched "Ground" since the last end of a drag.</summary>
-    public bool HasHitGround => isHitGround;
+#pragma warning restore CS0414
 
     protected override Camera FollowCamera => camera;
 

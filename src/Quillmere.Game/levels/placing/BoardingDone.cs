@@ -7,10 +7,10 @@ using Quillmere.Engine;
 /// </summary>
 public sealed class BoardingDone : Behaviour
 {
-    public Chr1 bag1 = null!;
-    public Chr2 bag2 = null!;
-    public Chr3 bag3 = null!;
-    public Chr4 bag4 = null!;
+    public Chr1 passenger1 = null!;
+    public Chr2 passenger2 = null!;
+    public Chr3 passenger3 = null!;
+    public Chr4 passenger4 = null!;
     /// <summary>Shown when the level is done.</summary>
     public SceneObject nextButton = null!;
 
@@ -18,18 +18,18 @@ public sealed class BoardingDone : Behaviour
 
     protected override void AtStart()
     {
-        bag1.onCompleteFirstPersonAction += Arrived;
-        bag2.onCompleteSecondPersonAction += Arrived;
-        bag3.onCompleteThirdPersonAction += Arrived;
-        bag4.onCompleteFourPersonAction += Arrived;
+        passenger1.onCompleteFirstPersonAction += Arrived;
+        passenger2.onCompleteSecondPersonAction += Arrived;
+        passenger3.onCompleteThirdPersonAction += Arrived;
+        passenger4.onCompleteFourPersonAction += Arrived;
     }
 
     protected override void WhenDisabled()
     {
-        bag1.onCompleteFirstPersonAction -= Arrived;
-        bag2.onCompleteSecondPersonAction -= Arrived;
-        bag3.onCompleteThirdPersonAction -= Arrived;
-        bag4.onCompleteFourPersonAction -= Arrived;
+        passenger1.onCompleteFirstPersonAction -= Arrived;
+        passenger2.onCompleteSecondPersonAction -= Arrived;
+        passenger3.onCompleteThirdPersonAction -= Arrived;
+        passenger4.onCompleteFourPersonAction -= Arrived;
     }
 
     // The fourth token stores the progress after it tells its listeners, so the check waits for the scheduler.
@@ -42,7 +42,7 @@ public sealed class BoardingDone : Behaviour
     void Check()
     {
         if (_seated.Count < 4 || nextButton.ActiveSelf) return;
-        if (LevelProgress.HighestOpen(Game) <= bag4.currentLevel) return;
+        if (LevelProgress.HighestOpen(Game) <= passenger4.currentLevel) return;
         nextButton.SetActive(true);
     }
 }
