@@ -126,5 +126,8 @@ internal sealed class RaylibRenderer : IDisposable
         return new(Channel(c.R * a), Channel(c.G * a), Channel(c.B * a), Channel(a));
     }
 
+    /// <summary>How many textures are on the card, and their bytes.</summary>
+    public (int Count, long Bytes) OnCard => (_textures.Count, _textures.Bytes);
+
     public void Dispose() => _textures.Dispose();
 }

@@ -28,6 +28,17 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>How many textures are on the card now.</summary>
     public int Count => _entries.Count;
 
+    /// <summary>The bytes of the textures on the card now.</summary>
+    public long Bytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var entry in _entries.Values) sum += (long)entry.Gpu.Width * entry.Gpu.Height * 4;
+            return sum;
+        }
+    }
+
     /// <summary>The card's copy of <paramref name="texture"/>, up to date, marked as used in <paramref name="frame"/>.</summary>
     public Texture2D Get(Engine.Texture texture, long frame)
     {

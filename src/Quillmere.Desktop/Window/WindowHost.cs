@@ -192,6 +192,8 @@ internal static class WindowHost
             if (frame == 0) game.Log.Write(StartupClock.Report(GameArt.PaintingSummary));
             if (game.QuitRequested) break;
         }
+        var (textures, bytes) = renderer.OnCard;
+        game.Log.Write(MemoryReport.Line(textures, bytes));
         if (XErrors.OtherErrors > 0) game.Log.Write($"window: {XErrors.OtherErrors} X errors ignored");
         if (XErrors.WindowLost) return null;
         if (options.Screenshot is { } path) Screenshot(game, renderer, list, view, path);

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Quillmere;
@@ -32,19 +31,28 @@ internal sealed class AtlasCache
     /// <summary>A cache for the game's art as this build paints it, in <paramref name="directory"/>.</summary>
     public static AtlasCache ForGameArt(string directory) => new(directory, ArtKey());
 
-    /// <summary>What the pictures are made from, hashed: the game's code, the drawing library and the fonts.</summary>
+    /// <summary>
+    /// What the pictures are made from: the game's code (its module id, which a deterministic build derives from
+    /// the compiled bytes, so any change of a painter paints again), the drawing library's version and the fonts.
+    /// Not a secret and not an attacker's input, so a plain hash will do; a cryptographic one would map a library for it.
+    /// </summary>
     internal static string ArtKey()
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        var assembly = typeof(AtlasCache).Assembly;
-        // The assembly's own bytes: any change of a painter (or of anything else in the game) paints again.
-        if (File.Exists(assembly.Location)) hash.AppendData(File.ReadAllBytes(assembly.Location));
-        else hash.AppendData(Encoding.UTF8.GetBytes(assembly.ManifestModule.ModuleVersionId.ToString()));
         var skia = typeof(SkiaSharp.SKCanvas).Assembly.GetName().Version?.ToString() ?? "";
         foreach (var face in new[] { FontLibrary.Regular, FontLibrary.Bold })
             skia += $"|{face.FamilyName}/{face.FontWeight}/{face.FontWidth}/{face.FontSlant}/{face.GlyphCount}/{face.UnitsPerEm}";
-        hash.AppendData(Encoding.UTF8.GetBytes(skia));
-        return Convert.ToHexString(hash.GetHashAndReset())[..24].ToLowerInvariant();
+        Span<byte> key = stackalloc byte[16];
+        typeof(AtlasCache).Assembly.ManifestModule.ModuleVersionId.TryWriteBytes(key);
+        BinaryPrimitives.WriteUInt64LittleEndian(key, BinaryPrimitives.ReadUInt64LittleEndian(key) ^ Fnv1a(Encoding.UTF8.GetBytes(skia)));
+        return Convert.ToHexString(key[..12]).ToLowerInvariant();
+    }
+
+    /// <summary>The 64-bit FNV-1a hash of <paramref name="bytes"/>.</summary>
+    static ulong Fnv1a(ReadOnlySpan<byte> bytes)
+    {
+        ulong hash = 14695981039346656037;
+        foreach (byte b in bytes) hash = (hash ^ b) * 1099511628211;
+        return hash;
     }
 
     /// <summary>

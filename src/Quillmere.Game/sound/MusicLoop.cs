@@ -68,6 +68,7 @@ internal static class MusicLoop
             for (int k = 0; k < 2; k++)
                 t.Add(shakers[(half * 2 + k) % shakers.Length], at + Eighth + k * Beat, 0.05f);
         }
+        var mallets = new Dictionary<(string Note, int Held), float[]>();
         for (int bar = 0; bar < s_melody.Length; bar++)
         {
             var slots = s_melody[bar].Split(' ');
@@ -77,7 +78,9 @@ internal static class MusicLoop
                 int held = 1;
                 while (s + held < slots.Length && slots[s + held] == "_") held++;
                 float at = (bar * 8 + s) * Eighth;
-                t.Add(Mallet(Synth.Hz(Midi(slots[s])), held * Eighth), at, 0.55f);
+                var key = (slots[s], held);
+                if (!mallets.TryGetValue(key, out var mallet)) mallets[key] = mallet = Mallet(Synth.Hz(Midi(slots[s])), held * Eighth);
+                t.Add(mallet, at, 0.55f);
             }
         }
         return t.Normalised(Peak);

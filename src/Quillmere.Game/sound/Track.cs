@@ -46,15 +46,17 @@ internal sealed class Track
         return this;
     }
 
-    /// <summary>Scales the track so its loudest sample is <paramref name="peak"/> (0 to 1); silence stays silent.</summary>
+    /// <summary>
+    /// Scales the track so its loudest sample is <paramref name="peak"/> (0 to 1) and hands its samples over, scaled
+    /// where they are (a tune is megabytes; a copy would only be garbage); silence stays silent. The last call on a track.
+    /// </summary>
     public float[] Normalised(float peak)
     {
         float max = 0;
         foreach (float s in _samples) max = MathF.Max(max, MathF.Abs(s));
-        var result = (float[])_samples.Clone();
-        if (max <= 0) return result;
+        if (max <= 0) return _samples;
         float k = peak / max;
-        for (int i = 0; i < result.Length; i++) result[i] *= k;
-        return result;
+        for (int i = 0; i < _samples.Length; i++) _samples[i] *= k;
+        return _samples;
     }
 }
