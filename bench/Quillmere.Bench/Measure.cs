@@ -33,21 +33,30 @@ static class Measure
 
     /// <summary>
     /// Two contenders measured in turns, round after round (A then B, then B then A), so that a busy
-    /// machine slows both alike; prints each one's figures and the ratio of the medians.
+    /// machine slows both alike. Both make the same number of calls throughout, warm-up included, so two
+    /// contenders that keep a state (two worlds stepping) stay at the same point of it. Each round lasts
+    /// about <paramref name="roundMicroseconds"/>. Prints each one's median (min, max), the ratio of the
+    /// medians and the spread of the ratios of the rounds taken side by side.
     /// </summary>
-    public static (double A, double B) Versus(string what, string nameA, Action a, string nameB, Action b, int operations, int rounds = 9)
+    public static (double A, double B) Versus(string what, string nameA, Action a, string nameB, Action b, int rounds = 21, double roundMicroseconds = 40_000)
     {
-        WarmUp(a);
-        WarmUp(b);
+        // Long enough for the runtime to compile the hot code again, optimised.
+        var watch = Stopwatch.StartNew();
+        int calls = 0;
+        for (; calls < 50 || watch.ElapsedMilliseconds < 1000; calls++) { a(); b(); }
+        int operations = Math.Max(10, (int)(roundMicroseconds / (watch.Elapsed.TotalMicroseconds / calls / 2)));
         var ta = new List<double>();
         var tb = new List<double>();
+        var ratios = new List<double>();
         for (int r = 0; r < rounds; r++)
         {
             if (r % 2 == 0) { ta.Add(Time(operations, a)); tb.Add(Time(operations, b)); }
             else { tb.Add(Time(operations, b)); ta.Add(Time(operations, a)); }
+            ratios.Add(ta[^1] / tb[^1]);
         }
         double ma = Median(ta), mb = Median(tb);
-        Console.WriteLine($"{what}: {nameA} {Line(ta)}; {nameB} {Line(tb)}; ratio {ma / mb:0.00}");
+        ratios.Sort();
+        Console.WriteLine($"{what}: {nameA} {Line(ta)}; {nameB} {Line(tb)}; ratio {ma / mb:0.00} (rounds {ratios[0]:0.00} to {ratios[^1]:0.00}; {rounds} rounds of {operations})");
         return (ma, mb);
     }
 

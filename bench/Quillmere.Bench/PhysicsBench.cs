@@ -9,7 +9,11 @@ namespace Quillmere.Bench;
 
 /// <summary>
 /// The engine's physics against the raw library with the same bodies, in one run: boxes asleep on floors
-/// with a few still triggers among them, and boxes falling freely (awake, no contacts).
+/// with a few still triggers among them, and boxes falling freely (awake, no contacts). The falling boxes
+/// have a linear drag of 1, so they soon fall at a steady 9.8 units a second and every step costs the same
+/// however long the run (without it they reach the library's speed limit, their swept bounds overlap the row
+/// below and the positions grow to where floats lose their precision). The raw world listens for contacts
+/// beginning as the engine's does; it finds its triggers' overlaps with the library's own sensors.
 /// </summary>
 static class PhysicsBench
 {
@@ -24,18 +28,25 @@ static class PhysicsBench
             {
                 using var game = new Game();
                 var raw = new World(new AeVector2(0, -9.81f));
+                int rawTouches = 0;
+                raw.ContactManager.BeginContact = _ => { rawTouches++; return true; };
                 BuildEngine(game, count, asleep);
                 BuildRaw(raw, count, asleep);
                 for (int i = 0; i < 400; i++) { game.RunFrame(Step); raw.Step(Step); }
                 int awakeEngine = CountAwake(game), awakeRaw = raw.BodyList.Count(b => b.BodyType == BodyType.Dynamic && b.Awake);
                 Measure.Versus($"physics: {count} boxes {(asleep ? "asleep on floors" : "falling")} (awake {awakeEngine} / {awakeRaw}), one step",
-                    "engine frame", () => game.RunFrame(Step), "raw library step", () => raw.Step(Step), operations: 200);
+                    "engine frame", () => game.RunFrame(Step), "raw library step", () => raw.Step(Step));
+                // The same work on both sides: the boxes stand (or fall) alike after the same number of steps.
+                Console.WriteLine($"physics:   mean height of the boxes: engine {MeanHeight(game):0.00}, raw {raw.BodyList.Where(b => b.BodyType == BodyType.Dynamic).Average(b => b.Position.Y):0.00}; contacts begun in the raw world {rawTouches}");
             }
         }
     }
 
     static int CountAwake(Game game) =>
         game.AllObjects().Select(o => o.GetComponent<RigidBody>()).Count(rb => rb is { } && rb.Velocity != Vector2.Zero);
+
+    static double MeanHeight(Game game) =>
+        game.AllObjects().Where(o => o.GetComponent<RigidBody>() is not null).Average(o => o.Transform.Position.Y);
 
     static (float X, float Y) Place(int i) => (i % PerRow * 1.5f - PerRow * 0.75f, i / PerRow * 4f + 0.75f);
 
@@ -60,7 +71,8 @@ static class PhysicsBench
             var (x, y) = Place(i);
             var o = game.CreateObject("box" + i);
             o.Transform.Position = new Vector3(x, y, 0);
-            o.AddComponent<RigidBody>();
+            var body = o.AddComponent<RigidBody>();
+            if (!floors) body.LinearDrag = 1;
             o.AddComponent<BoxCollider>().Size = new Vector2(0.5f, 0.5f);
         }
     }
@@ -83,6 +95,7 @@ static class PhysicsBench
             var body = world.CreateBody(new AeVector2(x, y), 0, BodyType.Dynamic);
             body.CreateRectangle(0.5f, 0.5f, 1, AeVector2.Zero);
             body.Mass = 1;
+            if (!floors) body.LinearDamping = 1;
         }
     }
 }

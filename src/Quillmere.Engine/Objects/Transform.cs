@@ -17,6 +17,9 @@ public sealed class Transform : Component
     Vector3 _localScale = Vector3.One;
 
     bool _worldDirty = true;
+    // Stale because the physics placed a body at or above this transform: its watcher was not told, as what
+    // the physics wrote needs no catching up with. A move by code while so must still tell it.
+    bool _untold;
 
     /// <summary>
     /// The physics world, on a transform whose object has a body or collider: told whenever this transform's
@@ -25,6 +28,9 @@ public sealed class Transform : Component
     [NotCopied] internal PhysicsWorld? Watcher;
     int _worldVersion;
     Matrix3x2 _world;
+    // The turn of the local rotation last refreshed, kept with that rotation (degrees).
+    Matrix3x2 _turn = Matrix3x2.Identity;
+    float _turnedFor;
     float _worldZ, _worldRotation;
     Vector3 _lossyScale;
 
@@ -206,21 +212,66 @@ public sealed class Transform : Component
 
     internal void RemoveDestroyedChildren() => _children.RemoveAll(static c => c.Object.IsDestroyed);
 
-    // A dirty transform always has dirty descendants, so the walk can stop at the first dirty one.
+    /// <summary>
+    /// Puts the transform at a world pose the physics gave its body (rotation in degrees; the z stays) without
+    /// telling the physics world, which knows the pose already. The world placement is refreshed at once, so a
+    /// move by code after it is seen; what hangs below goes stale untold.
+    /// </summary>
+    internal void PlaceFromPhysics(float x, float y, float rotation)
+    {
+        if (_parent is null)
+        {
+            _localPosition = new Vector3(x, y, _localPosition.Z);
+            _localRotation = rotation;
+        }
+        else
+        {
+            _parent.Refresh();
+            Matrix3x2.Invert(_parent._world, out var inv);
+            var local = Vector2.Transform(new Vector2(x, y), inv);
+            _localPosition = new Vector3(local, _localPosition.Z);
+            _localRotation = rotation - _parent._worldRotation;
+        }
+        if (!_worldDirty)
+        {
+            _worldDirty = true;
+            for (int i = 0; i < _children.Count; i++) _children[i].InvalidateUntold();
+        }
+        Refresh();
+    }
+
+    // A dirty transform always has dirty descendants, so the walk can stop at the first dirty one that told.
     void Invalidate()
+    {
+        if (_worldDirty && !_untold) return;
+        _worldDirty = true;
+        _untold = false;
+        Watcher?.NoteMoved();
+        for (int i = 0; i < _children.Count; i++) _children[i].Invalidate();
+    }
+
+    void InvalidateUntold()
     {
         if (_worldDirty) return;
         _worldDirty = true;
-        Watcher?.NoteMoved();
-        foreach (var c in _children) c.Invalidate();
+        _untold = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].InvalidateUntold();
     }
 
     void Refresh()
     {
         if (!_worldDirty) return;
-        var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-                  * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
-                  * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+        // Scale, then turn, then move, written out; the turn is worked out again only when the rotation
+        // changed, as most moves (a falling box, a sliding token) do not turn.
+        if (_localRotation != _turnedFor)
+        {
+            _turn = Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f));
+            _turnedFor = _localRotation;
+        }
+        var local = new Matrix3x2(
+            _localScale.X * _turn.M11, _localScale.X * _turn.M12,
+            _localScale.Y * _turn.M21, _localScale.Y * _turn.M22,
+            _localPosition.X, _localPosition.Y);
         if (_parent is null)
         {
             _world = local;
@@ -237,6 +288,7 @@ public sealed class Transform : Component
             _lossyScale = _parent._lossyScale * _localScale;
         }
         _worldDirty = false;
+        _untold = false;
         _worldVersion++;
     }
 

@@ -32,6 +32,8 @@ public sealed class PhysicsWorld
     readonly List<Touch> _touches = [];
     readonly HashSet<long> _touchKeys = [];
     bool _locked;
+    // Colliders in the library's world as triggers, counted at each reconcile (a trigger comes or goes only through one).
+    int _triggerCount;
     bool _anyLeft;
     int _structure;
     // Counts every change that may concern physics: a watched transform going stale, a collider's setting,
@@ -119,13 +121,15 @@ public sealed class PhysicsWorld
         // Only bodies with frozen axes put anything back after the step, and they are all among the every-step ones.
         foreach (var b in _everyStep) b.AfterStep();
         // At rest nothing woke, so nothing moved: the loop over every body would find them all asleep.
-        bool anyAwake = !atRest && WriteBack();
+        bool moved = false;
+        bool anyAwake = !atRest && WriteBack(out moved);
 
         _locked = true;
         try
         {
-            // Nothing moved since the last pass (no body wrote its transform, no code moved one): every pair stays.
-            if (_changes == _changesAtTriggers) _triggers.AllStay();
+            // Nothing moved since the last pass (the step moved no body, code moved none), or there is no
+            // trigger and no pair left to end: every pair stays.
+            if ((_changes == _changesAtTriggers && !moved) || (_triggerCount == 0 && _triggers.PairCount == 0)) _triggers.AllStay();
             else _triggers.Find(_colliders);
         }
         finally { _locked = false; }
@@ -219,7 +223,13 @@ public sealed class PhysicsWorld
         if (_locked) return;
         // Bodies first: colliders and joints attach to them.
         foreach (var b in _bodies) b.Reconcile(_world);
-        foreach (var c in _colliders) c.Reconcile(_world, _structure);
+        int triggers = 0;
+        foreach (var c in _colliders)
+        {
+            c.Reconcile(_world, _structure);
+            if (c.Fixture is { IsSensor: true }) triggers++;
+        }
+        _triggerCount = triggers;
         foreach (var b in _bodies)
             if (b.Sim is { MassDirty: true }) b.ApplyMass();
         foreach (var j in _joints) j.Reconcile(_world);
@@ -231,20 +241,28 @@ public sealed class PhysicsWorld
         _joints.RemoveAll(static j => j.Left);
     }
 
-    /// <summary>Writes the awake bodies' poses to their transforms; true when any body is awake.</summary>
-    bool WriteBack()
+    /// <summary>
+    /// Writes the awake bodies' poses to their transforms; true when any body is awake, and
+    /// <paramref name="moved"/> when the step moved any. These writes are not counted as changes: the
+    /// library knows the poses, so the next catch-up has nothing to do for them.
+    /// </summary>
+    bool WriteBack(out bool moved)
     {
-        bool moved = false, awake = false;
+        bool awake = false, carried = false;
+        moved = false;
         // A sleeping body did not move (it may have dozed off inside the step after a last hair of a move, far
         // below what shows; the write catches up when it wakes).
-        foreach (var b in _bodies)
-            if (b.Kind != BodyKind.Static && b.Sim is { Body.Awake: true } sim)
-            {
-                awake = true;
-                moved |= sim.WriteToTransform();
-            }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.Kind == BodyKind.Static || b.Sim is not { Body.Awake: true } sim) continue;
+            awake = true;
+            if (!sim.WriteToTransform()) continue;
+            moved = true;
+            carried |= sim.Transform.ChildCount > 0;
+        }
         // A body below another body's object was carried along by its parent's write; put it back.
-        if (!moved) return awake;
+        if (!carried) return awake;
         foreach (var b in _bodies)
             if (b.Kind != BodyKind.Static) b.Sim?.RewriteIfDisplaced();
         return awake;

@@ -99,11 +99,11 @@ internal sealed class SimBody
         return true;
     }
 
+    // The physics' own pose needs no catching up with: the world is not told of this move.
     void Write()
     {
         var p = Body.Position;
-        Transform.Position = new Vector3(p.X, p.Y, Transform.Position.Z);
-        Transform.Rotation = Body.Rotation * PhysicsMath.RadToDeg;
+        Transform.PlaceFromPhysics(p.X, p.Y, Body.Rotation * PhysicsMath.RadToDeg);
         Remember();
     }
 

@@ -46,6 +46,9 @@ internal sealed class TriggerOverlaps
         _onFixture = OnFixture;
     }
 
+    /// <summary>Pairs overlapping after the last pass.</summary>
+    public int PairCount => _pairs.Count;
+
     /// <summary>Pairs that began to overlap in the last pass.</summary>
     public List<(Collider A, Collider B)> Began { get; } = [];
     /// <summary>Pairs that overlapped in the last pass and in the one before.</summary>
