@@ -79,6 +79,8 @@ internal static class WindowHost
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         SetIcon();
         var renderer = new RaylibRenderer();
+        Task<string?>? keeping = null;
+        var closing = new System.Diagnostics.Stopwatch();
         try
         {
             // Escape belongs to the game, not to a hidden quit.
@@ -94,21 +96,34 @@ internal static class WindowHost
             game.Scenes.LoadImmediately(scene);
             StartupClock.Mark("scene loaded");
             var placement = Loop(game, options, script, scriptDrivesPointer, renderer, restored, cancel);
-            if (remember && placement is not null) placement.Save(data!, game.Log);
+            closing.Start();
+            // Written beside the close below (its first use of the file and JSON code takes some 30 ms).
+            if (remember && placement is not null) keeping = Task.Run(() => placement.TrySave(data!));
         }
         finally
         {
+            closing.Start();
             // The store first, so nothing that hangs below can cost the child's progress.
             game.Store.Dispose();
+            double store = closing.Elapsed.TotalMilliseconds;
             audioSlot.Device = SilentAudioDevice.Instance;
-            // Textures go before the window that holds them; the window goes before the sound card, whose
-            // close can take a second or more with a sound server, so that the player sees the close at once.
+            // Then the window leaves the screen, so the player sees the close at once: the rest is unseen
+            // (the window library's own close takes 10-30 ms on a software card, and the sound card's can
+            // take a second or more with a sound server).
+            Raylib.SetWindowState(ConfigFlags.HiddenWindow);
+            double hidden = closing.Elapsed.TotalMilliseconds;
+            // Textures go before the window that holds them.
             renderer.Dispose();
             MouseButtonHook.Uninstall();
             Raylib.CloseWindow();
             XErrors.Uninstall();
+            double closed = closing.Elapsed.TotalMilliseconds;
             if (audio is not null && !audio.CloseWithin(AudioCloseLimit))
                 game.Log.Write($"sound: the device did not close within {AudioCloseLimit.TotalSeconds:0.#} s; the game ends without waiting for it");
+            double sound = closing.Elapsed.TotalMilliseconds;
+            if (keeping?.GetAwaiter().GetResult() is { } problem) game.Log.Warn(problem);
+            game.Log.Write($"close: the store closed {store:0.0} ms after the loop ended, the window hidden at {hidden:0.0} ms and closed at {closed:0.0} ms, " +
+                $"the sound device closed at {sound:0.0} ms, the window's place kept at {closing.Elapsed.TotalMilliseconds:0.0} ms");
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Quillmere.Engine;
 
 namespace Quillmere.Desktop;
@@ -23,8 +24,6 @@ internal sealed record WindowPlacement(int Width, int Height, int X, int Y, bool
     /// </summary>
     const int Grip = 48;
 
-    static readonly JsonSerializerOptions s_json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
-
     /// <summary>The stored placement; null when there is none or it cannot be used (with a log line saying why).</summary>
     public static WindowPlacement? Load(string directory, Log log)
     {
@@ -32,7 +31,7 @@ internal sealed record WindowPlacement(int Width, int Height, int X, int Y, bool
         if (!File.Exists(path)) return null;
         try
         {
-            var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path), s_json);
+            var placement = JsonSerializer.Deserialize(File.ReadAllText(path), PlacementJson.Default.WindowPlacement);
             if (placement is { Width: >= MinWidth and <= 32768, Height: >= MinHeight and <= 32768 }) return placement;
             log.Warn($"window: {path} holds no usable size; the window opens as new");
         }
@@ -46,16 +45,23 @@ internal sealed record WindowPlacement(int Width, int Height, int X, int Y, bool
     /// <summary>Writes the placement; a failure costs only the memory of the window, with a line in the log.</summary>
     public void Save(string directory, Log log)
     {
+        if (TrySave(directory) is { } problem) log.Warn(problem);
+    }
+
+    /// <summary>Writes the placement; null when it is kept, else what to warn of (it may run off the thread that logs).</summary>
+    public string? TrySave(string directory)
+    {
         var path = Path.Combine(directory, FileName);
         try
         {
             var temporary = path + ".new";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(this, s_json));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(this, PlacementJson.Default.WindowPlacement));
             File.Move(temporary, path, overwrite: true);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warn($"window: its place could not be kept in {path} ({e.Message})");
+            return $"window: its place could not be kept in {path} ({e.Message})";
         }
     }
 
@@ -88,3 +94,11 @@ internal sealed record WindowPlacement(int Width, int Height, int X, int Y, bool
         return right - left >= Grip && bottom - top >= Math.Min(Grip, grip.Height) / 2;
     }
 }
+
+/// <summary>
+/// The placement's JSON, written at build time: the reflection-based serializer's first use costs some
+/// 40 ms of compiling in a plain build, paid at the start of a play and again at its close.
+/// </summary>
+[JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
+[JsonSerializable(typeof(WindowPlacement))]
+internal sealed partial class PlacementJson : JsonSerializerContext;

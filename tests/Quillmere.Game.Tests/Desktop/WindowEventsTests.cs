@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quillmere.Desktop;
 using Xunit.Abstractions;
 
 namespace Quillmere.GameTests;
@@ -120,6 +121,9 @@ public sealed class WindowEventsTests(ITestOutputHelper output) : IDisposable
         Assert.DoesNotContain(-1, order);
         Assert.Equal(order.Order(), order);
         Assert.Contains("exit 0", stdout);
+        // A play ended the normal way keeps the window's place, though it is written after the window has gone.
+        Assert.True(File.Exists(Path.Combine(_temp.Path, "data", WindowPlacement.FileName)), "the window's place was not kept");
+        Assert.Contains(log, l => l.StartsWith("close: the store closed", StringComparison.Ordinal));
     }
 
     [Fact]
