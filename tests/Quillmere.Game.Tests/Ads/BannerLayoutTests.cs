@@ -19,21 +19,7 @@ public class BannerLayoutTests
     }
 
     /// <summary>Where a UI object's centre is as the game's picture sees it, screen pixels.</summary>
-    static Vector2 PicturePointOf(Game game, string path)
-    {
-        var o = LevelScene.Find(game, path);
-        var canvas = new Vector2(o.Transform.LocalPosition.X, o.Transform.LocalPosition.Y);
-        var half = game.Screen.ReferenceResolution / 2;
-        return game.Screen.FromReference(new Vector2(canvas.X + half.X, half.Y - canvas.Y));
-    }
-
-    static void Click(Game game, Vector2 at)
-    {
-        game.Input.PointerDown(at);
-        game.RunFrame(Dt);
-        game.Input.PointerUp(at);
-        game.RunFrame(Dt);
-    }
+    static Vector2 PicturePointOf(Game game, string path) => FlowTests.ScreenPointOf(game, LevelScene.Find(game, path));
 
     [Fact]
     public void A_bottom_button_moves_up_out_of_the_banner_and_takes_its_press_at_its_new_place()
@@ -45,13 +31,13 @@ public class BannerLayoutTests
 
         // Where the rating button was before the banner came: now the banner's strip, which takes the press.
         Assert.Equal(630, menu.Screen.ToReference(rate).Y, 0.5f);
-        Click(menu, rate);
+        LevelScene.Tap(menu, rate, Dt);
         Assert.False(gate.IsOpen);
 
         // Where it shows now: the picture is 7/8 of its size, centred across, its top at the top.
         var now = menu.Screen.PictureToView(rate);
         Assert.Equal(new Vector2(80 + 1185 * 0.875f, 630 * 0.875f), menu.Screen.ToReference(now));
-        Click(menu, now);
+        LevelScene.Tap(menu, now, Dt);
         Assert.True(gate.IsOpen);
     }
 

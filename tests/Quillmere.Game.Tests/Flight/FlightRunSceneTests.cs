@@ -147,14 +147,6 @@ public class FlightRunSceneTests
         Assert.Equal(2, journal.Count("play effect9 at 1"));
     }
 
-    static void Press(Game game, Vector2 at)
-    {
-        game.Input.PointerDown(at);
-        game.RunFrame(Dt);
-        game.Input.PointerUp(at);
-        game.RunFrame(Dt);
-    }
-
     /// <summary>
     /// The card after a crash: it comes in growing, with the seconds flown on it; a press in its first
     /// moment (a tap meant for the plane) does nothing, and once it has settled each button leads on.
@@ -178,13 +170,13 @@ public class FlightRunSceneTests
 
         // Where the button is as the card grows in, then where it stays.
         Vector2 At() => FlowTests.ScreenPointOf(game, LevelScene.Find(game, "Canvas/GameOver/" + button));
-        Press(game, At());
+        LevelScene.Tap(game, At(), Dt);
         TestRig.Run(game, 150, Dt);
         Assert.True(IsOver(game), "a press as the card came in led nowhere");
         Assert.Equal(Vector3.One, card.Transform.LocalScale);
         Assert.Equal((steps, best), (LevelScene.Find(game, "Canvas/Steps").GetComponent<UiText>()!.Text, game.Store.GetInt("HighScore", 0)));
 
-        Press(game, At());
+        LevelScene.Tap(game, At(), Dt);
         // The restart loads at once (a fresh run, which would crash again untapped); the others after the loading panel.
         TestRig.Run(game, scene == "Level6part2" ? 5 : 130, Dt);
         Assert.Equal(scene, game.Scenes.Current.Name);

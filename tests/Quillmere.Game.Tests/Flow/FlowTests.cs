@@ -21,15 +21,7 @@ public class FlowTests
         return game.Screen.FromReference(new Vector2(canvas.X + half.X, half.Y - canvas.Y));
     }
 
-    static void Press(Game game, string path)
-    {
-        var target = Find(game, path);
-        var at = ScreenPointOf(game, target);
-        game.Input.PointerDown(at);
-        game.RunFrame(Dt);
-        game.Input.PointerUp(at);
-        game.RunFrame(Dt);
-    }
+    static void Press(Game game, string path) => Tap(game, ScreenPointOf(game, Find(game, path)), Dt);
 
     static void Seconds(Game game, float seconds)
     {

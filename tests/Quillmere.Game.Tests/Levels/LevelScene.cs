@@ -35,6 +35,15 @@ internal static class LevelScene
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>A finger down at <paramref name="at"/> (screen pixels), up a frame later, and one frame more.</summary>
+    public static void Tap(Game game, Vector2 at, float dt = Dt)
+    {
+        game.Input.PointerDown(at);
+        game.RunFrame(dt);
+        game.Input.PointerUp(at);
+        game.RunFrame(dt);
+    }
+
     public static void Frames(Game game, int frames)
     {
         for (int i = 0; i < frames; i++) game.RunFrame(Dt);
