@@ -40,6 +40,15 @@ public class PlacingTests
         return heard;
     }
 
+    /// <summary>The four passengers, each with its own place, and the level listening to them.</summary>
+    static (Passenger[], Level3) BoardingLevel(Game game)
+    {
+        var ps = new[] { Make(game, 1, "Char1"), Make(game, 2, "Chr2"), Make(game, 3, "Chr3"), Make(game, 4, "Chr4") };
+        var level = TestRig.Add<Level3>(game, "Level3",
+            ("bag1", ps[0].Token), ("bag2", ps[1].Token), ("bag3", ps[2].Token), ("bag4", ps[3].Token));
+        return (ps, level);
+    }
+
     static Passenger Make(Game game, int number, string placeTag) => number switch
     {
         1 => Make<Chr1>(game, placeTag),
@@ -78,9 +87,7 @@ public class PlacingTests
     public void Dragged_out_and_back_a_token_arrives_again_and_the_level_cheers_again_without_storing_more()
     {
         using var game = LevelKit.NewLevel(out var journal);
-        var ps = new[] { Make(game, 1, "Char1"), Make(game, 2, "Chr2"), Make(game, 3, "Chr3"), Make(game, 4, "Chr4") };
-        var level = TestRig.Add<Level3>(game, "Level3",
-            ("bag1", ps[0].Token), ("bag2", ps[1].Token), ("bag3", ps[2].Token), ("bag4", ps[3].Token));
+        var (ps, level) = BoardingLevel(game);
         game.RunFrame(LevelKit.Step);
         Assert.Equal(1, journal.Count("play effect0 at 1"));
 
@@ -108,9 +115,7 @@ public class PlacingTests
     public void After_the_level_is_disabled_arrivals_still_seat_passengers_but_no_longer_cheer_even_when_enabled_again()
     {
         using var game = LevelKit.NewLevel(out var journal);
-        var ps = new[] { Make(game, 1, "Char1"), Make(game, 2, "Chr2"), Make(game, 3, "Chr3"), Make(game, 4, "Chr4") };
-        var level = TestRig.Add<Level3>(game, "Level3",
-            ("bag1", ps[0].Token), ("bag2", ps[1].Token), ("bag3", ps[2].Token), ("bag4", ps[3].Token));
+        var (ps, level) = BoardingLevel(game);
         game.RunFrame(LevelKit.Step);
 
         LevelKit.MoveTo(ps[0].Token.Object, Seat);
