@@ -62,9 +62,10 @@ internal sealed class RaylibRenderer : IDisposable
 
         if (!ReferenceEquals(scene, _scene))
         {
-            // A new scene has drawn its first frame: whatever it did not use belonged to the old one.
+            // A new scene has drawn its first frame: whatever it did not use belonged to the old one, atlas pages
+            // too when they can be read again (a software card keeps every page in the process's memory).
             _scene = scene;
-            _textures.UnloadUnusedSince(_frame);
+            _textures.UnloadUnusedSince(_frame, lastingToo: true);
         }
         else if (_frame % SweepEvery == 0)
         {

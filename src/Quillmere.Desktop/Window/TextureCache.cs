@@ -9,7 +9,8 @@ namespace Quillmere.Desktop;
 /// the engine has let go of them (a label's old text, replaced when the text changed).
 /// The card's copies hold premultiplied alpha, so filtering never darkens a soft edge: a texture painted
 /// that way goes up as it is, others are converted on the way. A lasting texture (an atlas page) stays on
-/// the card for the run once there, and its memory copy is let go.
+/// the card once there, and its memory copy is let go; one kept in a file leaves the card when a new scene
+/// does not draw it (it is read again when drawn again).
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -63,11 +64,18 @@ internal sealed unsafe class TextureCache : IDisposable
         return entry.Gpu;
     }
 
-    /// <summary>Unloads every texture last drawn before <paramref name="usedSince"/> (lasting ones stay), and every one the engine has dropped.</summary>
-    public void UnloadUnusedSince(long usedSince)
+    /// <summary>
+    /// Unloads every texture last drawn before <paramref name="usedSince"/> and every one the engine has dropped.
+    /// Lasting ones stay, unless <paramref name="lastingToo"/> and they can be read again (atlas pages kept in a
+    /// file): a new scene keeps only the pages it draws, and a page it draws later comes back from its file.
+    /// </summary>
+    public void UnloadUnusedSince(long usedSince, bool lastingToo = false)
     {
         foreach (var (id, entry) in _entries)
-            if ((entry.LastUsed < usedSince && !entry.Pinned) || !entry.Source.TryGetTarget(out _)) _doomed.Add(id);
+        {
+            bool idle = entry.LastUsed < usedSince && (!entry.Pinned || (lastingToo && entry.Source.TryGetTarget(out var t) && t.CanComeAgain));
+            if (idle || !entry.Source.TryGetTarget(out _)) _doomed.Add(id);
+        }
         foreach (var id in _doomed)
         {
             Raylib.UnloadTexture(_entries[id].Gpu);

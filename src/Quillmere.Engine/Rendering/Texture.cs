@@ -64,7 +64,8 @@ public sealed class Texture
                     var pixels = pending();
                     Check(pixels);
                     _pixels = pixels;
-                    _pending = null;
+                    // Kept in a file, it may be let go and wanted again.
+                    if (RowReader is null) _pending = null;
                 }
                 return _pixels ?? throw new InvalidOperationException($"texture '{Name}': its pixels were let go once on the card");
             }
@@ -93,15 +94,16 @@ public sealed class Texture
     public Func<int, Span<byte>, bool>? RowReader { get; init; }
 
     /// <summary>
-    /// Reads rows as <see cref="RowReader"/> does while the pixels are still unread; false once they are
-    /// in memory (the host uploads those) or when no reader is set or it fails.
+    /// Reads rows as <see cref="RowReader"/> does while the pixels are not in memory (unread, or let go once on
+    /// the card, so the card can take them again after it let them go); false while they are in memory (the host
+    /// uploads those) or when no reader is set or it fails.
     /// </summary>
     public bool TryReadRows(int firstRow, Span<byte> into)
     {
         if (RowReader is not { } read || into.Length % (Width * 4) != 0 || firstRow < 0 || firstRow + into.Length / (Width * 4) > Height) return false;
         lock (_gate)
         {
-            if (_pixels is not null || _pending is null) return false;
+            if (_pixels is not null) return false;
         }
         return read(firstRow, into);
     }
@@ -122,22 +124,24 @@ public sealed class Texture
     /// <summary>The pixels were changed in place (glyphs added to a page): the host uploads them again.</summary>
     public void MarkChanged() => Version++;
 
-    /// <summary>Lets go of the memory copy of a <see cref="Lasting"/> texture once the card has its own.</summary>
+    /// <summary>
+    /// Lets go of the memory copy of a <see cref="Lasting"/> texture once the card has its own. One kept in a file
+    /// (<see cref="RowReader"/>) can come again: from its rows, or whole from where it first came.
+    /// </summary>
     public void ReleasePixels()
     {
         if (!Lasting) throw new InvalidOperationException($"texture '{Name}' may change or leave the card; it keeps its pixels");
         lock (_gate)
         {
-            // Put on the card from its file a strip at a time: nothing to let go but the way to read it.
-            if (_pixels is null && _pending is not null && RowReader is not null)
-            {
-                _pending = null;
-                return;
-            }
+            // Put on the card from its file a strip at a time: nothing to let go.
+            if (_pixels is null && _pending is not null && RowReader is not null) return;
         }
         _ = Pixels;
         lock (_gate) _pixels = null;
     }
+
+    /// <summary>Whether the card may let this texture go and take it again later: a lasting one kept in a file.</summary>
+    public bool CanComeAgain => Lasting && RowReader is not null;
 
     void Check(byte[] pixels)
     {

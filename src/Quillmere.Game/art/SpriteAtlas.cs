@@ -57,7 +57,8 @@ internal sealed class SpriteAtlas
     public static SpriteAtlas Build(IReadOnlyList<SpriteRecipe> recipes, string name = "atlas", AtlasCache? cache = null, bool paintNow = true)
     {
         var packed = Enumerable.Range(0, recipes.Count).Where(i => !recipes[i].Repeat).ToList();
-        var placements = AtlasPacker.Pack(packed.Select(i => (recipes[i].Width, recipes[i].Height)).ToList(), PageSize, Padding);
+        var placements = AtlasPacker.Pack(packed.Select(i => (recipes[i].Width, recipes[i].Height)).ToList(), PageSize, Padding,
+            packed.Select(i => recipes[i].Sheet).ToList());
         int pageCount = placements.Length == 0 ? 0 : placements.Max(p => p.Page) + 1;
 
         var members = new List<int>[pageCount];
@@ -93,11 +94,13 @@ internal sealed class SpriteAtlas
         if (paintNow) _ = painting.Value;
         var fallback = new Lazy<byte[]?[]>(() => PaintAndKeep(recipes, packed, placements, members, repeats, sizes, null));
 
-        // The texture takes its pixels over, so that letting them go frees them.
+        // The texture takes its pixels over, so that letting them go frees them. Read from the cache, a texture may
+        // be let go and read again; should the file go meanwhile, everything is painted again and kept.
         Func<byte[]> Part(int i) => () =>
         {
             if (kept?.TryRead(i) is { } read) return read;
-            var all = kept is null ? painting.Value.GetAwaiter().GetResult() : fallback.Value;
+            if (kept is not null) return fallback.Value[i]!;
+            var all = painting.Value.GetAwaiter().GetResult();
             var pixels = all[i] ?? throw new InvalidOperationException($"atlas part {i} was taken twice");
             all[i] = null;
             return pixels;

@@ -346,6 +346,7 @@ internal static class SpriteCatalogue
             float s = c.Width * 0.86f;
             Icons.Car(c, c.CentreX, c.CentreY - s * 0.045f, s);
         }));
-        return list;
+        // Each area's pictures on pages of their own (see AtlasSheets).
+        return list.Select(r => r with { Sheet = AtlasSheets.Of(r.Name) }).ToList();
     }
 }

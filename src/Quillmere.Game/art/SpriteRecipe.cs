@@ -16,6 +16,12 @@ internal sealed record SpriteRecipe(string Name, int Width, int Height, Action<A
     /// <summary>Pivot as a fraction of the picture, (0, 0) bottom left.</summary>
     public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
 
+    /// <summary>
+    /// The pages it may share: pictures of one sheet are packed together and never with another sheet's, so a
+    /// scene puts on the card only the pages of the sheets it draws from.
+    /// </summary>
+    public string Sheet { get; init; } = "";
+
     /// <summary>Gets a texture of its own, sampled with wrap-around (scrolling belts, tiled layers).</summary>
     public bool Repeat { get; init; }
 }

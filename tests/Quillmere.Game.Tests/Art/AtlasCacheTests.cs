@@ -30,7 +30,7 @@ public sealed class AtlasCacheTests : IDisposable
     }
 
     [Fact]
-    public async Task Kept_textures_read_in_strips_what_was_painted_and_painted_ones_have_no_rows_to_read()
+    public async Task Kept_textures_read_in_strips_what_was_painted_come_again_once_let_go_and_painted_ones_have_no_rows_to_read()
     {
         var first = SpriteAtlas.Build(s_recipes, "test", new AtlasCache(_dir, "k1"));
         await first.Painting;
@@ -48,8 +48,18 @@ public sealed class AtlasCacheTests : IDisposable
             Assert.False(t.TryReadRows(t.Height - 1, new byte[2 * row])); // past the last row
             Assert.Equal(painted[i], read);
             t.ReleasePixels();
-            Assert.Throws<InvalidOperationException>(() => t.Pixels);
+            // Let go by the card, a page can go up again: by its rows, or whole.
+            Assert.True(t.CanComeAgain);
+            Assert.True(t.TryReadRows(0, read.AsSpan(0, row)));
+            Assert.Equal(painted[i], t.Pixels);
+            t.ReleasePixels();
         }
+
+        // The file gone meanwhile (a newer build replaced it): no rows, but the pixels still come, painted again.
+        File.Delete(new AtlasCache(_dir, "k1").FilePath);
+        Assert.All(textures, t => Assert.False(t.TryReadRows(0, new byte[t.Width * 4])));
+        Assert.Equal(painted, textures.Select(t => t.Pixels));
+        Assert.Equal(painted, textures.Select(t => t.Pixels));
     }
 
     public static TheoryData<string> Spoilt => new() { "cut short", "another layout", "not a cache" };

@@ -91,5 +91,27 @@ public class AtlasTests
         Assert.Equal(1, placed.Count(p => p.Page == 1));
 
         Assert.Throws<ArgumentException>(() => AtlasPacker.Pack([(2046, 10)], 2048, 2));
+
+        // Sheets never share a page, though one page would hold them all.
+        var sheeted = AtlasPacker.Pack([(100, 100), (100, 100), (100, 100), (100, 100)], 2048, 2, ["a", "b", "a", "c"]);
+        Assert.Equal([0, 1, 0, 2], sheeted.Select(p => p.Page));
+    }
+
+    [Fact]
+    public void A_scene_draws_from_pages_of_its_own_sized_to_what_they_hold()
+    {
+        var assets = new Assets();
+        GameArt.AddTo(assets);
+        Texture PageOf(string name) => assets.Sprite(name).Texture;
+
+        // The main menu's own pictures on one page, far smaller than a full one; a level's on others.
+        var menu = PageOf("menu_background");
+        Assert.All(new[] { "title_logo", "button_levels", "button_settings", "button_rate" }, n => Assert.Same(menu, PageOf(n)));
+        Assert.True(menu.Width * menu.Height <= 2048 * 1024, menu.ToString());
+        Assert.NotSame(menu, PageOf("checkin_hall"));
+        Assert.NotSame(PageOf("checkin_hall"), PageOf("desk_booth"));
+        Assert.Same(PageOf("button_home"), PageOf("panel_loading"));
+        // Every picture has a sheet of its area (a repeating one has a texture of its own).
+        Assert.DoesNotContain(GameArt.SpriteNames, n => !assets.Sprite(n).Texture.Repeat && AtlasSheets.Of(n) == AtlasSheets.Other);
     }
 }

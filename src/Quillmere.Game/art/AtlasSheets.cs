@@ -1,0 +1,47 @@
+namespace Quillmere;
+
+/// <summary>
+/// Which pictures share atlas pages: the pictures one scene draws, on as few pages as hold them, so that a scene
+/// has only its own pages on the card (a page of a software card is the process's own memory, up to 16 MiB).
+/// Pictures drawn by many scenes (the loading panel, home and next, the hint hand) share the frame's sheet, and
+/// the end of a level its own. A picture not named here goes to <see cref="Other"/>: it works, on a page of its own.
+/// A name ending in '*' takes every name that begins so.
+/// </summary>
+internal static class AtlasSheets
+{
+    /// <summary>The sheet of pictures no rule names.</summary>
+    public const string Other = "other";
+
+    static readonly (string Sheet, string[] Names)[] s_sheets =
+    [
+        ("menu", ["menu_background", "title_logo", "button_levels", "button_reveal", "button_drive", "button_more_games", "button_rate", "button_settings"]),
+        ("frame", ["panel_loading", "spinner_*", "button_play", "button_home", "button_next", "button_close", "button_restart", "hint_hand",
+                   "plane", "coin", "star", "run_sparkle", "water_bottle", "cloud_*"]),
+        ("settings", ["panel_settings", "panel_grownups", "button_sound_*", "button_music_*", "button_privacy", "button_exit", "button_wide_*"]),
+        ("end", ["celebration_*", "ad_card", "ad_close"]),
+        ("levels", ["levels_background", "level_button_*", "level_locked_*", "lock_badge", "icon_suitcase", "icon_passport", "icon_seat",
+                    "icon_brush", "icon_boxes", "icon_bucket", "icon_car"]),
+        ("checkin", ["checkin_*", "button_send_bag", "lamp_*", "badge_tick", "bubble_send_bag", "gate_*", "agent_*", "bag_*", "traveller_*"]),
+        ("people", ["passenger_1_*", "passenger_2_*", "passenger_3_*", "passenger_4_*"]),
+        ("passport", ["desk_*", "passport_page", "stamp_mark", "scanner_hand", "button_enter", "field_box", "icon_name", "icon_birthday",
+                      "icon_country", "key", "key_*", "photo_*"]),
+        ("boarding", ["cabin_boarding", "seat_*", "passenger_*"]),
+        ("cleaning", ["cabin_cleaning", "puddle", "scrub_brush", "banana_peel", "paper_ball", "rubbish_bin", "recycle_bag", "can_*"]),
+        ("cargo", ["cargo_*", "slot_*", "sticker_*"]),
+        ("apron", ["apron", "mud_stain", "bucket", "long_brush", "landing_gear"]),
+        ("run", ["run_*", "button_fly", "panel_game_over"]),
+        ("reveal", ["reveal_*", "panel_reveal"]),
+        ("road", ["road_*", "car_*", "tree", "bush", "house", "sign_right", "finish_flag", "balloon", "drive_backdrop", "sky_backdrop",
+                  "pedal_*", "button_up", "button_down", "crate", "ball", "floor_grass"]),
+    ];
+
+    /// <summary>The sheet of the picture named <paramref name="name"/>: the first rule that takes it.</summary>
+    public static string Of(string name)
+    {
+        foreach (var (sheet, names) in s_sheets)
+            foreach (var rule in names)
+                if (rule.EndsWith('*') ? name.StartsWith(rule.AsSpan(0, rule.Length - 1), StringComparison.Ordinal) : name == rule)
+                    return sheet;
+        return Other;
+    }
+}
