@@ -132,33 +132,114 @@ internal sealed class AtlasCache
     /// <summary>Writes the pixels for next time; a cache that cannot be written is no loss, so failures are ignored.</summary>
     public void Save(IReadOnlyList<(int Width, int Height)> sizes, byte[][] pixels)
     {
-        string temporary = _path + "." + Environment.ProcessId + ".tmp";
-        try
+        using var saving = StartSaving(sizes);
+        foreach (var p in pixels) saving.Write(p);
+        saving.Commit();
+    }
+
+    /// <summary>
+    /// Starts writing a file of textures of these sizes, to be given in order with <see cref="Saving.Write"/>, so that
+    /// each can be let go once written; it counts only once <see cref="Saving.Commit"/> has put it in place.
+    /// </summary>
+    public Saving StartSaving(IReadOnlyList<(int Width, int Height)> sizes) => new(this, sizes);
+
+    /// <summary>A cache file being written under another name; disposed uncommitted, it is removed.</summary>
+    internal sealed class Saving : IDisposable
+    {
+        readonly AtlasCache _cache;
+        readonly string _temporary;
+        FileStream? _file;
+        bool _committed;
+
+        internal Saving(AtlasCache cache, IReadOnlyList<(int Width, int Height)> sizes)
         {
-            Directory.CreateDirectory(_directory);
-            using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            _cache = cache;
+            _temporary = cache._path + "." + Environment.ProcessId + ".tmp";
+            Try(() =>
             {
+                Directory.CreateDirectory(cache._directory);
+                _file = new FileStream(_temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
                 Span<byte> head = stackalloc byte[12];
                 BinaryPrimitives.WriteUInt32LittleEndian(head, Magic);
                 BinaryPrimitives.WriteInt32LittleEndian(head[4..], FormatVersion);
                 BinaryPrimitives.WriteInt32LittleEndian(head[8..], sizes.Count);
-                file.Write(head);
+                _file.Write(head);
                 Span<byte> size = stackalloc byte[8];
                 foreach (var (w, h) in sizes)
                 {
                     BinaryPrimitives.WriteInt32LittleEndian(size, w);
                     BinaryPrimitives.WriteInt32LittleEndian(size[4..], h);
-                    file.Write(size);
+                    _file.Write(size);
                 }
-                foreach (var p in pixels) file.Write(p);
-            }
-            File.Move(temporary, _path, overwrite: true);
-            foreach (var old in Directory.EnumerateFiles(_directory, Prefix + "*.bin"))
-                if (!string.Equals(old, _path, StringComparison.Ordinal)) File.Delete(old);
+            });
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+        /// <summary>False once anything failed: the file will not be kept.</summary>
+        public bool Ok => _file is not null;
+
+        /// <summary>The next texture's pixels; false when they could not be written (then nothing more is).</summary>
+        public bool Write(ReadOnlySpan<byte> pixels)
         {
-            try { File.Delete(temporary); } catch (Exception f) when (f is IOException or UnauthorizedAccessException) { }
+            if (_file is not { } file) return false;
+            try
+            {
+                file.Write(pixels);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Abort();
+                return false;
+            }
+        }
+
+        /// <summary>Puts the written file in place of any kept before (another key's too); false when it could not be.</summary>
+        public bool Commit()
+        {
+            if (_file is not { } file) return false;
+            _file = null;
+            _committed = Try(() =>
+            {
+                file.Dispose();
+                File.Move(_temporary, _cache._path, overwrite: true);
+            });
+            if (!_committed) Remove();
+            else Try(() =>
+            {
+                foreach (var old in Directory.EnumerateFiles(_cache._directory, Prefix + "*.bin"))
+                    if (!string.Equals(old, _cache._path, StringComparison.Ordinal)) File.Delete(old);
+            });
+            return _committed;
+        }
+
+        public void Dispose()
+        {
+            if (!_committed) Abort();
+        }
+
+        void Abort()
+        {
+            var file = _file;
+            _file = null;
+            Try(() => file?.Dispose());
+            Remove();
+        }
+
+        void Remove() => Try(() => File.Delete(_temporary));
+
+        bool Try(Action act)
+        {
+            try
+            {
+                act();
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _file?.Dispose();
+                _file = null;
+                return false;
+            }
         }
     }
 }

@@ -76,8 +76,12 @@ internal sealed class SpriteAtlas
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var summary = new StrongBox<string>("");
         var kept = cache?.Open(sizes);
-        // From the cache each texture reads its own pixels when it is first drawn; painted, they all come at once.
-        // Started at once, or when a first texture wants its pixels: a run without a window may never need them.
+        // The file this run writes, once the painting is done (null when it could not be written).
+        var written = new StrongBox<AtlasCache.Kept?>();
+        // From the cache each texture reads its own pixels when it is first drawn. Painted, the pages are written to
+        // the cache one by one as they are done and let go, and read back as they are drawn; without a cache (or
+        // when it cannot be written) they are kept in memory. Started at once, or when a first texture wants its
+        // pixels: a run without a window may never need them.
         Lazy<Task<byte[]?[]>> painting;
         if (kept is not null)
         {
@@ -87,27 +91,36 @@ internal sealed class SpriteAtlas
         else painting = new(() => Task.Run(() =>
         {
             clock.Restart();
-            var painted = PaintAndKeep(recipes, packed, placements, members, repeats, sizes, cache);
-            summary.Value = cache is null ? $"painted in {clock.ElapsedMilliseconds} ms" : $"painted and kept in the cache in {clock.ElapsedMilliseconds} ms";
+            var painted = PaintAndKeep(recipes, packed, placements, members, repeats, sizes, cache, written);
+            summary.Value = written.Value is not null ? $"painted and kept in the cache in {clock.ElapsedMilliseconds} ms" : $"painted in {clock.ElapsedMilliseconds} ms";
             return painted;
         }), LazyThreadSafetyMode.ExecutionAndPublication);
         if (paintNow) _ = painting.Value;
-        var fallback = new Lazy<byte[]?[]>(() => PaintAndKeep(recipes, packed, placements, members, repeats, sizes, null));
+        var fallback = new Lazy<byte[]?[]>(() => PaintAndKeep(recipes, packed, placements, members, repeats, sizes, null, null));
 
-        // The texture takes its pixels over, so that letting them go frees them. Read from the cache, a texture may
-        // be let go and read again; should the file go meanwhile, everything is painted again and kept.
+        // The file the pixels wait in: the one found, else (once painted) the one written.
+        AtlasCache.Kept? File()
+        {
+            if (kept is not null) return kept;
+            painting.Value.GetAwaiter().GetResult();
+            return written.Value;
+        }
+
+        // The texture takes its pixels over, so that letting them go frees them. Kept in a file, a texture may be let
+        // go and read again; should the file go meanwhile, everything is painted again and kept.
         Func<byte[]> Part(int i) => () =>
         {
-            if (kept?.TryRead(i) is { } read) return read;
+            if (File()?.TryRead(i) is { } read) return read;
             if (kept is not null) return fallback.Value[i]!;
             var all = painting.Value.GetAwaiter().GetResult();
+            if (cache is not null) return all[i] ?? fallback.Value[i]!;
             var pixels = all[i] ?? throw new InvalidOperationException($"atlas part {i} was taken twice");
             all[i] = null;
             return pixels;
         };
 
-        // Kept in the cache, a texture can also go to the card from its file a strip at a time.
-        Func<int, Span<byte>, bool>? Rows(int i) => kept is null ? null : (first, into) => kept.TryReadRows(i, first, into);
+        // With a cache, a texture can also go to the card from its file a strip at a time.
+        Func<int, Span<byte>, bool>? Rows(int i) => cache is null ? null : (first, into) => File()?.TryReadRows(i, first, into) ?? false;
 
         var textures = new Texture[recipes.Count];
         var rects = new PixelRect[recipes.Count];
@@ -144,47 +157,88 @@ internal sealed class SpriteAtlas
     }
 
     static byte[]?[] PaintAndKeep(IReadOnlyList<SpriteRecipe> recipes, List<int> packed, Placement[] placements, List<int>[] members,
-        List<int> repeats, List<(int Width, int Height)> sizes, AtlasCache? cache)
+        List<int> repeats, List<(int Width, int Height)> sizes, AtlasCache? cache, StrongBox<AtlasCache.Kept?>? written)
     {
-        // Every picture paints on its own small canvas, side by side; the pages are then plain copies.
-        var painted = new byte[recipes.Count][];
-        Parallel.For(0, recipes.Count, i => painted[i] = PaintAlone(recipes[i]));
-
-        var result = new byte[sizes.Count][];
+        // A page at a time, its pictures side by side, each on a small canvas of its own and copied onto the page;
+        // a page written to the cache is let go and the next one is painted into the same memory.
+        var result = new byte[]?[sizes.Count];
+        using var saving = cache?.StartSaving(sizes);
+        byte[]? reused = null;
         for (int page = 0; page < members.Length; page++)
         {
-            int width = sizes[page].Width;
-            var pixels = new byte[width * sizes[page].Height * 4];
-            foreach (int k in members[page])
+            int bytes = sizes[page].Width * sizes[page].Height * 4;
+            byte[] pixels;
+            if (saving is { Ok: true })
             {
-                var r = recipes[packed[k]];
-                var at = placements[k];
-                Blit(painted[packed[k]], r.Width, r.Height, pixels, width, at.X, at.Y);
-                Extrude(pixels, width, at.X, at.Y, r.Width, r.Height);
+                if (reused is null || reused.Length < bytes) reused = new byte[sizes.Take(members.Length).Max(s => s.Width * s.Height * 4)];
+                pixels = reused;
+                Array.Clear(pixels, 0, bytes);
             }
-            result[page] = pixels;
+            else pixels = new byte[bytes];
+            PaintPage(recipes, packed, placements, members[page], sizes[page].Width, pixels);
+            if (saving?.Write(pixels.AsSpan(0, bytes)) != true) result[page] = pixels.Length == bytes ? pixels : pixels[..bytes];
         }
-        for (int j = 0; j < repeats.Count; j++) result[members.Length + j] = painted[repeats[j]];
-        cache?.Save(sizes, result);
+        reused = null;
+        for (int j = 0; j < repeats.Count; j++)
+        {
+            var pixels = PaintAlone(recipes[repeats[j]]);
+            if (saving?.Write(pixels) != true) result[members.Length + j] = pixels;
+        }
+        var file = saving?.Commit() == true ? cache!.Open(sizes) : null;
+        if (written is not null) written.Value = file;
+        if (file is null)
+        {
+            // Not kept after all (the disk filled, say): what was written and let go is painted again, into memory.
+            for (int page = 0; page < members.Length; page++)
+            {
+                if (result[page] is not null) continue;
+                result[page] = new byte[sizes[page].Width * sizes[page].Height * 4];
+                PaintPage(recipes, packed, placements, members[page], sizes[page].Width, result[page]!);
+            }
+            for (int j = 0; j < repeats.Count; j++) result[members.Length + j] ??= PaintAlone(recipes[repeats[j]]);
+        }
         return result;
     }
+
+    /// <summary>Paints a page's pictures, side by side, onto <paramref name="pixels"/> (rows of <paramref name="width"/>), each edge extruded into its padding.</summary>
+    static void PaintPage(IReadOnlyList<SpriteRecipe> recipes, List<int> packed, Placement[] placements, List<int> members, int width, byte[] pixels) =>
+        // Pictures and their padding never overlap, so each writes its own part of the page.
+        Parallel.ForEach(members, k =>
+        {
+            var r = recipes[packed[k]];
+            var at = placements[k];
+            using (var bitmap = PaintBitmap(r)) Blit(bitmap.GetPixelSpan(), r.Width, r.Height, pixels, width, at.X, at.Y);
+            Extrude(pixels, width, at.X, at.Y, r.Width, r.Height);
+        });
 
     /// <summary>Paints one recipe on a canvas of its own size and returns its bytes as Skia painted them (premultiplied RGBA).</summary>
     internal static byte[] PaintAlone(SpriteRecipe recipe)
     {
-        using var bitmap = new SKBitmap(new SKImageInfo(recipe.Width, recipe.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            recipe.Paint(new ArtCanvas(canvas, recipe.Width, recipe.Height));
-        }
+        using var bitmap = PaintBitmap(recipe);
         return bitmap.GetPixelSpan().ToArray();
     }
 
-    static void Blit(byte[] source, int w, int h, byte[] page, int pageWidth, int x, int y)
+    static SKBitmap PaintBitmap(SpriteRecipe recipe)
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(recipe.Width, recipe.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        try
+        {
+            using var canvas = new SKCanvas(bitmap);
+            canvas.Clear(SKColors.Transparent);
+            recipe.Paint(new ArtCanvas(canvas, recipe.Width, recipe.Height));
+            return bitmap;
+        }
+        catch
+        {
+            bitmap.Dispose();
+            throw;
+        }
+    }
+
+    static void Blit(ReadOnlySpan<byte> source, int w, int h, byte[] page, int pageWidth, int x, int y)
     {
         for (int row = 0; row < h; row++)
-            Array.Copy(source, row * w * 4, page, ((y + row) * pageWidth + x) * 4, w * 4);
+            source.Slice(row * w * 4, w * 4).CopyTo(page.AsSpan(((y + row) * pageWidth + x) * 4));
     }
 
     /// <summary>Copies the outermost pixels of a rectangle outwards into its padding.</summary>
