@@ -62,6 +62,42 @@ public sealed class AtlasCacheTests : IDisposable
         Assert.Equal(painted, textures.Select(t => t.Pixels));
     }
 
+    [Fact]
+    public async Task A_first_paint_goes_page_by_page_through_the_file_and_keeps_its_pages_in_memory_when_the_file_cannot_be_written()
+    {
+        // Pages of several sizes, painted in turn into one buffer: each must hold its own pictures only.
+        SpriteRecipe[] recipes =
+        [
+            new("big", 120, 90, c => c.Skia.Clear(new SKColor(0, 0, 255, 255))) { Sheet = "a" },
+            new("small", 20, 10, c => c.Skia.Clear(new SKColor(0, 255, 0, 255))) { Sheet = "b" },
+            new("tall", 10, 40, c => c.Skia.Clear(new SKColor(255, 0, 0, 255))) { Sheet = "b" },
+            .. s_recipes,
+        ];
+        var alone = SpriteAtlas.Build(recipes, "test").Textures.Select(t => t.Pixels).ToList();
+        Assert.Equal(4, alone.Count);
+        Assert.Contains(alone[1].Chunk(4), p => p[3] == 0); // a gap between its pictures, where the page before was blue
+
+        var kept = SpriteAtlas.Build(recipes, "test", new AtlasCache(_dir, "k1"));
+        await kept.Painting;
+        Assert.StartsWith("painted and kept", kept.Summary, StringComparison.Ordinal);
+        foreach (var (t, i) in kept.Textures.Select((t, i) => (t, i)))
+        {
+            var rows = new byte[t.Width * t.Height * 4];
+            Assert.True(t.TryReadRows(0, rows)); // from the file just written: nothing stays in memory
+            Assert.Equal(alone[i], rows);
+        }
+
+        // A cache folder that is a file: nothing can be written, and the pages stay in memory.
+        var blocked = Path.Combine(_dir, "blocked");
+        File.WriteAllText(blocked, "");
+        var unkept = SpriteAtlas.Build(recipes, "test", new AtlasCache(blocked, "k1"));
+        await unkept.Painting;
+        Assert.StartsWith("painted in", unkept.Summary, StringComparison.Ordinal);
+        Assert.All(unkept.Textures, t => Assert.False(t.TryReadRows(0, new byte[t.Width * 4])));
+        Assert.Equal(alone, unkept.Textures.Select(t => t.Pixels));
+        Assert.Equal(["blocked", "atlas-k1.bin"], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Order().Reverse());
+    }
+
     public static TheoryData<string> Spoilt => new() { "cut short", "another layout", "not a cache" };
 
     [Theory]
