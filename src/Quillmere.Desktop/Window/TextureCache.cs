@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Quillmere.Desktop;
@@ -93,10 +94,11 @@ internal sealed unsafe class TextureCache : IDisposable
         if (texture.RowReader is null || !texture.Premultiplied) return null;
         int rowBytes = texture.Width * 4;
         int rows = Math.Clamp((1 << 20) / rowBytes, 1, texture.Height);
-        var strip = ArrayPool<byte>.Shared.Rent(rows * rowBytes);
+        // Memory of its own, given back once the page is up: a pooled array would stay in the managed heap for the run.
+        var strip = (byte*)NativeMemory.Alloc((nuint)(rows * rowBytes));
         try
         {
-            if (!texture.TryReadRows(0, strip.AsSpan(0, rows * rowBytes))) return null;
+            if (!texture.TryReadRows(0, new Span<byte>(strip, rows * rowBytes))) return null;
             var gpu = new Texture2D
             {
                 Id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1),
@@ -108,11 +110,11 @@ internal sealed unsafe class TextureCache : IDisposable
             if (gpu.Id == 0) return null;
             for (int y = 0; ; )
             {
-                fixed (byte* p = strip) Raylib.UpdateTextureRec(gpu, new Rectangle(0, y, texture.Width, rows), p);
+                Raylib.UpdateTextureRec(gpu, new Rectangle(0, y, texture.Width, rows), strip);
                 y += rows;
                 if (y >= texture.Height) break;
                 rows = Math.Min(rows, texture.Height - y);
-                if (!texture.TryReadRows(y, strip.AsSpan(0, rows * rowBytes)))
+                if (!texture.TryReadRows(y, new Span<byte>(strip, rows * rowBytes)))
                 {
                     Raylib.UnloadTexture(gpu);
                     return null;
@@ -124,7 +126,7 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(strip);
+            NativeMemory.Free(strip);
         }
     }
 

@@ -3,8 +3,8 @@ namespace Quillmere;
 /// <summary>
 /// Which pictures share atlas pages: the pictures one scene draws, on as few pages as hold them, so that a scene
 /// has only its own pages on the card (a page of a software card is the process's own memory, up to 16 MiB).
-/// Pictures drawn by many scenes (the loading panel, home and next, the hint hand) share the frame's sheet, and
-/// the end of a level its own. A picture not named here goes to <see cref="Other"/>: it works, on a page of its own.
+/// Pictures drawn by many scenes (home and next, the hint hand, the plane) share the frame's sheet, the loading
+/// panel (shown only between scenes) has its own, and so has the end of a level. A picture not named here goes to <see cref="Other"/>: it works, on a page of its own.
 /// A name ending in '*' takes every name that begins so.
 /// </summary>
 internal static class AtlasSheets
@@ -15,7 +15,8 @@ internal static class AtlasSheets
     static readonly (string Sheet, string[] Names)[] s_sheets =
     [
         ("menu", ["menu_background", "title_logo", "button_levels", "button_reveal", "button_drive", "button_more_games", "button_rate", "button_settings"]),
-        ("frame", ["panel_loading", "spinner_*", "button_play", "button_home", "button_next", "button_close", "button_restart", "hint_hand",
+        ("loading", ["panel_loading", "spinner_*"]),
+        ("frame", ["button_play", "button_home", "button_next", "button_close", "button_restart", "hint_hand",
                    "plane", "coin", "star", "run_sparkle", "water_bottle", "cloud_*"]),
         ("settings", ["panel_settings", "panel_grownups", "button_sound_*", "button_music_*", "button_privacy", "button_exit", "button_wide_*"]),
         ("end", ["celebration_*", "ad_card", "ad_close"]),

@@ -110,7 +110,7 @@ public class AtlasTests
         Assert.True(menu.Width * menu.Height <= 2048 * 1024, menu.ToString());
         Assert.NotSame(menu, PageOf("checkin_hall"));
         Assert.NotSame(PageOf("checkin_hall"), PageOf("desk_booth"));
-        Assert.Same(PageOf("button_home"), PageOf("panel_loading"));
+        Assert.Same(PageOf("button_home"), PageOf("button_next"));
         // Every picture has a sheet of its area (a repeating one has a texture of its own).
         Assert.DoesNotContain(GameArt.SpriteNames, n => !assets.Sprite(n).Texture.Repeat && AtlasSheets.Of(n) == AtlasSheets.Other);
     }

@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Quillmere.Bench;
+
+/// <summary>
+/// Peak memory of the windowed game against a bare window of the same library, in turns: one frame of the menu
+/// (art cache filled, and empty), 600 frames of it, and two levels played through by their scripts. Each run is a
+/// process of its own, its peak read through /usr/bin/time, and each game build has its own filled cache. With
+/// OTHER=path/to/quillmere.dll a second build (main before a change, built to its own folder) runs the same in turns.
+/// Needs a display (run it under <c>xvfb-run -a</c>) and Release builds of the game and of bench/BareWindow.
+/// </summary>
+static partial class MemoryBench
+{
+    sealed record Trial(string Name, string[] Args, bool Cold = false);
+
+    public static int Run(int rounds = 5)
+    {
+        var root = StartupBench.FindRoot();
+        var game = Path.Combine(root, "src/Quillmere.Desktop/bin/Release/net10.0/quillmere.dll");
+        var bare = Path.Combine(root, "bench/BareWindow/bin/Release/net10.0/BareWindow.dll");
+        if (!File.Exists("/usr/bin/time"))
+        {
+            Console.WriteLine("memory: needs /usr/bin/time");
+            return 1;
+        }
+        foreach (var needed in new[] { game, bare })
+            if (!File.Exists(needed))
+            {
+                Console.WriteLine($"memory: build it first (dotnet build -c Release): {needed} is missing");
+                return 1;
+            }
+        if (Environment.GetEnvironmentVariable("DISPLAY") is null)
+        {
+            Console.WriteLine("memory: needs a display: xvfb-run -a dotnet run -c Release --project bench/Quillmere.Bench -- memory");
+            return 1;
+        }
+        var builds = new List<(string Name, string Dll)> { ("this build", game) };
+        if (Environment.GetEnvironmentVariable("OTHER") is { } other && File.Exists(other)) builds.Add(("other build", other));
+
+        string Script(string scene) => Path.Combine(root, "tests/playthroughs", scene + ".txt");
+        var runs = new List<Trial>
+        {
+            new Trial("--frames 1, cache filled", ["--frames", "1"]),
+            new Trial("--frames 1, cache empty", ["--frames", "1"], Cold: true),
+            new Trial("menu, 600 frames", ["--frames", "600", "--dt", "0.0166667"]),
+            new Trial("Level2 played through (2100 frames)", ["--scene", "Level2", "--frames", "2100", "--dt", "0.0166667", "--input", Script("Level2")]),
+            new Trial("FreeFlight played through (2400 frames)", ["--scene", "FreeFlight", "--frames", "2400", "--dt", "0.0166667", "--input", Script("FreeFlight")]),
+        };
+
+        var work = Directory.CreateTempSubdirectory("quillmere-memory-").FullName;
+        try
+        {
+            // One start each to fill the caches, unmeasured.
+            foreach (var (name, dll) in builds) Peak(dll, ["--frames", "1"], work, Cache(work, name, false));
+            var bareRuns = new List<double>();
+            var peaks = builds.SelectMany(b => runs.Select(r => (b.Name, r.Name))).ToDictionary(k => k, _ => new List<double>());
+            for (int round = 0; round < rounds; round++)
+            {
+                var order = builds.SelectMany(b => runs.Select(r => (Build: b, Run: r))).ToList();
+                if (round % 2 == 1) order.Reverse();
+                if (Peak(bare, [], work, null) is { } b) bareRuns.Add(b);
+                foreach (var (build, run) in order)
+                {
+                    var cache = Cache(work, build.Name, run.Cold);
+                    if (run.Cold && Directory.Exists(cache)) Directory.Delete(cache, recursive: true);
+                    if (Peak(build.Dll, run.Args, work, cache) is { } mib) peaks[(build.Name, run.Name)].Add(mib);
+                }
+            }
+            double barePeak = Measure.Median(bareRuns);
+            Console.WriteLine($"memory: bare Raylib window: peak {Measure.Line(bareRuns, "MiB")}");
+            foreach (var run in runs)
+                foreach (var (name, _) in builds)
+                {
+                    var p = peaks[(name, run.Name)];
+                    if (p.Count == 0) continue;
+                    Console.WriteLine($"memory: {name}, {run.Name}: peak {Measure.Line(p, "MiB")}, {Measure.Median(p) / barePeak:0.00}x the bare window");
+                }
+            return 0;
+        }
+        finally { Directory.Delete(work, recursive: true); }
+    }
+
+    static string Cache(string work, string build, bool cold) => Path.Combine(work, (cold ? "cold-" : "warm-") + build.Replace(' ', '-'));
+
+    /// <summary>The peak resident memory of one run, in MiB; null when it could not be read.</summary>
+    static double? Peak(string dll, string[] args, string work, string? cacheHome)
+    {
+        var info = new ProcessStartInfo("/usr/bin/time") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-f", "peak-kb %M", "dotnet", dll }) info.ArgumentList.Add(a);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (cacheHome is not null)
+        {
+            // A fresh store each run, inside the run's folder so that it goes with it.
+            info.ArgumentList.Add("--data-dir");
+            info.ArgumentList.Add(Directory.CreateDirectory(Path.Combine(work, "data", Guid.NewGuid().ToString("N"))).FullName);
+            info.Environment["XDG_CACHE_HOME"] = cacheHome;
+        }
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        p.WaitForExit();
+        _ = stdout.Result;
+        var kb = PeakKb().Match(stderr.Result);
+        return kb.Success ? double.Parse(kb.Groups[1].Value, CultureInfo.InvariantCulture) / 1024 : null;
+    }
+
+    [GeneratedRegex(@"peak-kb (\d+)")]
+    private static partial Regex PeakKb();
+}
