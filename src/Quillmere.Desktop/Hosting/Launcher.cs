@@ -59,6 +59,7 @@ internal static class Launcher
         var audio = new AudioDeviceSlot();
         var gameOptions = new GameOptions { DataDirectory = dataDirectory, Console = stdout, AudioDevice = audio, RandomSeed = options.RandomSeed };
         Game game;
+        Task? firstScene = null;
         try
         {
             if (options.Headless) game = QuillmereGame.Create(gameOptions);
@@ -66,15 +67,18 @@ internal static class Launcher
             {
                 // A window shows the art: it paints on other threads, and its pages are kept in the user's cache,
                 // so the next start reads them instead. Without a window nothing is painted. The art is laid out
-                // on one thread and the game made on another (its store opens meanwhile) while this one opens the
-                // sound card and the window.
+                // on one thread, the sound card opens on another, and the game is made on a third (its store opens
+                // meanwhile), which then loads the first scene, while this one opens the window.
                 var art = Task.Run(() =>
                 {
                     GameArt.KeepPaintedArtIn(DataDirectory.DefaultCache());
                     GameArt.StartPainting();
                 });
+                WindowHost.OpenSoundEarly();
                 var making = Task.Run(() => QuillmereGame.Create(gameOptions, art));
-                // And the first scene's file is parsed once beside them, so its load in the window starts warm.
+                firstScene = making.ContinueWith(made => WindowHost.LoadFirstScene(made.Result, scene, audio),
+                    CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+                // And the first scene's file is parsed once beside them, so its load starts warm.
                 _ = Task.Run(() => SceneFiles.WarmUp(QuillmereGame.ScenesDirectory, scene));
                 WindowHost.OpenEarly();
                 game = making.GetAwaiter().GetResult();
@@ -82,6 +86,9 @@ internal static class Launcher
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Nothing may still be loading into the sound card that closes here.
+            try { firstScene?.Wait(); }
+            catch (AggregateException) { }
             WindowHost.CloseEarly();
             stderr.WriteLine($"quillmere: the game could not be made: {e.GetType().Name}: {OneLine(e.Message)}");
             return Failed;
@@ -98,9 +105,9 @@ internal static class Launcher
                     game.Scenes.LoadImmediately(scene);
                     HeadlessHost.Run(game, options, player, cancel);
                 }
-                // The window host loads the scene once the sound card is in: a loop the scene starts
-                // as it loads (the music) would otherwise go to the silent device and never be heard.
-                else WindowHost.Run(game, scene, options, player, script.DrivesPointer, audio, cancel);
+                // The scene loads once the sound card is in (begun above, while the window opened): a loop
+                // the scene starts as it loads (the music) would otherwise go to the silent device and never be heard.
+                else WindowHost.Run(game, scene, options, player, script.DrivesPointer, audio, firstScene, cancel);
                 ended?.Invoke(game);
                 return Ok;
             }

@@ -33,13 +33,19 @@ internal static class StartupClock
     /// <summary>Notes that <paramref name="what"/> is done now.</summary>
     public static void Mark(string what)
     {
-        if (s_sinceMain.IsRunning) s_marks.Add((what, Now));
+        if (!s_sinceMain.IsRunning) return;
+        // Marks come from more than one thread.
+        lock (s_marks) s_marks.Add((what, Now));
     }
 
     /// <summary>The start-up line: every mark, then the first frame.</summary>
     public static string Report(string art)
     {
-        var parts = string.Join(", ", s_marks.Select(m => $"{m.What} {m.At:0} ms"));
-        return $"start-up: first frame on screen {Now:0} ms after the process began (runtime {s_beforeMain:0} ms, {parts}; the art {art})";
+        string parts;
+        lock (s_marks) parts = string.Join(", ", s_marks.Select(m => $"{m.What} {m.At:0} ms"));
+        // What the JIT compiled so far: in a build without code compiled ahead of time, most of a start.
+        var jit = $"{System.Runtime.JitInfo.GetCompiledMethodCount():0} methods compiled in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms, " +
+            $"{System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true):0} of them in {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:0} ms on the main thread";
+        return $"start-up: first frame on screen {Now:0} ms after the process began (runtime {s_beforeMain:0} ms, {parts}; the art {art}; {jit})";
     }
 }

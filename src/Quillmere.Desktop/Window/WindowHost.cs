@@ -19,15 +19,31 @@ internal static class WindowHost
     /// <summary>A stalled frame (a drag of the window, a breakpoint) counts as no more than this, in seconds.</summary>
     public const float MaxDelta = 0.1f;
 
-    // Opened by OpenEarly, before the game was made; Run takes them over.
+    // Opened by OpenSoundEarly and OpenEarly, before the game was made; Run takes them over.
     static bool s_open;
-    static RaylibAudio? s_audio;
+    static Task<RaylibAudio?>? s_audio;
     static Task<byte[]>? s_icon;
     const int IconSize = 64;
 
     /// <summary>
+    /// Starts opening the sound card on a thread of its own (unless started already): it shares nothing in the
+    /// library with the window, and each takes tens of milliseconds.
+    /// </summary>
+    public static void OpenSoundEarly()
+    {
+        if (s_audio is not null) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        s_audio = Task.Run(() =>
+        {
+            var device = RaylibAudio.TryOpen();
+            StartupClock.Mark("sound device");
+            return device;
+        });
+    }
+
+    /// <summary>
     /// Opens the sound card and the window while the game is still being made on another thread, so that
-    /// the two take the time of one. <see cref="Run"/> takes them over; <see cref="CloseEarly"/> closes them
+    /// the three take the time of one. <see cref="Run"/> takes them over; <see cref="CloseEarly"/> closes them
     /// when the game could not be made.
     /// </summary>
     public static void OpenEarly()
@@ -35,13 +51,12 @@ internal static class WindowHost
         if (!s_open) Open();
     }
 
-    /// <summary>Closes what <see cref="OpenEarly"/> opened, when no game will run in it.</summary>
+    /// <summary>Closes what <see cref="OpenSoundEarly"/> and <see cref="OpenEarly"/> opened, when no game will run in it.</summary>
     public static void CloseEarly()
     {
-        if (!s_open) return;
+        if (s_open) Raylib.CloseWindow();
         s_open = false;
-        Raylib.CloseWindow();
-        s_audio?.Dispose();
+        s_audio?.GetAwaiter().GetResult()?.Dispose();
         s_audio = null;
     }
 
@@ -49,25 +64,43 @@ internal static class WindowHost
     {
         // The icon is painted on another thread while the sound card and the window open.
         s_icon = Task.Run(() => GameIcon.Pixels(IconSize));
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        s_audio = RaylibAudio.TryOpen();
-        StartupClock.Mark("sound device");
+        OpenSoundEarly();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         StartupClock.Mark("window open");
         s_open = true;
     }
 
-    /// <summary>Opens the sound card and the window (unless open already), loads <paramref name="scene"/>, and runs until the end.</summary>
+    /// <summary>
+    /// Loads the first scene as soon as the game is made and the sound card is in (the music a scene starts as
+    /// it loads would otherwise go to the silent device and never be heard). Runs on the thread that made the
+    /// game while this one opens the window: nothing in a scene's load touches the window.
+    /// </summary>
+    public static void LoadFirstScene(Game game, string scene, AudioDeviceSlot audioSlot)
+    {
+        OpenSoundEarly();
+        Load(game, scene, audioSlot, s_audio!.GetAwaiter().GetResult());
+    }
+
+    static void Load(Game game, string scene, AudioDeviceSlot audioSlot, RaylibAudio? audio)
+    {
+        if (audio is null) game.Log.Warn("no audio device could be opened; the game runs silent");
+        else audioSlot.Device = audio;
+        game.Scenes.LoadImmediately(scene);
+        StartupClock.Mark("scene loaded");
+    }
+
+    /// <summary>
+    /// Opens the sound card and the window (unless open already), loads <paramref name="scene"/> (unless
+    /// <paramref name="firstScene"/> loads it), and runs until the end.
+    /// </summary>
     public static void Run(Game game, string scene, HostOptions options, ScriptPlayer script, bool scriptDrivesPointer,
-        AudioDeviceSlot audioSlot, CancellationToken cancel)
+        AudioDeviceSlot audioSlot, Task? firstScene, CancellationToken cancel)
     {
         if (!s_open) Open();
         s_open = false;
-        using var audio = s_audio;
+        using var audio = s_audio?.GetAwaiter().GetResult();
         s_audio = null;
-        if (audio is null) game.Log.Warn("no audio device could be opened; the game runs silent");
-        else audioSlot.Device = audio;
         // After the window library's start-up, which sets no handler of its own that stays.
         XErrors.Install(() =>
         {
@@ -83,6 +116,9 @@ internal static class WindowHost
         var closing = new System.Diagnostics.Stopwatch();
         try
         {
+            // Before anything here writes to the game's log: a load on another thread writes to it too.
+            if (firstScene is not null) firstScene.GetAwaiter().GetResult();
+            else Load(game, scene, audioSlot, audio);
             // Escape belongs to the game, not to a hidden quit.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
@@ -93,8 +129,6 @@ internal static class WindowHost
             var restored = remember ? Restore(WindowPlacement.Load(data!, game.Log)) : null;
             // Clicks shorter than a frame are seen only through the hook; without it they may be lost.
             if (!MouseButtonHook.Install()) game.Log.Write("window: mouse presses are read once per frame; a click quicker than a frame may be missed");
-            game.Scenes.LoadImmediately(scene);
-            StartupClock.Mark("scene loaded");
             var placement = Loop(game, options, script, scriptDrivesPointer, renderer, restored, cancel);
             closing.Start();
             // Written beside the close below (its first use of the file and JSON code takes some 30 ms).
