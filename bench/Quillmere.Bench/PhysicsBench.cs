@@ -22,23 +22,27 @@ static class PhysicsBench
 
     public static void Run()
     {
-        foreach (int count in new[] { 100, 1000 })
+        // Boxes asleep on floors, boxes falling (away from the floors), and both: a world a tenth awake.
+        foreach (var (asleep, falling) in new[] { (100, 0), (0, 100), (1000, 0), (0, 1000), (1000, 100) })
         {
-            foreach (bool asleep in new[] { true, false })
+            using var game = new Game();
+            var raw = new World(new AeVector2(0, -9.81f));
+            int rawTouches = 0;
+            raw.ContactManager.BeginContact = _ => { rawTouches++; return true; };
+            BuildEngine(game, asleep, falling);
+            BuildRaw(raw, asleep, falling);
+            for (int i = 0; i < 400; i++) { game.RunFrame(Step); raw.Step(Step); }
+            int awakeEngine = CountAwake(game), awakeRaw = raw.BodyList.Count(b => b.BodyType == BodyType.Dynamic && b.Awake);
+            string what = (asleep, falling) switch
             {
-                using var game = new Game();
-                var raw = new World(new AeVector2(0, -9.81f));
-                int rawTouches = 0;
-                raw.ContactManager.BeginContact = _ => { rawTouches++; return true; };
-                BuildEngine(game, count, asleep);
-                BuildRaw(raw, count, asleep);
-                for (int i = 0; i < 400; i++) { game.RunFrame(Step); raw.Step(Step); }
-                int awakeEngine = CountAwake(game), awakeRaw = raw.BodyList.Count(b => b.BodyType == BodyType.Dynamic && b.Awake);
-                Measure.Versus($"physics: {count} boxes {(asleep ? "asleep on floors" : "falling")} (awake {awakeEngine} / {awakeRaw}), one step",
-                    "engine frame", () => game.RunFrame(Step), "raw library step", () => raw.Step(Step));
-                // The same work on both sides: the boxes stand (or fall) alike after the same number of steps.
-                Console.WriteLine($"physics:   mean height of the boxes: engine {MeanHeight(game):0.00}, raw {raw.BodyList.Where(b => b.BodyType == BodyType.Dynamic).Average(b => b.Position.Y):0.00}; contacts begun in the raw world {rawTouches}");
-            }
+                (_, 0) => $"{asleep} boxes asleep on floors",
+                (0, _) => $"{falling} boxes falling",
+                _ => $"{asleep} boxes asleep on floors and {falling} falling",
+            };
+            Measure.Versus($"physics: {what} (awake {awakeEngine} / {awakeRaw}), one step",
+                "engine frame", () => game.RunFrame(Step), "raw library step", () => raw.Step(Step));
+            // The same work on both sides: the boxes stand (or fall) alike after the same number of steps.
+            Console.WriteLine($"physics:   mean height of the boxes: engine {MeanHeight(game):0.00}, raw {raw.BodyList.Where(b => b.BodyType == BodyType.Dynamic).Average(b => b.Position.Y):0.00}; contacts begun in the raw world {rawTouches}");
         }
     }
 
@@ -48,11 +52,12 @@ static class PhysicsBench
     static double MeanHeight(Game game) =>
         game.AllObjects().Where(o => o.GetComponent<RigidBody>() is not null).Average(o => o.Transform.Position.Y);
 
-    static (float X, float Y) Place(int i) => (i % PerRow * 1.5f - PerRow * 0.75f, i / PerRow * 4f + 0.75f);
+    // Boxes in rows of a hundred, 4 units apart: the sleeping ones over the floors, the falling ones far to the right.
+    static (float X, float Y) Place(int i, bool falling) => (i % PerRow * 1.5f - PerRow * 0.75f + (falling ? 400 : 0), i / PerRow * 4f + 0.75f);
 
-    static void BuildEngine(Game game, int count, bool floors)
+    static void BuildEngine(Game game, int asleep, int falling)
     {
-        for (int row = 0; floors && row * PerRow < count; row++)
+        for (int row = 0; row * PerRow < asleep; row++)
         {
             var floor = game.CreateObject("floor" + row);
             floor.Transform.Position = new Vector3(0, row * 4f, 0);
@@ -66,20 +71,21 @@ static class PhysicsBench
                 box.IsTrigger = true;
             }
         }
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < asleep + falling; i++)
         {
-            var (x, y) = Place(i);
+            bool falls = i >= asleep;
+            var (x, y) = Place(falls ? i - asleep : i, falls);
             var o = game.CreateObject("box" + i);
             o.Transform.Position = new Vector3(x, y, 0);
             var body = o.AddComponent<RigidBody>();
-            if (!floors) body.LinearDrag = 1;
+            if (falls) body.LinearDrag = 1;
             o.AddComponent<BoxCollider>().Size = new Vector2(0.5f, 0.5f);
         }
     }
 
-    static void BuildRaw(World world, int count, bool floors)
+    static void BuildRaw(World world, int asleep, int falling)
     {
-        for (int row = 0; floors && row * PerRow < count; row++)
+        for (int row = 0; row * PerRow < asleep; row++)
         {
             var floor = world.CreateBody(new AeVector2(0, row * 4f), 0, BodyType.Static);
             floor.CreateRectangle(PerRow * 1.5f + 2, 1, 1, AeVector2.Zero);
@@ -89,13 +95,14 @@ static class PhysicsBench
                 trigger.CreateRectangle(3, 1, 1, AeVector2.Zero).IsSensor = true;
             }
         }
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < asleep + falling; i++)
         {
-            var (x, y) = Place(i);
+            bool falls = i >= asleep;
+            var (x, y) = Place(falls ? i - asleep : i, falls);
             var body = world.CreateBody(new AeVector2(x, y), 0, BodyType.Dynamic);
             body.CreateRectangle(0.5f, 0.5f, 1, AeVector2.Zero);
             body.Mass = 1;
-            if (!floors) body.LinearDamping = 1;
+            if (falls) body.LinearDamping = 1;
         }
     }
 }

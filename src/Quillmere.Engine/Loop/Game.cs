@@ -12,7 +12,6 @@ public sealed partial class Game : IDisposable
     readonly List<Behaviour> _afterFrame = [];
     readonly List<string> _faults = [];
     double _accumulator;
-    bool _posesSkipped;
     object?[] _slots = [];
 
     // The game whose frame, scene load or object creation ran last on this thread.
@@ -146,26 +145,19 @@ public sealed partial class Game : IDisposable
     }
 
     /// <summary>
-    /// Where each moving body and each camera stands around a physics step (before the step's
-    /// behaviours, after the world's step), so the drawing can show them between two steps.
+    /// Where each camera stands around a physics step (before the step's behaviours, after the world's
+    /// step), and where each body the step moved stands after it (the world noted where it stood before),
+    /// so the drawing can show them between two steps.
     /// </summary>
     void RecordPoses(bool before)
     {
-        // A world at rest moves no body: each stands where its last recorded step left it, which the drawing
-        // shows as it is. A step that left the rest (the step's behaviours woke or moved something) takes
-        // the poses before it from those last records, which is where the bodies stood.
-        bool skip = before ? Physics.AtRest : _posesSkipped && Physics.LastStepAtRest;
-        if (before) _posesSkipped = skip;
-        var bodies = Physics.Bodies;
-        for (int i = 0; skip == false && i < bodies.Count; i++)
+        if (!before)
         {
-            var b = bodies[i];
-            if (b.Kind == BodyKind.Static || b.IsDestroyed) continue;
-            if (before) b.StepPose.Before(b.Transform);
-            else
+            var moved = Physics.Moved;
+            for (int i = 0; i < moved.Count; i++)
             {
-                if (_posesSkipped) b.StepPose.BeforeFromLast(b.Transform);
-                b.StepPose.After(b.Transform, Time.PhysicsSteps);
+                var b = moved[i];
+                if (!b.IsDestroyed) b.StepPose.After(b.Transform, Time.PhysicsSteps);
             }
         }
         for (int i = 0; i < Cameras.Count; i++)

@@ -122,14 +122,19 @@ public sealed class SceneObject
     {
         component.Attach(this);
         _components.Add(component);
-        if (component is Behaviour b) Listening |= b.Moments;
+        if (component is Behaviour b)
+        {
+            Listening |= b.Moments;
+            if ((b.Moments & Moments.TriggerStay) != 0) Game.Physics.NoteListening();
+        }
         if (IsAdopted) Game.ComponentJoined(component);
     }
 
     internal void RemoveComponentRaw(Component component)
     {
         _components.Remove(component);
-        if (component is not Behaviour) return;
+        if (component is not Behaviour gone) return;
+        if ((gone.Moments & Moments.TriggerStay) != 0) Game.Physics.NoteListening();
         Listening = default;
         foreach (var c in _components)
             if (c is Behaviour b) Listening |= b.Moments;

@@ -1,3 +1,4 @@
+using AeAABB = nkast.Aether.Physics2D.Collision.AABB;
 using AeBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AeFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 using AeShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
@@ -60,6 +61,13 @@ public abstract class Collider : PhysicsComponent
     [NotCopied] int _passShape;
     [NotCopied] AeVector2 _passPosition;
     [NotCopied] float _passRotation;
+    // Kept by the trigger pass for a collider that moves: the still triggers near it, the bounds it found them
+    // in, and which set of still triggers that was.
+    [NotCopied] internal List<Collider>? NearTriggers;
+    [NotCopied] internal AeAABB NearBounds;
+    [NotCopied] internal int NearEpoch = -1;
+    /// <summary>Trigger pairs this collider is in now.</summary>
+    [NotCopied] internal int PairsHeld;
 
     /// <summary>
     /// Notes where the fixture stands for the trigger pass of <see cref="SeenInPass"/>; true (and

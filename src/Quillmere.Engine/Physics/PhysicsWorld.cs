@@ -1,4 +1,5 @@
 using AeAABB = nkast.Aether.Physics2D.Collision.AABB;
+using AeBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AeContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 using AeVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AeWorld = nkast.Aether.Physics2D.Dynamics.World;
@@ -30,6 +31,15 @@ public sealed class PhysicsWorld
     readonly TriggerOverlaps _triggers;
     readonly ContactDispatch _dispatch;
     readonly List<Touch> _touches = [];
+    // The colliders of the bodies the last step moved, for a trigger pass that looks only at them.
+    readonly List<Collider> _carried = [];
+    readonly List<RigidBody> _moved = [];
+    RigidBody[] _movers = [];
+    AeBody[] _moverBodies = [];
+    int _moverCount, _moversStructure = -1;
+    int _listeningChanges;
+    (int, int) _staysCheckedAt = (-1, -1);
+    bool _staysHeard;
     readonly HashSet<long> _touchKeys = [];
     bool _locked;
     // Colliders in the library's world as triggers, counted at each reconcile (a trigger comes or goes only through one).
@@ -95,16 +105,12 @@ public sealed class PhysicsWorld
     /// </summary>
     internal bool AtRest => _changes == _changesAtRest && !_woken && _pushed.Count == 0 && _everyStep.Count == 0 && _joints.Count == 0;
 
-    /// <summary>The last step found the world <see cref="AtRest"/> when it began.</summary>
-    internal bool LastStepAtRest { get; private set; }
-
     /// <summary>Code changed a body's velocity, spin or kind: the library may wake it.</summary>
     internal void Woke() => _woken = true;
 
     internal void Step(float dt)
     {
         bool atRest = AtRest;
-        LastStepAtRest = atRest;
         _woken = false;
         CatchUp();
         var gravity = Gravity;
@@ -120,16 +126,21 @@ public sealed class PhysicsWorld
 
         // Only bodies with frozen axes put anything back after the step, and they are all among the every-step ones.
         foreach (var b in _everyStep) b.AfterStep();
+        // With no trigger and no pair left to end there is nothing to find. Else, when code changed nothing
+        // since the last pass, only what the step moved needs looking at: the colliders of the bodies it moved.
+        bool noTriggers = _triggerCount == 0 && _triggers.PairCount == 0;
+        bool stepOnly = _changes == _changesAtTriggers;
+        _carried.Clear();
+        _moved.Clear();
         // At rest nothing woke, so nothing moved: the loop over every body would find them all asleep.
         bool moved = false;
-        bool anyAwake = !atRest && WriteBack(out moved);
+        bool anyAwake = !atRest && WriteBack(out moved, stepOnly && !noTriggers ? _carried : null);
 
         _locked = true;
         try
         {
-            // Nothing moved since the last pass (the step moved no body, code moved none), or there is no
-            // trigger and no pair left to end: every pair stays.
-            if ((_changes == _changesAtTriggers && !moved) || (_triggerCount == 0 && _triggers.PairCount == 0)) _triggers.AllStay();
+            if (noTriggers || (stepOnly && !moved)) _triggers.AllStay();
+            else if (stepOnly) _triggers.FindAfterStep(_carried, _triggerCount);
             else _triggers.Find(_colliders);
         }
         finally { _locked = false; }
@@ -140,8 +151,11 @@ public sealed class PhysicsWorld
         Deliver();
     }
 
-    /// <summary>The bodies in the world, for the drawing's record of where they stood.</summary>
-    internal List<RigidBody> Bodies => _bodies;
+    /// <summary>
+    /// The bodies the last step moved, each with where it stood before the step noted in its
+    /// <see cref="RigidBody.StepPose"/>, for the drawing's record of where they stood after it.
+    /// </summary>
+    internal List<RigidBody> Moved => _moved;
 
     internal void Register(RigidBody body)
     {
@@ -243,29 +257,80 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Writes the awake bodies' poses to their transforms; true when any body is awake, and
-    /// <paramref name="moved"/> when the step moved any. These writes are not counted as changes: the
-    /// library knows the poses, so the next catch-up has nothing to do for them.
+    /// <paramref name="moved"/> when the step moved any, whose colliders go to <paramref name="carried"/>.
+    /// These writes are not counted as changes: the library knows the poses, so the next catch-up has
+    /// nothing to do for them.
     /// </summary>
-    bool WriteBack(out bool moved)
+    bool WriteBack(out bool moved, List<Collider>? carried)
     {
-        bool awake = false, carried = false;
+        bool awake = false, below = false;
         moved = false;
+        if (_moversStructure != _structure) ListMovers();
         // A sleeping body did not move (it may have dozed off inside the step after a last hair of a move, far
         // below what shows; the write catches up when it wakes).
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _moverCount; i++)
         {
-            var b = _bodies[i];
-            if (b.Kind == BodyKind.Static || b.Sim is not { Body.Awake: true } sim) continue;
+            if (!_moverBodies[i].Awake) continue;
+            var b = _movers[i];
+            if (b.Sim is not { } sim) continue;
             awake = true;
+            var (from, fromRotation) = sim.LastPose;
             if (!sim.WriteToTransform()) continue;
             moved = true;
-            carried |= sim.Transform.ChildCount > 0;
+            // It stood where the catch-up (or the last write) left its transform.
+            b.StepPose.Before(new Vector3(from, sim.Transform.Position.Z), fromRotation);
+            _moved.Add(b);
+            below |= sim.Transform.ChildCount > 0;
+            if (carried is null) continue;
+            var fixtures = sim.Body.FixtureList;
+            for (int f = 0; f < fixtures.Count; f++)
+                if (fixtures[f].Tag is Collider c) carried.Add(c);
         }
         // A body below another body's object was carried along by its parent's write; put it back.
-        if (!carried) return awake;
+        if (!below) return awake;
         foreach (var b in _bodies)
             if (b.Kind != BodyKind.Static) b.Sim?.RewriteIfDisplaced();
         return awake;
+    }
+
+    // The bodies a step may move, beside their library bodies, so that finding the awake ones reads one flag each.
+    void ListMovers()
+    {
+        if (_movers.Length < _bodies.Count)
+        {
+            _movers = new RigidBody[_bodies.Count];
+            _moverBodies = new AeBody[_bodies.Count];
+        }
+        _moverCount = 0;
+        foreach (var b in _bodies)
+        {
+            if (b.Kind == BodyKind.Static || b.Sim is not { Removed: false } sim) continue;
+            _movers[_moverCount] = b;
+            _moverBodies[_moverCount++] = sim.Body;
+        }
+        // Left over from a longer list: let go of what it held.
+        Array.Clear(_movers, _moverCount, _movers.Length - _moverCount);
+        Array.Clear(_moverBodies, _moverCount, _moverBodies.Length - _moverCount);
+        _moversStructure = _structure;
+    }
+
+    /// <summary>A behaviour that hears stays came or went on an object.</summary>
+    internal void NoteListening() => _listeningChanges++;
+
+    // Whether any collider's object has a behaviour that hears stays; looked at again after such a behaviour
+    // or a collider came or went. Without one, staying pairs are not handed out at all.
+    bool StaysHeard()
+    {
+        if (_staysCheckedAt == (_listeningChanges, _structure)) return _staysHeard;
+        _staysCheckedAt = (_listeningChanges, _structure);
+        _staysHeard = false;
+        foreach (var c in _colliders)
+            if ((c.Object.Listening & Moments.TriggerStay) != 0)
+            {
+                _staysHeard = true;
+                break;
+            }
+        return _staysHeard;
     }
 
     void Deliver()
@@ -280,11 +345,12 @@ public sealed class PhysicsWorld
             _dispatch.TriggerBegins(a, b);
             _dispatch.TriggerBegins(b, a);
         }
-        foreach (var (a, b) in _triggers.Stayed)
-        {
-            _dispatch.TriggerStays(a, b);
-            _dispatch.TriggerStays(b, a);
-        }
+        if (_triggers.Stayed.Count > 0 && StaysHeard())
+            foreach (var (a, b) in _triggers.Stayed)
+            {
+                _dispatch.TriggerStays(a, b);
+                _dispatch.TriggerStays(b, a);
+            }
         foreach (var (a, b) in _triggers.Ended)
         {
             _dispatch.TriggerEnds(a, b);

@@ -35,6 +35,8 @@ public sealed class RigidBody : PhysicsComponent
         {
             if (_kind == value) return;
             _kind = value;
+            // Which bodies a step may move changed.
+            if (Registered) Game.Physics.NoteChanged();
             if (_sim is { } sim)
             {
                 Game.Physics.Woke();

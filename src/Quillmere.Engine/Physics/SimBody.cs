@@ -44,6 +44,9 @@ internal sealed class SimBody
         Body.World?.Remove(Body);
     }
 
+    /// <summary>The transform's pose (rotation in degrees) after the last sync or write: where it entered the step.</summary>
+    public (Vector2 Position, float Rotation) LastPose => (_lastPosition, _lastRotation);
+
     /// <summary>Teleports the body to its transform if code moved the transform since physics last wrote it.</summary>
     public void SyncFromTransform()
     {

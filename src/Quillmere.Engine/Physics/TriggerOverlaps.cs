@@ -7,6 +7,7 @@ using AePolygonShape = nkast.Aether.Physics2D.Collision.Shapes.PolygonShape;
 using AeQueryReport = nkast.Aether.Physics2D.Dynamics.QueryReportFixtureDelegate;
 using AeShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 using AeTransform = nkast.Aether.Physics2D.Common.Transform;
+using AeVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AeWorld = nkast.Aether.Physics2D.Dynamics.World;
 
 namespace Quillmere.Engine;
@@ -28,14 +29,26 @@ internal sealed class TriggerOverlaps
         public int Stamp = stamp;
     }
 
+    // How much wider than its shape, and how far ahead (seconds at its velocity), a moving collider looks for triggers.
+    const float Margin = 0.5f;
+    const float LookAhead = 10 * GameTime.FixedStep;
+
     readonly AeWorld _world;
-    readonly AeQueryReport _onFixture;
+    readonly AeQueryReport _onFixture, _onNearFixture;
     readonly Dictionary<long, Pair> _pairs = [];
     readonly List<long> _gone = [];
     readonly List<Collider> _moved = [];
     int _stamp;
-    bool _fromMover;
-    bool _allStayed;
+    // The last pass that stamped every collider in the world. Until code changes something the world holds
+    // the same colliders, so one stamped then or since is still in it.
+    int _wholeStamp;
+    // Changes whenever the still triggers may differ from the last pass's; what a moving collider found near
+    // it is then looked for again.
+    int _triggerEpoch;
+    int _stillTriggers;
+
+    // The stayed list holds every pair there is (the last pass ended none and began none).
+    bool _stayedHoldsAll;
     Collider? _probe;
     AeTransform _probePose;
     AeManifold _manifold;
@@ -44,6 +57,7 @@ internal sealed class TriggerOverlaps
     {
         _world = world;
         _onFixture = OnFixture;
+        _onNearFixture = OnNearFixture;
     }
 
     /// <summary>Pairs overlapping after the last pass.</summary>
@@ -64,69 +78,177 @@ internal sealed class TriggerOverlaps
     /// </summary>
     public void Find(List<Collider> colliders)
     {
-        _allStayed = false;
-        Began.Clear();
-        Stayed.Clear();
-        Ended.Clear();
-        _stamp++;
-        _moved.Clear();
-        int stillTriggers = 0;
+        Open();
+        _wholeStamp = _stamp;
+        int triggers = 0;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (c.Fixture is not { } fixture) continue;
             c.SeenInPass = _stamp;
             if (c.NoteOverlapPose(fixture)) _moved.Add(c);
-            else if (fixture.IsSensor) stillTriggers++;
+            if (fixture.IsSensor) triggers++;
+        }
+        Settle(triggers, whole: true);
+    }
+
+    /// <summary>
+    /// The same after a step that only moved bodies: since the last pass nothing came, went or was changed by
+    /// code, so only <paramref name="carried"/>, the colliders of the bodies the step moved, can have moved;
+    /// every other collider stands where the last pass found it. <paramref name="triggers"/> counts the
+    /// triggers in the world.
+    /// </summary>
+    public void FindAfterStep(List<Collider> carried, int triggers)
+    {
+        Open();
+        for (int i = 0; i < carried.Count; i++)
+        {
+            var c = carried[i];
+            c.SeenInPass = _stamp;
+            if (c.NoteOverlapPose(c.Fixture!)) _moved.Add(c);
+        }
+        Settle(triggers, whole: false);
+    }
+
+    void Open()
+    {
+        Began.Clear();
+        Ended.Clear();
+        _stamp++;
+        _moved.Clear();
+    }
+
+    // With the moved colliders listed, among <paramref name="triggers"/> triggers in the world; a
+    // <paramref name="whole"/> pass saw every collider in it.
+    void Settle(int triggers, bool whole)
+    {
+        int movedTriggers = 0;
+        bool movedHoldPairs = false;
+        foreach (var c in _moved)
+        {
+            if (c.Fixture!.IsSensor) movedTriggers++;
+            movedHoldPairs |= c.PairsHeld > 0;
+        }
+        int stillTriggers = triggers - movedTriggers;
+        // The still triggers are the last pass's unless one moved, or their number changed: one came or went,
+        // or one that moved in the last pass stands still now, somewhere new.
+        if (movedTriggers > 0 || stillTriggers != _stillTriggers) _triggerEpoch++;
+        _stillTriggers = stillTriggers;
+
+        // After a step that moved only colliders without pairs, every pair stays and none can end: what
+        // moved can only begin new ones.
+        if (!whole && !movedHoldPairs)
+        {
+            StayAll();
+            QueryMoved(stillTriggers);
+            _stayedHoldsAll = Began.Count == 0;
+            return;
         }
 
+        _stayedHoldsAll = false;
+        Stayed.Clear();
         foreach (var pair in _pairs.Values)
             if (Still(pair.A) && Still(pair.B)) Keep(pair);
-
-        // Moved triggers first: they settle their pairs with everything, movers then skip them.
-        _fromMover = false;
-        foreach (var c in _moved)
-            if (c.Fixture!.IsSensor) Query(c);
-        _fromMover = true;
-        if (stillTriggers > 0)
-            foreach (var c in _moved)
-                if (!c.Fixture!.IsSensor) Query(c);
-        _probe = null;
+        QueryMoved(stillTriggers);
 
         foreach (var (key, pair) in _pairs)
         {
             if (pair.Stamp == _stamp) continue;
             Ended.Add((pair.A, pair.B));
             _gone.Add(key);
+            pair.A.PairsHeld--;
+            pair.B.PairsHeld--;
         }
         foreach (var key in _gone) _pairs.Remove(key);
         _gone.Clear();
     }
 
+    void QueryMoved(int stillTriggers)
+    {
+        // Moved triggers first: they settle their pairs with everything, movers then skip them.
+        foreach (var c in _moved)
+            if (c.Fixture!.IsSensor) Query(c);
+        if (stillTriggers > 0)
+            foreach (var c in _moved)
+                if (!c.Fixture!.IsSensor) QueryNear(c);
+        _probe = null;
+    }
+
     /// <summary>A pass where nothing moved: every pair of the last pass stays, nothing begins or ends.</summary>
     public void AllStay()
     {
-        Began.Clear();
-        Ended.Clear();
-        _stamp++;
-        // After a pass of the same kind the stayed list holds every pair already.
-        if (_allStayed) return;
-        Stayed.Clear();
-        foreach (var pair in _pairs.Values) Keep(pair);
-        _allStayed = true;
+        Open();
+        StayAll();
+        _stayedHoldsAll = true;
     }
 
-    // In the world this pass and where it was in the last one.
-    bool Still(Collider c) => c.SeenInPass == _stamp && c.MovedInPass != _stamp;
+    // Every pair there is stays. Pairs keep the stamp of the pass that last settled them; only that pass reads it.
+    void StayAll()
+    {
+        if (_stayedHoldsAll) return;
+        Stayed.Clear();
+        foreach (var pair in _pairs.Values) Stayed.Add((pair.A, pair.B));
+    }
 
+    // In the world this pass (stamped in it, or in the world since the last pass that stamped every one) and
+    // where it was in the last one.
+    bool Still(Collider c) => c.SeenInPass >= _wholeStamp && c.MovedInPass != _stamp;
+
+    // A moved trigger looks at everything near it.
     void Query(Collider c)
+    {
+        var bounds = Probe(c);
+        _world.QueryAABB(_onFixture, ref bounds);
+    }
+
+    // The bounds of the collider's shape where its body stands now, which it then probes with.
+    AeAABB Probe(Collider c)
     {
         var fixture = c.Fixture!;
         _probe = c;
         fixture.Body.GetTransform(out _probePose);
         // The fixture's own cached bounds lag behind a teleport; the shape at the body's pose does not.
         fixture.Shape.ComputeAABB(out AeAABB bounds, ref _probePose, 0);
-        _world.QueryAABB(_onFixture, ref bounds);
+        return bounds;
+    }
+
+    /// <summary>
+    /// A moved collider that is not a trigger looks for the still triggers it overlaps. It keeps the ones
+    /// near it with the bounds it looked in, a margin wider and reaching ahead the way it moves, and tests only
+    /// those while it stays within the bounds and the still triggers are the same; so a body falling or
+    /// rolling past still triggers looks into the world only every few steps.
+    /// </summary>
+    void QueryNear(Collider c)
+    {
+        var near = c.NearTriggers ??= [];
+        var own = c.Fixture!;
+        var bounds = Probe(c);
+        if (c.NearEpoch != _triggerEpoch || !c.NearBounds.Contains(ref bounds))
+        {
+            var ahead = own.Body.LinearVelocity * LookAhead;
+            var look = new AeAABB(
+                new AeVector2(bounds.LowerBound.X - Margin + MathF.Min(ahead.X, 0), bounds.LowerBound.Y - Margin + MathF.Min(ahead.Y, 0)),
+                new AeVector2(bounds.UpperBound.X + Margin + MathF.Max(ahead.X, 0), bounds.UpperBound.Y + Margin + MathF.Max(ahead.Y, 0)));
+            c.NearBounds = look;
+            c.NearEpoch = _triggerEpoch;
+            near.Clear();
+            _world.QueryAABB(_onNearFixture, ref look);
+        }
+        foreach (var trigger in near)
+        {
+            var fixture = trigger.Fixture!;
+            fixture.Body.GetTransform(out AeTransform pose);
+            if (Overlap(fixture.Shape, ref pose, own.Shape, ref _probePose)) Mark(trigger, c);
+        }
+    }
+
+    bool OnNearFixture(AeFixture fixture)
+    {
+        var probe = _probe!;
+        // Moved triggers found the moved colliders already.
+        if (fixture.IsSensor && fixture.Body != probe.Fixture!.Body && fixture.Tag is Collider other && other.MovedInPass != _stamp)
+            probe.NearTriggers!.Add(other);
+        return true;
     }
 
     bool OnFixture(AeFixture fixture)
@@ -135,13 +257,6 @@ internal sealed class TriggerOverlaps
         var own = probe.Fixture!;
         if (fixture == own || fixture.Body == own.Body || fixture.Tag is not Collider other) return true;
         fixture.Body.GetTransform(out AeTransform pose);
-        if (_fromMover)
-        {
-            // A collider that moved looks for the triggers that did not; moved triggers found it already.
-            if (!fixture.IsSensor || other.MovedInPass == _stamp) return true;
-            if (Overlap(fixture.Shape, ref pose, own.Shape, ref _probePose)) Mark(other, probe);
-            return true;
-        }
         // Two moved triggers: only the one with the lower id tests the pair.
         if (fixture.IsSensor && other.MovedInPass == _stamp && other.Id < probe.Id) return true;
         if (Overlap(own.Shape, ref _probePose, fixture.Shape, ref pose)) Mark(probe, other);
@@ -179,6 +294,8 @@ internal sealed class TriggerOverlaps
         else
         {
             _pairs.Add(key, new Pair(a, b, _stamp));
+            a.PairsHeld++;
+            b.PairsHeld++;
             Began.Add((a, b));
         }
     }

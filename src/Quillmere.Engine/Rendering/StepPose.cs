@@ -19,19 +19,11 @@ internal struct StepPose
         _fromRotation = t.Rotation;
     }
 
-    /// <summary>
-    /// The pose before the step is the one after the last recorded step: the body stood still since (at
-    /// rest, unmoved by code). With no record yet, where it stands now.
-    /// </summary>
-    public void BeforeFromLast(Transform t)
+    /// <summary>Where a body stood before the step that moved it (degrees).</summary>
+    public void Before(Vector3 position, float rotation)
     {
-        if (_step == 0)
-        {
-            Before(t);
-            return;
-        }
-        _from = _to;
-        _fromRotation = _toRotation;
+        _from = position;
+        _fromRotation = rotation;
     }
 
     public void After(Transform t, long step)

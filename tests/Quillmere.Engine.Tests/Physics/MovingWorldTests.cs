@@ -52,23 +52,60 @@ public class MovingWorldTests
         Assert.True(body.Position.X > 0.07f, "the body kept moving on from where code put it");
     }
 
+    public static TheoryData<string, BodyKind?, float, BodyKind?, float> Crossings => new()
+    {
+        // what, the place's body and speed, the ball's body and speed (from 10 units either side)
+        { "a ball rolls through a still place", null, 0, BodyKind.Dynamic, 5 },
+        { "a fast ball", null, 0, BodyKind.Dynamic, 40 },
+        { "a moving place sweeps over a still ball", BodyKind.Kinematic, 5, null, 0 },
+        { "a moving place and a moving ball cross", BodyKind.Dynamic, 5, BodyKind.Dynamic, 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Crossings))]
+    public void What_the_physics_alone_carries_through_a_trigger_begins_stays_and_ends_once(string what, BodyKind? placeBody, float placeSpeed, BodyKind? ballBody, float ballSpeed)
+    {
+        _ = what;
+        using var game = new Game();
+        game.Physics.Gravity = Vector2.Zero;
+        // Far apart, so each looks for what is near it more than once on its way.
+        float placeFrom = placeSpeed > 0 ? -10 : 0, ballFrom = ballSpeed > 0 ? (placeSpeed > 0 ? 10 : -10) : 0;
+        var place = PhysicsKit.Box(game, "place", new Vector2(placeFrom, 0), Vector2.One, trigger: true, body: placeBody);
+        var ball = PhysicsKit.Box(game, "ball", new Vector2(ballFrom, 0), new Vector2(0.5f, 0.5f), body: ballBody);
+        if (placeBody is not null) place.GetComponent<RigidBody>()!.Velocity = new Vector2(placeSpeed, 0);
+        if (ballBody is not null) ball.GetComponent<RigidBody>()!.Velocity = new Vector2(placeSpeed > 0 ? -ballSpeed : ballSpeed, 0);
+        var log = place.AddComponent<ContactLog>();
+        var ballLog = ball.AddComponent<ContactLog>();
+
+        game.Frames(5);
+        Assert.Equal((0, 0, 0), log.Counts);
+        game.Frames(195);
+        Assert.Equal(1, log.Begins);
+        Assert.Equal(1, log.Ends);
+        Assert.Equal(log.Counts, ballLog.Counts);
+        // Inside for as many steps as it takes to cross one and a half units.
+        int inside = (int)(1.5f / ((placeSpeed + ballSpeed) * PhysicsKit.Step));
+        Assert.InRange(log.Stays, inside - 2, inside);
+    }
+
     [Fact]
-    public void A_body_the_physics_alone_carries_into_and_out_of_a_trigger_begins_stays_and_ends()
+    public void A_trigger_that_stops_near_a_moving_collider_is_found_by_it()
     {
         using var game = new Game();
         game.Physics.Gravity = Vector2.Zero;
-        var place = PhysicsKit.Box(game, "place", Vector2.Zero, Vector2.One, trigger: true);
+        var place = PhysicsKit.Box(game, "place", Vector2.Zero, Vector2.One, trigger: true, body: BodyKind.Kinematic);
+        var placeBody = place.GetComponent<RigidBody>()!;
+        placeBody.Velocity = new Vector2(0, 1);
         var log = place.AddComponent<ContactLog>();
-        var ball = PhysicsKit.Box(game, "ball", new Vector2(-2, 0), new Vector2(0.5f, 0.5f), body: BodyKind.Dynamic);
-        ball.GetComponent<RigidBody>()!.Velocity = new Vector2(5, 0); // 0.1 a step: in after some 13 steps, out after some 27
+        PhysicsKit.Box(game, "far place", new Vector2(0, 50), Vector2.One, trigger: true); // a still one, so the ball looks for still ones
+        var ball = PhysicsKit.Box(game, "ball", new Vector2(-1.2f, 0), new Vector2(0.5f, 0.5f), body: BodyKind.Dynamic);
+        ball.GetComponent<RigidBody>()!.Velocity = new Vector2(2, 0);
+        game.Frames(2); // the ball looks around while the place moves
+        placeBody.Velocity = Vector2.Zero;
 
-        game.Frames(10);
-        Assert.Equal((0, 0, 0), log.Counts);
-        game.Frames(10);
-        Assert.Equal(1, log.Begins);
-        Assert.True(log.Stays > 0);
-        game.Frames(20);
-        Assert.Equal(1, log.Ends);
+        game.Frames(7); // not there yet
+        Assert.Equal(0, log.Begins);
+        game.Frames(4); // its edge reaches the place's after some 11 steps
         Assert.Equal(1, log.Begins);
     }
 }

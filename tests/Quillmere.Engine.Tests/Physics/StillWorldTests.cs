@@ -78,6 +78,19 @@ public class StillWorldTests
         Assert.Equal(2, log.Begins);
     }
 
+    [Fact]
+    public void A_listener_that_comes_while_a_pair_stays_hears_it_stay_from_the_next_step()
+    {
+        using var game = new Game();
+        var zone = PhysicsKit.Box(game, "zone", Vector2.Zero, new Vector2(4, 1), trigger: true);
+        PhysicsKit.Box(game, "stone", new Vector2(1, 0), Vector2.One);
+        game.Frames(3); // nothing listens: the stays go to nobody
+
+        var log = zone.AddComponent<ContactLog>();
+        game.Frames(2);
+        Assert.Equal((0, 2, 0), log.Counts);
+    }
+
     [Theory]
     [InlineData("grows")]
     [InlineData("turns under its body")]
