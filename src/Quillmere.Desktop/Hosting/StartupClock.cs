@@ -9,43 +9,49 @@ namespace Quillmere.Desktop;
 internal static class StartupClock
 {
     static readonly Stopwatch s_sinceMain = new();
-    static double s_beforeMain;
+    static DateTime s_main;
     static readonly List<(string What, double At)> s_marks = [];
 
-    /// <summary>Called first thing in <c>Main</c>.</summary>
+    /// <summary>Called first thing in <c>Main</c>: notes the time only (asking when the process began costs 10-15 ms, so that waits for the report).</summary>
     public static void Start()
     {
+        s_main = DateTime.UtcNow;
         s_sinceMain.Start();
-        try
-        {
-            using var self = Process.GetCurrentProcess();
-            s_beforeMain = Math.Max(0, (DateTime.Now - self.StartTime).TotalMilliseconds);
-        }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
-        {
-            s_beforeMain = 0;
-        }
     }
-
-    /// <summary>Milliseconds since the process began.</summary>
-    public static double Now => s_beforeMain + s_sinceMain.Elapsed.TotalMilliseconds;
 
     /// <summary>Notes that <paramref name="what"/> is done now.</summary>
     public static void Mark(string what)
     {
         if (!s_sinceMain.IsRunning) return;
         // Marks come from more than one thread.
-        lock (s_marks) s_marks.Add((what, Now));
+        lock (s_marks) s_marks.Add((what, s_sinceMain.Elapsed.TotalMilliseconds));
     }
 
-    /// <summary>The start-up line: every mark, then the first frame.</summary>
+    /// <summary>The start-up line: every mark, then the first frame, each counted from the process's birth.</summary>
     public static string Report(string art)
     {
+        double now = s_sinceMain.Elapsed.TotalMilliseconds;
+        double before = BeforeMain();
         string parts;
-        lock (s_marks) parts = string.Join(", ", s_marks.Select(m => $"{m.What} {m.At:0} ms"));
+        lock (s_marks) parts = string.Join(", ", s_marks.Select(m => $"{m.What} {before + m.At:0} ms"));
         // What the JIT compiled so far: in a build without code compiled ahead of time, most of a start.
         var jit = $"{System.Runtime.JitInfo.GetCompiledMethodCount():0} methods compiled in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms, " +
             $"{System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true):0} of them in {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:0} ms on the main thread";
-        return $"start-up: first frame on screen {Now:0} ms after the process began (runtime {s_beforeMain:0} ms, {parts}; the art {art}; {jit})";
+        return $"start-up: first frame on screen {before + now:0} ms after the process began (runtime {before:0} ms, {parts}; the art {art}; {jit})";
+    }
+
+    /// <summary>The runtime's own start, from the process's birth to <c>Main</c>; 0 where the system does not tell.</summary>
+    static double BeforeMain()
+    {
+        if (s_main == default) return 0;
+        try
+        {
+            using var self = Process.GetCurrentProcess();
+            return Math.Max(0, (s_main - self.StartTime.ToUniversalTime()).TotalMilliseconds);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return 0;
+        }
     }
 }
