@@ -136,7 +136,7 @@ public sealed partial class Game : IDisposable
             {
                 RecordPoses(before: true);
                 CallAll(_physicsStep, Moment.PhysicsStep);
-                Physics.Step(GameTime.FixedStep);
+                Physics.Step(GameTime.FixedStep, Time.PhysicsSteps + 1);
                 Time.PhysicsSteps++;
                 RecordPoses(before: false);
             }
@@ -145,21 +145,13 @@ public sealed partial class Game : IDisposable
     }
 
     /// <summary>
-    /// Where each camera stands around a physics step (before the step's behaviours, after the world's
-    /// step), and where each body the step moved stands after it (the world noted where it stood before),
-    /// so the drawing can show them between two steps.
+    /// Where each moving body and each camera stands around a physics step (before the step's
+    /// behaviours, after the world's step), so the drawing can show them between two steps.
     /// </summary>
     void RecordPoses(bool before)
     {
-        if (!before)
-        {
-            var moved = Physics.Moved;
-            for (int i = 0; i < moved.Count; i++)
-            {
-                var b = moved[i];
-                if (!b.IsDestroyed) b.StepPose.After(b.Transform, Time.PhysicsSteps);
-            }
-        }
+        if (before) Physics.RecordPosesBefore(Time.PhysicsSteps + 1);
+        else Physics.RecordPosesAfter(Time.PhysicsSteps);
         for (int i = 0; i < Cameras.Count; i++)
         {
             var c = Cameras[i];

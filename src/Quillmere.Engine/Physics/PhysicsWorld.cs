@@ -1,5 +1,6 @@
 using AeAABB = nkast.Aether.Physics2D.Collision.AABB;
 using AeBody = nkast.Aether.Physics2D.Dynamics.Body;
+using AeBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AeContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 using AeVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AeWorld = nkast.Aether.Physics2D.Dynamics.World;
@@ -33,7 +34,11 @@ public sealed class PhysicsWorld
     readonly List<Touch> _touches = [];
     // The colliders of the bodies the last step moved, for a trigger pass that looks only at them.
     readonly List<Collider> _carried = [];
-    readonly List<RigidBody> _moved = [];
+    readonly List<RigidBody> _posed = [];
+    // The game's step the poses in the list above are for, how many of them the write-back noted after the
+    // step (-1: to be noted again), and the count of changes then.
+    long _poseStep;
+    int _aftersTaken, _changesAtWrite;
     RigidBody[] _movers = [];
     AeBody[] _moverBodies = [];
     int _moverCount, _moversStructure = -1;
@@ -108,8 +113,15 @@ public sealed class PhysicsWorld
     /// <summary>Code changed a body's velocity, spin or kind: the library may wake it.</summary>
     internal void Woke() => _woken = true;
 
-    internal void Step(float dt)
+    /// <summary>One fixed step; <paramref name="step"/> counts the game's steps, this one included.</summary>
+    internal void Step(float dt, long step)
     {
+        if (_poseStep != step)
+        {
+            _posed.Clear();
+            _poseStep = step;
+        }
+        _aftersTaken = 0;
         bool atRest = AtRest;
         _woken = false;
         CatchUp();
@@ -131,10 +143,10 @@ public sealed class PhysicsWorld
         bool noTriggers = _triggerCount == 0 && _triggers.PairCount == 0;
         bool stepOnly = _changes == _changesAtTriggers;
         _carried.Clear();
-        _moved.Clear();
         // At rest nothing woke, so nothing moved: the loop over every body would find them all asleep.
         bool moved = false;
         bool anyAwake = !atRest && WriteBack(out moved, stepOnly && !noTriggers ? _carried : null);
+        _changesAtWrite = _changes;
 
         _locked = true;
         try
@@ -152,10 +164,38 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// The bodies the last step moved, each with where it stood before the step noted in its
-    /// <see cref="RigidBody.StepPose"/>, for the drawing's record of where they stood after it.
+    /// Notes where the awake bodies stand before the next step's behaviours run, so what those behaviours
+    /// turn or move by code glides in the drawing too. A body asleep now that the step wakes or moves is
+    /// noted at the step, where it entered it. A sleeping body does not move: it is drawn where it is.
     /// </summary>
-    internal List<RigidBody> Moved => _moved;
+    internal void RecordPosesBefore(long step)
+    {
+        _posed.Clear();
+        _poseStep = step;
+        if (AtRest) return;
+        if (_moversStructure != _structure) ListMovers();
+        for (int i = 0; i < _moverCount; i++)
+        {
+            // A kinematic body may sleep while code moves it.
+            var body = _moverBodies[i];
+            if (!body.Awake && body.BodyType != AeBodyType.Kinematic) continue;
+            var b = _movers[i];
+            b.StepPose.Before(b.Transform, step);
+            _posed.Add(b);
+        }
+    }
+
+    /// <summary>
+    /// Notes where the bodies of <see cref="RecordPosesBefore"/> stand after the step and its contact
+    /// handlers. The write-back noted them already unless a handler changed something since, a body was
+    /// carried by another's write, or one fell asleep.
+    /// </summary>
+    internal void RecordPosesAfter(long step)
+    {
+        if (_aftersTaken == _posed.Count && _changes == _changesAtWrite) return;
+        foreach (var b in _posed)
+            if (!b.IsDestroyed) b.StepPose.After(b.Transform, step);
+    }
 
     internal void Register(RigidBody body)
     {
@@ -236,7 +276,10 @@ public sealed class PhysicsWorld
     {
         if (_locked) return;
         // Bodies first: colliders and joints attach to them.
-        foreach (var b in _bodies) b.Reconcile(_world);
+        bool built = false;
+        foreach (var b in _bodies) built |= b.Reconcile(_world);
+        // The bodies a step may move are listed again.
+        if (built) _moversStructure = -1;
         int triggers = 0;
         foreach (var c in _colliders)
         {
@@ -275,22 +318,39 @@ public sealed class PhysicsWorld
             if (b.Sim is not { } sim) continue;
             awake = true;
             var (from, fromRotation) = sim.LastPose;
-            if (!sim.WriteToTransform()) continue;
+            bool noted = b.StepPose.BeforeStep == _poseStep;
+            if (!sim.WriteToTransform())
+            {
+                if (noted) TakeAfter(b);
+                continue;
+            }
             moved = true;
-            // It stood where the catch-up (or the last write) left its transform.
-            b.StepPose.Before(new Vector3(from, sim.Transform.Position.Z), fromRotation);
-            _moved.Add(b);
+            // Asleep before the step: it stood where the catch-up (or the last write) left its transform.
+            if (!noted)
+            {
+                b.StepPose.Before(new Vector3(from, sim.Transform.Position.Z), fromRotation, _poseStep);
+                _posed.Add(b);
+            }
+            TakeAfter(b);
             below |= sim.Transform.ChildCount > 0;
             if (carried is null) continue;
             var fixtures = sim.Body.FixtureList;
             for (int f = 0; f < fixtures.Count; f++)
                 if (fixtures[f].Tag is Collider c) carried.Add(c);
         }
-        // A body below another body's object was carried along by its parent's write; put it back.
+        // A body below another body's object was carried along by its parent's write; put it back (and
+        // note where the bodies stand again after that).
         if (!below) return awake;
+        _aftersTaken = -1;
         foreach (var b in _bodies)
             if (b.Kind != BodyKind.Static) b.Sim?.RewriteIfDisplaced();
         return awake;
+    }
+
+    void TakeAfter(RigidBody b)
+    {
+        b.StepPose.After(b.Transform, _poseStep);
+        _aftersTaken++;
     }
 
     // The bodies a step may move, beside their library bodies, so that finding the awake ones reads one flag each.

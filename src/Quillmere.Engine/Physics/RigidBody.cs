@@ -239,13 +239,15 @@ public sealed class RigidBody : PhysicsComponent
 
     // ---- called by the physics world, never inside the library's step ----
 
-    /// <summary>Builds or removes the simulated body to match whether this body is live.</summary>
-    internal void Reconcile(AeWorld world)
+    /// <summary>Builds or removes the simulated body to match whether this body is live; true when it did either.</summary>
+    internal bool Reconcile(AeWorld world)
     {
         bool want = IsLive && !Left;
         if (_sim is { Removed: true }) _sim = null;
         if (want && _sim is null) Build(world);
         else if (!want && _sim is not null) Tear();
+        else return false;
+        return true;
     }
 
     void Build(AeWorld world)

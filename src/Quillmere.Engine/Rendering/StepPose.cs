@@ -13,17 +13,17 @@ internal struct StepPose
     /// <summary>The physics step after which <see cref="_to"/> was taken; 0 for none yet.</summary>
     long _step;
 
-    public void Before(Transform t)
-    {
-        _from = t.Position;
-        _fromRotation = t.Rotation;
-    }
+    /// <summary>The physics world's count of the step <see cref="_from"/> was taken for, to see whether it was.</summary>
+    public long BeforeStep { get; private set; }
 
-    /// <summary>Where a body stood before the step that moved it (degrees).</summary>
-    public void Before(Vector3 position, float rotation)
+    public void Before(Transform t, long step = 0) => Before(t.Position, t.Rotation, step);
+
+    /// <summary>Where the object stood before the step (degrees).</summary>
+    public void Before(Vector3 position, float rotation, long step)
     {
         _from = position;
         _fromRotation = rotation;
+        BeforeStep = step;
     }
 
     public void After(Transform t, long step)

@@ -112,4 +112,30 @@ public class SmoothMotionTests
         // The world passes the camera evenly: 7.2 pixels every frame.
         for (int i = 1; i < posts.Count; i++) Assert.Equal(-7.2f, posts[i] - posts[i - 1], 2);
     }
+
+    /// <summary>Turns its body by code each physics step, as a steering controller does.</summary>
+    sealed class StepSteer : Behaviour
+    {
+        protected internal override void EachPhysicsStep() => Object.GetComponent<RigidBody>()!.Rotation += 3;
+    }
+
+    [Fact]
+    public void A_body_turned_by_code_in_each_physics_step_turns_evenly_on_screen()
+    {
+        using var game = new Game();
+        TestArt.Camera(game);
+        var (_, look, _) = Slider(game, speed: 6);
+        look.Object.AddComponent<StepSteer>();
+        var list = new DrawList();
+        for (int i = 0; i < 3; i++) game.RunFrame(Frame, list);
+
+        var turns = new List<float>();
+        for (int i = 0; i < 30; i++)
+        {
+            game.RunFrame(Frame, list);
+            turns.Add(Drawn(list, look).Rotation);
+        }
+        // 3 degrees a step, 50 steps a second: 2.5 degrees every frame, though steps come unevenly.
+        for (int i = 1; i < turns.Count; i++) Assert.Equal(2.5f, MathF.Abs(turns[i] - turns[i - 1]), 2);
+    }
 }
