@@ -18,7 +18,9 @@ namespace Quillmere.Engine;
 /// onto a body-less place, a kinematic body, a sleeping one. For every trigger the broad phase lists the
 /// fixtures near it, an exact shape test keeps those that overlap, and the result is compared with the
 /// previous step's pairs to find what began, stayed and ended. Colliders that did not move since the
-/// last pass are not tested again. Nothing here allocates once pairs exist.
+/// last pass are not tested again; after a step that only moved bodies, only those bodies' colliders are
+/// looked at, and a moving collider keeps the still triggers near it for the steps that follow. Nothing
+/// here allocates once pairs exist and the moving colliders have looked around once.
 /// </summary>
 internal sealed class TriggerOverlaps
 {
