@@ -41,6 +41,7 @@ public sealed class PhysicsWorld
     int _aftersTaken, _changesAtWrite;
     RigidBody[] _movers = [];
     AeBody[] _moverBodies = [];
+    Transform[] _moverTransforms = [];
     int _moverCount, _moversStructure = -1;
     int _listeningChanges;
     (int, int) _staysCheckedAt = (-1, -1);
@@ -180,7 +181,7 @@ public sealed class PhysicsWorld
             var body = _moverBodies[i];
             if (!body.Awake && body.BodyType != AeBodyType.Kinematic) continue;
             var b = _movers[i];
-            b.StepPose.Before(b.Transform, step);
+            b.StepPose.Before(_moverTransforms[i], step);
             _posed.Add(b);
         }
     }
@@ -321,7 +322,7 @@ public sealed class PhysicsWorld
             bool noted = b.StepPose.BeforeStep == _poseStep;
             if (!sim.WriteToTransform())
             {
-                if (noted) TakeAfter(b);
+                if (noted) TakeAfter(b, sim.Transform);
                 continue;
             }
             moved = true;
@@ -331,7 +332,7 @@ public sealed class PhysicsWorld
                 b.StepPose.Before(new Vector3(from, sim.Transform.Position.Z), fromRotation, _poseStep);
                 _posed.Add(b);
             }
-            TakeAfter(b);
+            TakeAfter(b, sim.Transform);
             below |= sim.Transform.ChildCount > 0;
             if (carried is null) continue;
             var fixtures = sim.Body.FixtureList;
@@ -347,30 +348,34 @@ public sealed class PhysicsWorld
         return awake;
     }
 
-    void TakeAfter(RigidBody b)
+    void TakeAfter(RigidBody b, Transform t)
     {
-        b.StepPose.After(b.Transform, _poseStep);
+        b.StepPose.After(t, _poseStep);
         _aftersTaken++;
     }
 
-    // The bodies a step may move, beside their library bodies, so that finding the awake ones reads one flag each.
+    // The bodies a step may move, beside their library bodies and transforms, so that finding the awake ones
+    // reads one flag each.
     void ListMovers()
     {
         if (_movers.Length < _bodies.Count)
         {
             _movers = new RigidBody[_bodies.Count];
             _moverBodies = new AeBody[_bodies.Count];
+            _moverTransforms = new Transform[_bodies.Count];
         }
         _moverCount = 0;
         foreach (var b in _bodies)
         {
             if (b.Kind == BodyKind.Static || b.Sim is not { Removed: false } sim) continue;
             _movers[_moverCount] = b;
+            _moverTransforms[_moverCount] = sim.Transform;
             _moverBodies[_moverCount++] = sim.Body;
         }
         // Left over from a longer list: let go of what it held.
         Array.Clear(_movers, _moverCount, _movers.Length - _moverCount);
         Array.Clear(_moverBodies, _moverCount, _moverBodies.Length - _moverCount);
+        Array.Clear(_moverTransforms, _moverCount, _moverTransforms.Length - _moverCount);
         _moversStructure = _structure;
     }
 
