@@ -6,7 +6,7 @@ namespace Quillmere.Bench;
 
 /// <summary>
 /// Peak memory of the windowed game against a bare window of the same library, in turns: one frame of the menu
-/// (art cache filled, and empty), 600 frames of it, and two levels played through by their scripts. Each run is a
+/// (art cache filled, and empty), and 600 frames of it and of two levels played by their scripts. Each run is a
 /// process of its own, its peak read through /usr/bin/time, and each game build has its own filled cache. With
 /// OTHER=path/to/quillmere.dll a second build (main before a change, built to its own folder) runs the same in turns.
 /// Needs a display (run it under <c>xvfb-run -a</c>) and Release builds of the game and of bench/BareWindow.
@@ -45,8 +45,8 @@ static partial class MemoryBench
             new Trial("--frames 1, cache filled", ["--frames", "1"]),
             new Trial("--frames 1, cache empty", ["--frames", "1"], Cold: true),
             new Trial("menu, 600 frames", ["--frames", "600", "--dt", "0.0166667"]),
-            new Trial("Level2 played through (2100 frames)", ["--scene", "Level2", "--frames", "2100", "--dt", "0.0166667", "--input", Script("Level2")]),
-            new Trial("FreeFlight played through (2400 frames)", ["--scene", "FreeFlight", "--frames", "2400", "--dt", "0.0166667", "--input", Script("FreeFlight")]),
+            new Trial("Level2 played, 600 frames", ["--scene", "Level2", "--frames", "600", "--dt", "0.0166667", "--input", Script("Level2")]),
+            new Trial("FreeFlight played, 600 frames", ["--scene", "FreeFlight", "--frames", "600", "--dt", "0.0166667", "--input", Script("FreeFlight")]),
         };
 
         var work = Directory.CreateTempSubdirectory("quillmere-memory-").FullName;

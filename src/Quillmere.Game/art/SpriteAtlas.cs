@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using Quillmere.Engine;
 using SkiaSharp;
@@ -15,6 +16,9 @@ internal sealed class SpriteAtlas
 {
     /// <summary>The largest page side, in pixels.</summary>
     public const int PageSize = 2048;
+
+    /// <summary>How many pages a first paint holds in memory at most while it writes them to the cache one by one.</summary>
+    const int PagesAtOnce = 3;
 
     /// <summary>Pixels of extruded edge around every picture on a page.</summary>
     public const int Padding = 2;
@@ -159,31 +163,63 @@ internal sealed class SpriteAtlas
     static byte[]?[] PaintAndKeep(IReadOnlyList<SpriteRecipe> recipes, List<int> packed, Placement[] placements, List<int>[] members,
         List<int> repeats, List<(int Width, int Height)> sizes, AtlasCache? cache, StrongBox<AtlasCache.Kept?>? written)
     {
-        // A page at a time, its pictures side by side, each on a small canvas of its own and copied onto the page;
-        // a page written to the cache is let go and the next one is painted into the same memory.
+        // Every picture paints on a small canvas of its own, side by side on all cores, taken page after page and
+        // copied onto its page; each page, once whole, is written to the cache and let go, and its memory serves a
+        // page still to come. At most PagesAtOnce pages stand in memory: a painter that would open another waits.
         var result = new byte[]?[sizes.Count];
         using var saving = cache?.StartSaving(sizes);
-        byte[]? reused = null;
+        int largest = sizes.Take(members.Length).Select(s => s.Width * s.Height * 4).DefaultIfEmpty(0).Max();
+        var pages = new byte[]?[members.Length];
+        var spare = new Stack<byte[]>();
+        var gate = new object();
+        var left = members.Select(m => m.Count).ToArray();
+        var whole = members.Select(_ => new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
+
+        int writtenPages = 0;
+        byte[] PageBuffer(int page)
+        {
+            lock (gate)
+            {
+                // Pages open in order, and page writtenPages can always open, so the painters never wait for each other.
+                while (pages[page] is null && page >= writtenPages + PagesAtOnce) Monitor.Wait(gate);
+                if (pages[page] is { } ready) return ready;
+                int bytes = sizes[page].Width * sizes[page].Height * 4;
+                // Going to the file, a page borrows a buffer of the largest size; kept in memory, it has its own.
+                bool toFile = saving is { Ok: true };
+                var buffer = !toFile ? new byte[bytes] : spare.TryPop(out var used) ? used : new byte[largest];
+                Array.Clear(buffer, 0, bytes);
+                return pages[page] = buffer;
+            }
+        }
+
+        var inOrder = Enumerable.Range(0, members.Length).SelectMany(page => members[page].Select(k => (Page: page, K: k))).ToList();
+        var painting = Task.Run(() => Parallel.ForEach(Partitioner.Create(inOrder, EnumerablePartitionerOptions.NoBuffering), item =>
+        {
+            PaintOnto(recipes, packed, placements, item.K, sizes[item.Page].Width, PageBuffer(item.Page));
+            if (Interlocked.Decrement(ref left[item.Page]) == 0) whole[item.Page].SetResult();
+        }));
         for (int page = 0; page < members.Length; page++)
         {
+            Task.WaitAny(whole[page].Task, painting);
+            if (!whole[page].Task.IsCompleted) painting.GetAwaiter().GetResult(); // a painter failed: its error goes on
             int bytes = sizes[page].Width * sizes[page].Height * 4;
-            byte[] pixels;
-            if (saving is { Ok: true })
+            var pixels = pages[page]!;
+            bool kept = saving?.Write(pixels.AsSpan(0, bytes)) == true;
+            if (!kept) result[page] = pixels.Length == bytes ? pixels : pixels[..bytes];
+            lock (gate)
             {
-                if (reused is null || reused.Length < bytes) reused = new byte[sizes.Take(members.Length).Max(s => s.Width * s.Height * 4)];
-                pixels = reused;
-                Array.Clear(pixels, 0, bytes);
+                pages[page] = null;
+                if (kept) spare.Push(pixels);
+                writtenPages = page + 1;
+                Monitor.PulseAll(gate);
             }
-            else pixels = new byte[bytes];
-            PaintPage(recipes, packed, placements, members[page], sizes[page].Width, pixels);
-            if (saving?.Write(pixels.AsSpan(0, bytes)) != true) result[page] = pixels.Length == bytes ? pixels : pixels[..bytes];
         }
-        reused = null;
+        painting.GetAwaiter().GetResult();
+        spare.Clear();
+        var alone = new byte[repeats.Count][];
+        Parallel.For(0, repeats.Count, j => alone[j] = PaintAlone(recipes[repeats[j]]));
         for (int j = 0; j < repeats.Count; j++)
-        {
-            var pixels = PaintAlone(recipes[repeats[j]]);
-            if (saving?.Write(pixels) != true) result[members.Length + j] = pixels;
-        }
+            if (saving?.Write(alone[j]) != true) result[members.Length + j] = alone[j];
         var file = saving?.Commit() == true ? cache!.Open(sizes) : null;
         if (written is not null) written.Value = file;
         if (file is null)
@@ -192,24 +228,25 @@ internal sealed class SpriteAtlas
             for (int page = 0; page < members.Length; page++)
             {
                 if (result[page] is not null) continue;
-                result[page] = new byte[sizes[page].Width * sizes[page].Height * 4];
-                PaintPage(recipes, packed, placements, members[page], sizes[page].Width, result[page]!);
+                var pixels = result[page] = new byte[sizes[page].Width * sizes[page].Height * 4];
+                Parallel.ForEach(members[page], k => PaintOnto(recipes, packed, placements, k, sizes[page].Width, pixels));
             }
-            for (int j = 0; j < repeats.Count; j++) result[members.Length + j] ??= PaintAlone(recipes[repeats[j]]);
+            for (int j = 0; j < repeats.Count; j++) result[members.Length + j] ??= alone[j];
         }
         return result;
     }
 
-    /// <summary>Paints a page's pictures, side by side, onto <paramref name="pixels"/> (rows of <paramref name="width"/>), each edge extruded into its padding.</summary>
-    static void PaintPage(IReadOnlyList<SpriteRecipe> recipes, List<int> packed, Placement[] placements, List<int> members, int width, byte[] pixels) =>
-        // Pictures and their padding never overlap, so each writes its own part of the page.
-        Parallel.ForEach(members, k =>
-        {
-            var r = recipes[packed[k]];
-            var at = placements[k];
-            using (var bitmap = PaintBitmap(r)) Blit(bitmap.GetPixelSpan(), r.Width, r.Height, pixels, width, at.X, at.Y);
-            Extrude(pixels, width, at.X, at.Y, r.Width, r.Height);
-        });
+    /// <summary>
+    /// Paints packed picture <paramref name="k"/> onto its page's <paramref name="pixels"/> (rows of <paramref name="width"/>)
+    /// and extrudes its edge into its padding. Pictures and their padding never overlap, so several can paint onto one page at once.
+    /// </summary>
+    static void PaintOnto(IReadOnlyList<SpriteRecipe> recipes, List<int> packed, Placement[] placements, int k, int width, byte[] pixels)
+    {
+        var r = recipes[packed[k]];
+        var at = placements[k];
+        using (var bitmap = PaintBitmap(r)) Blit(bitmap.GetPixelSpan(), r.Width, r.Height, pixels, width, at.X, at.Y);
+        Extrude(pixels, width, at.X, at.Y, r.Width, r.Height);
+    }
 
     /// <summary>Paints one recipe on a canvas of its own size and returns its bytes as Skia painted them (premultiplied RGBA).</summary>
     internal static byte[] PaintAlone(SpriteRecipe recipe)

@@ -98,6 +98,20 @@ public sealed class AtlasCacheTests : IDisposable
         Assert.Equal(["blocked", "atlas-k1.bin"], Directory.GetFileSystemEntries(_dir).Select(Path.GetFileName).Order().Reverse());
     }
 
+    [Fact]
+    public async Task A_first_paint_of_more_pages_than_it_holds_at_once_ends_and_writes_them_all()
+    {
+        // Many pages of uneven work: painters run ahead to later pages while earlier ones are still painting.
+        var recipes = Enumerable.Range(0, 60).Select(i => new SpriteRecipe($"r{i}", 30 + i * 7 % 90, 20 + i % 5 * 30,
+            c => c.Skia.Clear(new SKColor((byte)(i * 40), (byte)i, 200, 255))) { Sheet = $"sheet{i / 4}" }).ToArray();
+        var alone = SpriteAtlas.Build(recipes, "test").Textures.Select(t => t.Pixels).ToList();
+
+        var kept = SpriteAtlas.Build(recipes, "test", new AtlasCache(_dir, "k1"));
+        await kept.Painting.WaitAsync(TimeSpan.FromMinutes(1)); // a hang fails here instead of stalling the run
+        Assert.Equal(15, kept.Pages.Count);
+        Assert.Equal(alone, kept.Textures.Select(t => t.Pixels));
+    }
+
     public static TheoryData<string> Spoilt => new() { "cut short", "another layout", "not a cache" };
 
     [Theory]
