@@ -22,7 +22,8 @@ static class CloseBench
 
     public static int Run(int rounds = 7)
     {
-        var game = Path.Combine(StartupBench.FindRoot(), "src/Quillmere.Desktop/bin/Release/net10.0/quillmere.dll");
+        // GAME names another build's quillmere.dll, to measure it against this one.
+        var game = Environment.GetEnvironmentVariable("GAME") ?? Path.Combine(StartupBench.FindRoot(), "src/Quillmere.Desktop/bin/Release/net10.0/quillmere.dll");
         if (!File.Exists(game))
         {
             Console.WriteLine($"close: build it first (dotnet build -c Release): {game} is missing");
