@@ -71,17 +71,6 @@ internal static class WindowHost
         s_open = true;
     }
 
-    /// <summary>
-    /// Loads the first scene as soon as the game is made and the sound card is in (the music a scene starts as
-    /// it loads would otherwise go to the silent device and never be heard). Runs on the thread that made the
-    /// game while this one opens the window: nothing in a scene's load touches the window.
-    /// </summary>
-    public static void LoadFirstScene(Game game, string scene, AudioDeviceSlot audioSlot)
-    {
-        OpenSoundEarly();
-        Load(game, scene, audioSlot, s_audio!.GetAwaiter().GetResult());
-    }
-
     static void Load(Game game, string scene, AudioDeviceSlot audioSlot, RaylibAudio? audio)
     {
         if (audio is null) game.Log.Warn("no audio device could be opened; the game runs silent");
@@ -91,11 +80,12 @@ internal static class WindowHost
     }
 
     /// <summary>
-    /// Opens the sound card and the window (unless open already), loads <paramref name="scene"/> (unless
-    /// <paramref name="firstScene"/> loads it), and runs until the end.
+    /// Opens the sound card and the window (unless open already), loads <paramref name="scene"/> once the sound
+    /// card is in (the music a scene starts as it loads would otherwise go to the silent device and never be heard),
+    /// and runs until the end.
     /// </summary>
     public static void Run(Game game, string scene, HostOptions options, ScriptPlayer script, bool scriptDrivesPointer,
-        AudioDeviceSlot audioSlot, Task? firstScene, CancellationToken cancel)
+        AudioDeviceSlot audioSlot, CancellationToken cancel)
     {
         if (!s_open) Open();
         s_open = false;
@@ -117,8 +107,7 @@ internal static class WindowHost
         try
         {
             // Before anything here writes to the game's log: a load on another thread writes to it too.
-            if (firstScene is not null) firstScene.GetAwaiter().GetResult();
-            else Load(game, scene, audioSlot, audio);
+            Load(game, scene, audioSlot, audio);
             // Escape belongs to the game, not to a hidden quit.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
