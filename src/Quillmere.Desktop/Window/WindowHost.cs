@@ -74,7 +74,7 @@ internal static class WindowHost
     static void Load(Game game, string scene, AudioDeviceSlot audioSlot, RaylibAudio? audio)
     {
         if (audio is null) game.Log.Warn("no audio device could be opened; the game runs silent");
-        else audioSlot.Device = audio;
+        else audioSlot.PlugIn(audio);
         game.Scenes.LoadImmediately(scene);
         StartupClock.Mark("scene loaded");
     }
@@ -106,7 +106,6 @@ internal static class WindowHost
         var closing = new System.Diagnostics.Stopwatch();
         try
         {
-            // Before anything here writes to the game's log: a load on another thread writes to it too.
             Load(game, scene, audioSlot, audio);
             // Escape belongs to the game, not to a hidden quit.
             Raylib.SetExitKey(KeyboardKey.Null);
