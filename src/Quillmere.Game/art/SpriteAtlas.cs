@@ -176,12 +176,15 @@ internal sealed class SpriteAtlas
         var whole = members.Select(_ => new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
 
         int writtenPages = 0;
+        bool failed = false;
         byte[] PageBuffer(int page)
         {
             lock (gate)
             {
-                // Pages open in order, and page writtenPages can always open, so the painters never wait for each other.
-                while (pages[page] is null && page >= writtenPages + PagesAtOnce) Monitor.Wait(gate);
+                // Pages open in order, and page writtenPages can always open, so the painters never wait for each other;
+                // once a picture failed, no page will be written any more, and no painter waits for one.
+                while (pages[page] is null && page >= writtenPages + PagesAtOnce && !failed) Monitor.Wait(gate);
+                if (failed) throw new OperationCanceledException("another picture of the atlas failed to paint");
                 if (pages[page] is { } ready) return ready;
                 int bytes = sizes[page].Width * sizes[page].Height * 4;
                 // Going to the file, a page borrows a buffer of the largest size; kept in memory, it has its own.
@@ -195,7 +198,19 @@ internal sealed class SpriteAtlas
         var inOrder = Enumerable.Range(0, members.Length).SelectMany(page => members[page].Select(k => (Page: page, K: k))).ToList();
         var painting = Task.Run(() => Parallel.ForEach(Partitioner.Create(inOrder, EnumerablePartitionerOptions.NoBuffering), item =>
         {
-            PaintOnto(recipes, packed, placements, item.K, sizes[item.Page].Width, PageBuffer(item.Page));
+            try
+            {
+                PaintOnto(recipes, packed, placements, item.K, sizes[item.Page].Width, PageBuffer(item.Page));
+            }
+            catch
+            {
+                lock (gate)
+                {
+                    failed = true;
+                    Monitor.PulseAll(gate);
+                }
+                throw;
+            }
             if (Interlocked.Decrement(ref left[item.Page]) == 0) whole[item.Page].SetResult();
         }));
         for (int page = 0; page < members.Length; page++)

@@ -112,6 +112,20 @@ public sealed class AtlasCacheTests : IDisposable
         Assert.Equal(alone, kept.Textures.Select(t => t.Pixels));
     }
 
+    [Fact]
+    public async Task A_picture_that_fails_to_paint_fails_the_painting_instead_of_stalling_it_and_leaves_no_file()
+    {
+        // The failing picture sits on an early page while painters wait to open later ones.
+        var recipes = Enumerable.Range(0, 60).Select(i => new SpriteRecipe($"r{i}", 40, 40,
+            i == 5 ? _ => throw new InvalidOperationException("a painter's fault") : c => c.Skia.Clear(SKColors.Red)) { Sheet = $"sheet{i / 4}" }).ToArray();
+
+        var atlas = SpriteAtlas.Build(recipes, "test", new AtlasCache(_dir, "k1"));
+        var failure = await Assert.ThrowsAnyAsync<Exception>(() => atlas.Painting.WaitAsync(TimeSpan.FromMinutes(1)));
+        Assert.IsNotType<TimeoutException>(failure);
+        Assert.Contains("a painter's fault", failure.ToString(), StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(_dir));
+    }
+
     public static TheoryData<string> Spoilt => new() { "cut short", "another layout", "not a cache" };
 
     [Theory]
