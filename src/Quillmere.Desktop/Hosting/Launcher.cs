@@ -59,6 +59,7 @@ internal static class Launcher
         var audio = new AudioDeviceSlot();
         var gameOptions = new GameOptions { DataDirectory = dataDirectory, Console = stdout, AudioDevice = audio, RandomSeed = options.RandomSeed };
         Game game;
+        Task? firstScene = null;
         try
         {
             if (options.Headless) game = QuillmereGame.Create(gameOptions);
@@ -67,9 +68,9 @@ internal static class Launcher
                 // A window shows the art: it paints on other threads, and its pages are kept in the user's cache,
                 // so the next start reads them instead. Without a window nothing is painted. The art is laid out
                 // on one thread, the sound card opens on another, and the game is made on a third (its store opens
-                // meanwhile), while this one opens the window. The first scene loads on this thread once the window is
-                // open: loaded beside it, the music it starts went to the sound card from a second thread, and the
-                // sound card's own thread crashed now and then (a null call in its ALSA wait).
+                // meanwhile), which then loads the first scene, while this one opens the window. The scene loads with
+                // the sound silent: the card is plugged in on this thread afterwards and takes the music the load
+                // started (the card's own thread crashed now and then when that reached it from a second thread).
                 var art = Task.Run(() =>
                 {
                     GameArt.KeepPaintedArtIn(DataDirectory.DefaultCache());
@@ -77,6 +78,8 @@ internal static class Launcher
                 });
                 WindowHost.OpenSoundEarly();
                 var making = Task.Run(() => QuillmereGame.Create(gameOptions, art));
+                firstScene = making.ContinueWith(made => WindowHost.LoadSilently(made.Result, scene),
+                    CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
                 // And the first scene's file is parsed once beside them, so its load starts warm.
                 _ = Task.Run(() => SceneFiles.WarmUp(QuillmereGame.ScenesDirectory, scene));
                 WindowHost.OpenEarly();
@@ -85,6 +88,9 @@ internal static class Launcher
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Nothing may still be loading when the game goes.
+            try { firstScene?.Wait(); }
+            catch (AggregateException) { }
             WindowHost.CloseEarly();
             stderr.WriteLine($"quillmere: the game could not be made: {e.GetType().Name}: {OneLine(e.Message)}");
             return Failed;
@@ -103,7 +109,7 @@ internal static class Launcher
                 }
                 // The scene loads once the sound card is in (begun above, while the window opened): a loop
                 // the scene starts as it loads (the music) would otherwise go to the silent device and never be heard.
-                else WindowHost.Run(game, scene, options, player, script.DrivesPointer, audio, cancel);
+                else WindowHost.Run(game, scene, options, player, script.DrivesPointer, audio, firstScene, cancel);
                 ended?.Invoke(game);
                 return Ok;
             }

@@ -71,21 +71,29 @@ internal static class WindowHost
         s_open = true;
     }
 
-    static void Load(Game game, string scene, AudioDeviceSlot audioSlot, RaylibAudio? audio)
+    /// <summary>
+    /// Loads the first scene on the thread that made the game, while this one opens the window, with the
+    /// sound still silent: <see cref="Run"/> plugs the card in afterwards, on the window's thread, and the
+    /// card takes the loops the load started (the music). Nothing in a scene's load touches the window.
+    /// </summary>
+    public static void LoadSilently(Game game, string scene)
     {
-        if (audio is null) game.Log.Warn("no audio device could be opened; the game runs silent");
-        else audioSlot.PlugIn(audio);
         game.Scenes.LoadImmediately(scene);
         StartupClock.Mark("scene loaded");
     }
 
+    static void PlugIn(Game game, AudioDeviceSlot audioSlot, RaylibAudio? audio)
+    {
+        if (audio is null) game.Log.Warn("no audio device could be opened; the game runs silent");
+        else audioSlot.PlugIn(audio);
+    }
+
     /// <summary>
-    /// Opens the sound card and the window (unless open already), loads <paramref name="scene"/> once the sound
-    /// card is in (the music a scene starts as it loads would otherwise go to the silent device and never be heard),
-    /// and runs until the end.
+    /// Opens the sound card and the window (unless open already), loads <paramref name="scene"/> (unless
+    /// <paramref name="firstScene"/> loads it), puts the sound card in, and runs until the end.
     /// </summary>
     public static void Run(Game game, string scene, HostOptions options, ScriptPlayer script, bool scriptDrivesPointer,
-        AudioDeviceSlot audioSlot, CancellationToken cancel)
+        AudioDeviceSlot audioSlot, Task? firstScene, CancellationToken cancel)
     {
         if (!s_open) Open();
         s_open = false;
@@ -106,7 +114,17 @@ internal static class WindowHost
         var closing = new System.Diagnostics.Stopwatch();
         try
         {
-            Load(game, scene, audioSlot, audio);
+            // Before anything here writes to the game's log: the load on the other thread writes to it too.
+            if (firstScene is not null)
+            {
+                firstScene.GetAwaiter().GetResult();
+                PlugIn(game, audioSlot, audio);
+            }
+            else
+            {
+                PlugIn(game, audioSlot, audio);
+                LoadSilently(game, scene);
+            }
             // Escape belongs to the game, not to a hidden quit.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
