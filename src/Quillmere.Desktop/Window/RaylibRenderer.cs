@@ -15,7 +15,8 @@ internal sealed class RaylibRenderer : IDisposable
     /// <summary>
     /// A texture nothing has drawn for this many frames leaves the card (3 s at 60 FPS): a label whose
     /// text changes every frame leaves a texture behind every frame, and the engine still holds the
-    /// pixels of anything it may show again, so a late upload is all a return costs.
+    /// pixels of anything it may show again (an atlas page can be read again from the art's cache), so a
+    /// late upload is all a return costs.
     /// </summary>
     const long IdleFrames = 180;
     /// <summary>How often idle and dropped textures are looked for.</summary>
@@ -65,7 +66,7 @@ internal sealed class RaylibRenderer : IDisposable
             // A new scene has drawn its first frame: whatever it did not use belonged to the old one, atlas pages
             // too when they can be read again (a software card keeps every page in the process's memory).
             _scene = scene;
-            _textures.UnloadUnusedSince(_frame, lastingToo: true);
+            _textures.UnloadUnusedSince(_frame);
         }
         else if (_frame % SweepEvery == 0)
         {

@@ -11,7 +11,7 @@ namespace Quillmere.Desktop;
 /// The card's copies hold premultiplied alpha, so filtering never darkens a soft edge: a texture painted
 /// that way goes up as it is, others are converted on the way. A lasting texture (an atlas page) stays on
 /// the card once there, and its memory copy is let go; one kept in a file leaves the card when a new scene
-/// does not draw it (it is read again when drawn again).
+/// does not draw it or nothing has drawn it for a while (it is read again when drawn again).
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -67,14 +67,14 @@ internal sealed unsafe class TextureCache : IDisposable
 
     /// <summary>
     /// Unloads every texture last drawn before <paramref name="usedSince"/> and every one the engine has dropped.
-    /// Lasting ones stay, unless <paramref name="lastingToo"/> and they can be read again (atlas pages kept in a
-    /// file): a new scene keeps only the pages it draws, and a page it draws later comes back from its file.
+    /// Lasting ones stay unless they can be read again (atlas pages kept in a file): the pages of a scene left
+    /// behind go, and a page drawn again comes back from its file.
     /// </summary>
-    public void UnloadUnusedSince(long usedSince, bool lastingToo = false)
+    public void UnloadUnusedSince(long usedSince)
     {
         foreach (var (id, entry) in _entries)
         {
-            bool idle = entry.LastUsed < usedSince && (!entry.Pinned || (lastingToo && entry.Source.TryGetTarget(out var t) && t.CanComeAgain));
+            bool idle = entry.LastUsed < usedSince && (!entry.Pinned || (entry.Source.TryGetTarget(out var t) && t.CanComeAgain));
             if (idle || !entry.Source.TryGetTarget(out _)) _doomed.Add(id);
         }
         foreach (var id in _doomed)
