@@ -68,13 +68,26 @@ public sealed class WindowEventsTests(ITestOutputHelper output) : IDisposable
     Task<(string[] Log, string Stdout)> RunUnderXvfb(string xvfb, string script) =>
         RunUnder(xvfb, script, "-a", "-s", "-screen 0 1280x800x24", "sh");
 
-    /// <summary>Runs <paramref name="script"/> through <paramref name="runner"/> and reads the game's log afterwards.</summary>
-    async Task<(string[] Log, string Stdout)> RunUnder(string runner, string script, params string[] runnerArgs)
+    /// <summary>A home whose ALSA setting makes the default device the null one: a sound card that takes the sound and discards it.</summary>
+    string NullSoundHome()
+    {
+        var home = Path.Combine(_temp.Path, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+        return home;
+    }
+
+    Task<(string[] Log, string Stdout)> RunUnder(string runner, string script, params string[] runnerArgs) =>
+        RunUnderWithHome(runner, script, null, runnerArgs);
+
+    /// <summary>Runs <paramref name="script"/> through <paramref name="runner"/> (with <paramref name="home"/> as HOME when given) and reads the game's log afterwards.</summary>
+    async Task<(string[] Log, string Stdout)> RunUnderWithHome(string runner, string script, string? home, string[] runnerArgs)
     {
         var data = Path.Combine(_temp.Path, "data");
         Directory.CreateDirectory(data);
         var file = _temp.File("drive.sh", script);
         var start = new ProcessStartInfo { FileName = runner, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (home is not null) start.Environment["HOME"] = home;
         foreach (var a in (string[])[.. runnerArgs, file, DesktopProgram.DotnetHost, DesktopProgram.Dll, data]) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var stdoutTask = process.StandardOutput.ReadToEndAsync();
@@ -115,7 +128,8 @@ public sealed class WindowEventsTests(ITestOutputHelper output) : IDisposable
             output.WriteLine("SKIPPED: needs Linux, xvfb-run, xdotool and xmessage");
             return;
         }
-        var (log, stdout) = await RunUnderXvfb(xvfb, FocusScript);
+        // Through a sound card (ALSA's null one), so the pause and the mute reach a real device.
+        var (log, stdout) = await RunUnderWithHome(xvfb, FocusScript, NullSoundHome(), ["-a", "-s", "-screen 0 1280x800x24", "sh"]);
         var order = new[] { "window: in the background; the game pauses", "window: back; the game goes on", "sound: muted (M)" }
             .Select(line => Array.IndexOf(log, line)).ToArray();
         Assert.DoesNotContain(-1, order);
