@@ -148,8 +148,8 @@ internal static class WindowHost
             double store = closing.Elapsed.TotalMilliseconds;
             audioSlot.Device = SilentAudioDevice.Instance;
             // Then the window leaves the screen, so the player sees the close at once: the rest is unseen
-            // (the window library's own close takes 10-30 ms on a software card, and the sound card's can
-            // take a second or more with a sound server).
+            // (the window library's own close takes 10-30 ms on a software card, and the sound card's up to
+            // 0.2 s with a PulseAudio server here, reported at 1-2 s elsewhere; it is waited for 2 s at most).
             Raylib.SetWindowState(ConfigFlags.HiddenWindow);
             double hidden = closing.Elapsed.TotalMilliseconds;
             // Textures go before the window that holds them.
