@@ -82,14 +82,19 @@ static class SteadyBench
     }
 
     // Which objects exist, as one number: it changes when one is made or removed, even both in one frame.
+    // Walked by index, allocating nothing, so the runtime's allocation samples name only what the frames made.
     static long CountObjects(Game game)
     {
         long n = 0, mix = 0;
-        foreach (var o in game.AllObjects())
+        foreach (var scene in (ReadOnlySpan<Scene>)[game.Scenes.Persistent, game.Scenes.Current])
+            for (int i = 0; i < scene.Roots.Count; i++) Count(scene.Roots[i].Transform, ref n, ref mix);
+        return n ^ mix;
+
+        static void Count(Transform t, ref long n, ref long mix)
         {
             n++;
-            mix ^= System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o) * unchecked((long)0x9E3779B97F4A7C15UL);
+            mix ^= System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(t.Object) * unchecked((long)0x9E3779B97F4A7C15UL);
+            for (int i = 0; i < t.ChildCount; i++) Count(t.GetChild(i), ref n, ref mix);
         }
-        return n ^ mix;
     }
 }

@@ -54,6 +54,50 @@ public class LifecycleTests
         Assert.Equal([":created", ":start"], journal);
     }
 
+    sealed class Follower : Behaviour
+    {
+        public List<string> Journal = null!;
+        public SceneObject? Hides;
+        protected internal override void WhenEnabled()
+        {
+            Journal.Add(Object.Name + ":on");
+            Hides?.SetActive(true);
+        }
+        protected internal override void WhenDisabled()
+        {
+            Journal.Add(Object.Name + ":off");
+            Hides?.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void Showing_and_hiding_from_inside_a_show_or_hide_tells_each_object_every_time()
+    {
+        // The hide of "a" hides "b" while the change is still being handed out below the holder ("c" is
+        // yet to hear it); then again and again, so the lists the changes are compared in, reused from one
+        // change to the next, never mix.
+        var journal = new List<string>();
+        var game = new Game();
+        var b = game.CreateObject("b");
+        b.AddComponent<Follower>().Journal = journal;
+        var holder = game.CreateObject("holder");
+        var a = game.CreateObject("a", holder.Transform);
+        var follower = a.AddComponent<Follower>();
+        follower.Journal = journal;
+        follower.Hides = b;
+        game.CreateObject("c", a.Transform).AddComponent<Follower>().Journal = journal;
+        game.RunFrame(0.02f);
+        journal.Clear();
+
+        for (int i = 0; i < 3; i++)
+        {
+            holder.SetActive(false);
+            holder.SetActive(true);
+        }
+        Assert.Equal(Enumerable.Repeat<string[]>(["a:off", "b:off", "c:off", "a:on", "b:on", "c:on"], 3).SelectMany(x => x), journal);
+        Assert.True(b.ActiveSelf);
+    }
+
     [Fact]
     public void Kept_objects_survive_scene_loads_and_the_rest_go()
     {

@@ -8,6 +8,17 @@ public sealed partial class Game
     // Scenes and parents that lost a destroyed member; compacted once after a batch of destroys.
     readonly HashSet<Scene> _sweepScenes = [];
     readonly HashSet<Transform> _sweepParents = [];
+    // Lists for the liveness a show, hide or re-parent compares before and after: reused, so showing and
+    // hiding in play makes no garbage. A stack, as a change heard by a behaviour may make another inside it.
+    readonly Stack<List<(Component, bool)>> _liveLists = new();
+
+    internal List<(Component, bool)> RentLiveList() => _liveLists.TryPop(out var list) ? list : [];
+
+    internal void ReturnLiveList(List<(Component, bool)> list)
+    {
+        list.Clear();
+        _liveLists.Push(list);
+    }
 
     /// <summary>A new, empty, active object in the current scene (or under <paramref name="parent"/>).</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)

@@ -158,23 +158,26 @@ public sealed class SceneObject
     /// <summary>Remembers which components below here are live, before a change of activity.</summary>
     internal List<(Component Component, bool WasLive)> CaptureLive()
     {
-        var list = new List<(Component, bool)>();
+        var list = Game.RentLiveList();
         Collect(this, list);
         return list;
 
+        // By index: an enumerator of the children, seen through their read-only face, would be boxed.
         static void Collect(SceneObject o, List<(Component, bool)> into)
         {
             foreach (var c in o._components) into.Add((c, c.IsLive));
-            foreach (var child in o.Transform.Children) Collect(child.Object, into);
+            var t = o.Transform;
+            for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).Object, into);
         }
     }
 
-    /// <summary>Tells every component whose liveness changed since <see cref="CaptureLive"/>.</summary>
+    /// <summary>Tells every component whose liveness changed since <see cref="CaptureLive"/>, and hands the list back.</summary>
     internal void ApplyLive(List<(Component Component, bool WasLive)> before)
     {
-        if (!IsAdopted) return;
-        foreach (var (c, wasLive) in before)
-            if (c.IsLive != wasLive) c.LiveChanged(wasLive);
+        if (IsAdopted)
+            foreach (var (c, wasLive) in before)
+                if (c.IsLive != wasLive) c.LiveChanged(wasLive);
+        Game.ReturnLiveList(before);
     }
 
     public override string ToString() => Name;
