@@ -22,6 +22,18 @@ internal static class DesktopProgram
 
     public static string? XvfbRun => FindOnPath("xvfb-run");
 
+    /// <summary>
+    /// Makes a home folder under <paramref name="parent"/> whose ALSA set-up sends all sound to the null device, which
+    /// takes the sound and discards it: a sound card for machines without one. Returns its path.
+    /// </summary>
+    public static string NullSoundHome(string parent)
+    {
+        var home = Path.Combine(parent, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+        return home;
+    }
+
     /// <summary>Runs the program with <paramref name="args"/>; windowed runs go under xvfb-run when there is no display.</summary>
     public static Result Run(IEnumerable<string> args, bool underXvfb = false, Action<IDictionary<string, string?>>? environment = null)
     {

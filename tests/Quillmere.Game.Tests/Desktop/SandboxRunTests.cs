@@ -118,10 +118,7 @@ public sealed class SandboxRunTests(ITestOutputHelper output) : IDisposable
             output.WriteLine("SKIPPED: needs Linux and a display or xvfb-run");
             return;
         }
-        // ALSA's null device takes the sound and discards it: a sound card for machines without one.
-        var home = Path.Combine(_temp.Path, "home");
-        Directory.CreateDirectory(home);
-        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+        var home = DesktopProgram.NullSoundHome(_temp.Path);
         var log = RunSandbox("with-sound", windowed: true, env => env["HOME"] = home);
         Assert.Equal(Expected, SandboxLines(log));
         if (log.Any(l => l.Contains("no audio device", StringComparison.Ordinal)))

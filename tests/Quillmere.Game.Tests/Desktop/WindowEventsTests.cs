@@ -68,15 +68,6 @@ public sealed class WindowEventsTests(ITestOutputHelper output) : IDisposable
     Task<(string[] Log, string Stdout)> RunUnderXvfb(string xvfb, string script) =>
         RunUnder(xvfb, script, "-a", "-s", "-screen 0 1280x800x24", "sh");
 
-    /// <summary>A home whose ALSA setting makes the default device the null one: a sound card that takes the sound and discards it.</summary>
-    string NullSoundHome()
-    {
-        var home = Path.Combine(_temp.Path, "home");
-        Directory.CreateDirectory(home);
-        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
-        return home;
-    }
-
     Task<(string[] Log, string Stdout)> RunUnder(string runner, string script, params string[] runnerArgs) =>
         RunUnderWithHome(runner, script, null, runnerArgs);
 
@@ -129,7 +120,7 @@ public sealed class WindowEventsTests(ITestOutputHelper output) : IDisposable
             return;
         }
         // Through a sound card (ALSA's null one), so the pause and the mute reach a real device.
-        var (log, stdout) = await RunUnderWithHome(xvfb, FocusScript, NullSoundHome(), ["-a", "-s", "-screen 0 1280x800x24", "sh"]);
+        var (log, stdout) = await RunUnderWithHome(xvfb, FocusScript, DesktopProgram.NullSoundHome(_temp.Path), ["-a", "-s", "-screen 0 1280x800x24", "sh"]);
         var order = new[] { "window: in the background; the game pauses", "window: back; the game goes on", "sound: muted (M)" }
             .Select(line => Array.IndexOf(log, line)).ToArray();
         Assert.DoesNotContain(-1, order);
