@@ -6,7 +6,8 @@ namespace Quillmere.Bench;
 
 /// <summary>
 /// Peak memory of the windowed game against a bare window of the same library, in turns: one frame of the menu
-/// (art cache filled, and empty), and 600 frames of it and of two levels played by their scripts. Each run is a
+/// (art cache filled, and empty), 600 frames of it and of two levels played by their scripts, and the menu and
+/// the level selection in turns. Each run is a
 /// process of its own, its peak read through /usr/bin/time, and each game build has its own filled cache. With
 /// OTHER=path/to/quillmere.dll a second build (main before a change, built to its own folder) runs the same in turns.
 /// Needs a display (run it under <c>xvfb-run -a</c>) and Release builds of the game and of bench/BareWindow.
@@ -50,6 +51,11 @@ static partial class MemoryBench
         };
 
         var work = Directory.CreateTempSubdirectory("quillmere-memory-").FullName;
+        // A child going from the menu to the level selection and home again, twice (the menu's play button, then home).
+        var roundTrip = Path.Combine(work, "round-trip.txt");
+        File.WriteAllLines(roundTrip, ["30 down 640 410", "32 up 640 410", "250 down 85 80", "252 up 85 80",
+            "450 down 640 410", "452 up 640 410", "650 down 85 80", "652 up 85 80"]);
+        runs.Add(new Trial("menu, levels, menu, levels, menu (1100 frames)", ["--frames", "1100", "--dt", "0.0166667", "--input", roundTrip]));
         try
         {
             // One start each to fill the caches, unmeasured.
