@@ -169,6 +169,8 @@ public sealed class Transform : Component
         else Invalidate();
 
         Object.ApplyLive(live);
+        // A collider below may now move with another body: every collider is looked at again.
+        if (Object.IsAdopted) Object.Game.Physics.NoteSetting();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -246,7 +248,7 @@ public sealed class Transform : Component
         if (_worldDirty && !_untold) return;
         _worldDirty = true;
         _untold = false;
-        Watcher?.NoteMoved();
+        Watcher?.NoteMoved(this);
         for (int i = 0; i < _children.Count; i++) _children[i].Invalidate();
     }
 

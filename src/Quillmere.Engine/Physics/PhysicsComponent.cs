@@ -29,7 +29,7 @@ public abstract class PhysicsComponent : Component
     /// <summary>A setting that shapes the body or collider changed: the world looks again at its next step.</summary>
     private protected void Touched()
     {
-        if (_registered) Game.Physics.NoteMoved();
+        if (_registered) Game.Physics.NoteSetting();
     }
 
     // Shown, hidden, enabled or disabled: what stands on what may change.

@@ -60,6 +60,14 @@ public sealed class PhysicsWorld
     int _changesAtRest = -1;
     // Code set a velocity or a kind since the last step: the library may wake a body no count sees.
     bool _woken;
+    // The watched transforms code moved (a transform comes again after each refresh), the catch-up having seen
+    // those before the mark. While every change is such a move, the catch-up re-measures only what hangs on
+    // them and the trigger pass looks only at their colliders and those the step moved; any other change
+    // (a component came, went, was shown or hidden, a setting changed, too many moves) has both look at
+    // every collider once more.
+    readonly List<Transform> _codeMoved = [];
+    int _codeMovedCaught;
+    bool _wholeCatchUp = true, _wholeTriggers = true;
 
     internal PhysicsWorld(Game game)
     {
@@ -143,21 +151,28 @@ public sealed class PhysicsWorld
         // since the last pass, only what the step moved needs looking at: the colliders of the bodies it moved.
         bool noTriggers = _triggerCount == 0 && _triggers.PairCount == 0;
         bool stepOnly = _changes == _changesAtTriggers;
+        // Code only moved watched transforms since the last pass: their colliders join the step's.
+        bool movesOnly = !stepOnly && !_wholeTriggers;
         _carried.Clear();
         // At rest nothing woke, so nothing moved: the loop over every body would find them all asleep.
         bool moved = false;
-        bool anyAwake = !atRest && WriteBack(out moved, stepOnly && !noTriggers ? _carried : null);
+        bool anyAwake = !atRest && WriteBack(out moved, (stepOnly || movesOnly) && !noTriggers ? _carried : null);
         _changesAtWrite = _changes;
+        if (movesOnly && !noTriggers) CarryCodeMoved(_carried);
 
         _locked = true;
         try
         {
             if (noTriggers || (stepOnly && !moved)) _triggers.AllStay();
-            else if (stepOnly) _triggers.FindAfterStep(_carried, _triggerCount);
+            else if (stepOnly || movesOnly) _triggers.FindAfterStep(_carried, _triggerCount);
             else _triggers.Find(_colliders);
         }
         finally { _locked = false; }
         _changesAtTriggers = _changes;
+        _wholeTriggers = false;
+        // Moves the catch-up has not seen yet (none, unless one came inside the step) stay for the next one.
+        _codeMoved.RemoveRange(0, _codeMovedCaught);
+        _codeMovedCaught = 0;
         // What the handlers change counts, and ends the rest.
         _changesAtRest = anyAwake ? -1 : _changes;
 
@@ -245,11 +260,31 @@ public sealed class PhysicsWorld
     internal void NoteChanged()
     {
         _structure++;
-        _changes++;
+        NoteSetting();
     }
 
-    /// <summary>A watched transform moved, or a collider's setting changed.</summary>
-    internal void NoteMoved() => _changes++;
+    /// <summary>A collider's setting changed: every collider is looked at again.</summary>
+    internal void NoteSetting()
+    {
+        _changes++;
+        _wholeCatchUp = _wholeTriggers = true;
+    }
+
+    /// <summary>Code moved <paramref name="t"/>, a watched transform, or one above it: what hangs on it is measured again.</summary>
+    internal void NoteMoved(Transform t)
+    {
+        _changes++;
+        if (_wholeCatchUp && _wholeTriggers) return;
+        // Past as many moves as there are components, looking at all of them once costs no more.
+        if (_codeMoved.Count > _bodies.Count + _colliders.Count)
+        {
+            _wholeCatchUp = _wholeTriggers = true;
+            _codeMoved.Clear();
+            _codeMovedCaught = 0;
+            return;
+        }
+        _codeMoved.Add(t);
+    }
 
     internal static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
@@ -263,10 +298,68 @@ public sealed class PhysicsWorld
             foreach (var j in _joints) j.Reconcile(_world);
             return;
         }
-        Reconcile();
-        foreach (var b in _bodies) b.Sim?.SyncFromTransform();
-        foreach (var c in _colliders) c.OwnBody?.SyncFromTransform();
+        if (_wholeCatchUp)
+        {
+            Reconcile();
+            foreach (var b in _bodies) b.Sim?.SyncFromTransform();
+            foreach (var c in _colliders) c.OwnBody?.SyncFromTransform();
+        }
+        else CatchUpMoved();
+        _wholeCatchUp = false;
+        _codeMovedCaught = _codeMoved.Count;
         _changesAtCatchUp = _changes;
+    }
+
+    // The catch-up when code only moved watched transforms since the last one: nothing came, went or was
+    // reshaped by a setting, so only the colliders on those transforms measure again, and only their bodies
+    // follow them; in the same order as the whole catch-up.
+    void CatchUpMoved()
+    {
+        for (int i = _codeMovedCaught; i < _codeMoved.Count; i++)
+        {
+            var components = _codeMoved[i].Object.Components;
+            for (int k = 0; k < components.Count; k++)
+                if (components[k] is Collider c)
+                {
+                    c.Reconcile(_world, _structure);
+                    if (c.AttachedBody is { Sim.MassDirty: true } rb) rb.ApplyMass();
+                }
+        }
+        foreach (var j in _joints) j.Reconcile(_world);
+        for (int i = _codeMovedCaught; i < _codeMoved.Count; i++)
+        {
+            var components = _codeMoved[i].Object.Components;
+            for (int k = 0; k < components.Count; k++)
+            {
+                if (components[k] is RigidBody rb) rb.Sim?.SyncFromTransform();
+                else if (components[k] is Collider c)
+                {
+                    c.OwnBody?.SyncFromTransform();
+                    // A shape reshaped below its body's object: the body's bounds are refreshed.
+                    c.AttachedBody?.Sim?.SyncFromTransform();
+                }
+            }
+        }
+    }
+
+    // For a trigger pass after code moved transforms: the colliders on them, and every collider of a body on
+    // them (a teleported body carries all its fixtures).
+    void CarryCodeMoved(List<Collider> into)
+    {
+        for (int i = 0; i < _codeMoved.Count; i++)
+        {
+            var components = _codeMoved[i].Object.Components;
+            for (int k = 0; k < components.Count; k++)
+            {
+                if (components[k] is Collider { Fixture: not null } c) into.Add(c);
+                else if (components[k] is RigidBody { Sim: { Removed: false } sim })
+                {
+                    var fixtures = sim.Body.FixtureList;
+                    for (int f = 0; f < fixtures.Count; f++)
+                        if (fixtures[f].Tag is Collider { Fixture: not null } carried) into.Add(carried);
+                }
+            }
+        }
     }
 
     /// <summary>

@@ -182,4 +182,90 @@ public class StillWorldTests
         Assert.Equal(slept, from);
         Assert.Equal(sleptTurn, fromTurn);
     }
+
+    [Theory]
+    [InlineData("a trigger pulses")]
+    [InlineData("a token slides through a trigger")]
+    [InlineData("a piece moves below a sleeping body")]
+    public void Colliders_code_moves_each_step_meet_what_stands_still_and_leave_still_pairs_alone(string what)
+    {
+        // Only code moves anything: each step looks at what it moved, never at every collider. A pair of
+        // still colliders far off must keep staying; what code moves begins, stays and ends as it overlaps.
+        using var game = new Game();
+        game.Physics.Gravity = Vector2.Zero;
+        var pad = PhysicsKit.Box(game, "pad", new Vector2(20, 0), Vector2.One, trigger: true);
+        PhysicsKit.Box(game, "rock", new Vector2(20, 0), Vector2.One);
+        var padLog = pad.AddComponent<ContactLog>();
+        SceneObject watched;
+        Action<int> move;
+        switch (what)
+        {
+            case "a trigger pulses":
+                watched = PhysicsKit.Box(game, "zone", Vector2.Zero, Vector2.One, trigger: true);
+                PhysicsKit.Box(game, "wall", new Vector2(2, 0), Vector2.One);
+                // Wide enough to reach the wall on the second and third step of every four.
+                move = i => watched.Transform.LocalScale = new Vector3(i % 4 is 1 or 2 ? 4 : 1, 1, 1);
+                break;
+            case "a token slides through a trigger":
+                PhysicsKit.Box(game, "zone", new Vector2(5, 0), Vector2.One, trigger: true);
+                watched = PhysicsKit.Box(game, "token", Vector2.Zero, new Vector2(0.5f, 0.5f));
+                // Inside the zone on the second and third step of every four, far off on the others.
+                move = i => watched.MoveTo(i % 4 is 1 or 2 ? 5 + (i % 4) * 0.1f : 0, 0);
+                break;
+            default:
+                var body = PhysicsKit.Box(game, "body", new Vector2(0, 5), new Vector2(0.5f, 0.5f), body: BodyKind.Dynamic);
+                var piece = game.CreateObject("piece", body.Transform);
+                piece.AddComponent<BoxCollider>().Size = new Vector2(0.5f, 0.5f);
+                game.Frames(100); // the body falls asleep
+                Assert.False(body.GetComponent<RigidBody>()!.Sim!.Body.Awake);
+                // The piece's place moves below the body; the trigger then comes to it.
+                watched = PhysicsKit.Box(game, "zone", new Vector2(-10, 0), Vector2.One, trigger: true);
+                move = i =>
+                {
+                    piece.Transform.LocalPosition = new Vector3(i % 4 is 1 or 2 ? 8 : 0, -5, 0);
+                    watched.MoveTo(i % 4 is 1 or 2 ? 8 : -10, 0);
+                };
+                break;
+        }
+        var log = (what == "a token slides through a trigger" ? game.FindActive("zone")! : watched).AddComponent<ContactLog>();
+        game.Frames(2);
+        var padStays = padLog.Stays;
+
+        for (int i = 0; i < 12; i++)
+        {
+            move(i);
+            game.Frames(1);
+        }
+        Assert.Equal((3, 3, 3), log.Counts);
+        Assert.Equal((1, padStays + 12, 0), padLog.Counts);
+    }
+
+    [Fact]
+    public void A_piece_moved_from_one_body_to_another_leaves_each_with_its_own_mass_and_centre()
+    {
+        // A re-parent is not a mere move: the piece's fixture changes body, and both bodies weigh again.
+        using var game = new Game();
+        game.Physics.Gravity = Vector2.Zero;
+        var a = PhysicsKit.Box(game, "a", Vector2.Zero, Vector2.One, body: BodyKind.Dynamic);
+        var b = PhysicsKit.Box(game, "b", new Vector2(0, 10), Vector2.One, body: BodyKind.Dynamic);
+        var piece = game.CreateObject("piece", a.Transform);
+        piece.Transform.LocalPosition = new Vector3(2, 0, 0);
+        piece.AddComponent<BoxCollider>();
+        var bodyA = a.GetComponent<RigidBody>()!;
+        var bodyB = b.GetComponent<RigidBody>()!;
+        // Masses the shapes alone would not give.
+        bodyA.Mass = 3;
+        bodyB.Mass = 5;
+        game.Frames(2);
+        Assert.Equal(1f, bodyA.WorldCenterOfMass.X, 3);
+
+        piece.Transform.SetParent(b.Transform);
+        game.Frames(2);
+
+        Assert.Same(bodyB, piece.GetComponent<BoxCollider>()!.AttachedBody);
+        Assert.Equal(0f, bodyA.WorldCenterOfMass.X, 3);
+        Assert.Equal(bodyA.Mass, bodyA.Sim!.Body.Mass, 3);
+        Assert.Equal(bodyB.Mass, bodyB.Sim!.Body.Mass, 3);
+        Assert.Equal(1f, bodyB.WorldCenterOfMass.X, 3);
+    }
 }
