@@ -23,12 +23,8 @@ static class CloseBench
     public static int Run(int rounds = 7)
     {
         // GAME names another build's quillmere.dll, to measure it against this one.
-        var game = Environment.GetEnvironmentVariable("GAME") ?? Path.Combine(StartupBench.FindRoot(), "src/Quillmere.Desktop/bin/Release/net10.0/quillmere.dll");
-        if (!File.Exists(game))
-        {
-            Console.WriteLine($"close: build it first (dotnet build -c Release): {game} is missing");
-            return 1;
-        }
+        var game = Environment.GetEnvironmentVariable("GAME") ?? WindowBuilds.Game;
+        if (!WindowBuilds.Ready("close", needsDisplay: false, game)) return 1;
         using var x = X.Open();
         if (x is null)
         {

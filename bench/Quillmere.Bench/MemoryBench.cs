@@ -18,25 +18,13 @@ static partial class MemoryBench
 
     public static int Run(int rounds = 5)
     {
-        var root = StartupBench.FindRoot();
-        var game = Path.Combine(root, "src/Quillmere.Desktop/bin/Release/net10.0/quillmere.dll");
-        var bare = Path.Combine(root, "bench/BareWindow/bin/Release/net10.0/BareWindow.dll");
+        var (root, game, bare) = (WindowBuilds.Root, WindowBuilds.Game, WindowBuilds.BareWindow);
         if (!File.Exists("/usr/bin/time"))
         {
             Console.WriteLine("memory: needs /usr/bin/time");
             return 1;
         }
-        foreach (var needed in new[] { game, bare })
-            if (!File.Exists(needed))
-            {
-                Console.WriteLine($"memory: build it first (dotnet build -c Release): {needed} is missing");
-                return 1;
-            }
-        if (Environment.GetEnvironmentVariable("DISPLAY") is null)
-        {
-            Console.WriteLine("memory: needs a display: xvfb-run -a dotnet run -c Release --project bench/Quillmere.Bench -- memory");
-            return 1;
-        }
+        if (!WindowBuilds.Ready("memory", needsDisplay: true, game, bare)) return 1;
         var builds = new List<(string Name, string Dll)> { ("this build", game) };
         if (Environment.GetEnvironmentVariable("OTHER") is { } other && File.Exists(other)) builds.Add(("other build", other));
 

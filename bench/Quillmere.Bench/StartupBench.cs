@@ -17,20 +17,8 @@ static partial class StartupBench
 
     public static int Run(int rounds = 7)
     {
-        var root = FindRoot();
-        var game = Path.Combine(root, "src/Quillmere.Desktop/bin/Release/net10.0/quillmere.dll");
-        var bare = Path.Combine(root, "bench/BareWindow/bin/Release/net10.0/BareWindow.dll");
-        foreach (var needed in new[] { game, bare })
-            if (!File.Exists(needed))
-            {
-                Console.WriteLine($"startup: build it first (dotnet build -c Release): {needed} is missing");
-                return 1;
-            }
-        if (Environment.GetEnvironmentVariable("DISPLAY") is null)
-        {
-            Console.WriteLine("startup: needs a display: xvfb-run -a dotnet run -c Release --project bench/Quillmere.Bench -- startup");
-            return 1;
-        }
+        var (game, bare) = (WindowBuilds.Game, WindowBuilds.BareWindow);
+        if (!WindowBuilds.Ready("startup", needsDisplay: true, game, bare)) return 1;
         var work = Directory.CreateTempSubdirectory("quillmere-startup-").FullName;
         try
         {
@@ -101,13 +89,6 @@ static partial class StartupBench
         var kb = PeakKb().Match(stderr.Result);
         return (first.Success ? double.Parse(first.Groups[1].Value, CultureInfo.InvariantCulture) : null, seconds,
             kb.Success ? double.Parse(kb.Groups[1].Value, CultureInfo.InvariantCulture) / 1024 : null);
-    }
-
-    internal static string FindRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Quillmere.sln"))) return dir.FullName;
-        throw new DirectoryNotFoundException("the repository (Quillmere.sln) is not above the benchmark");
     }
 
     [GeneratedRegex(@"first frame on screen (\d+) ms")]

@@ -1,0 +1,38 @@
+namespace Quillmere.Bench;
+
+/// <summary>The Release builds the window benchmarks start, and the checks they make before starting any.</summary>
+static class WindowBuilds
+{
+    public static string Root { get; } = FindRoot();
+
+    public static string Game => Path.Combine(Root, "src/Quillmere.Desktop/bin/Release/net10.0/quillmere.dll");
+
+    public static string BareWindow => Path.Combine(Root, "bench/BareWindow/bin/Release/net10.0/BareWindow.dll");
+
+    /// <summary>
+    /// True when every one of <paramref name="builds"/> is there and, if <paramref name="needsDisplay"/>, a display
+    /// is; otherwise says what <paramref name="bench"/> is missing.
+    /// </summary>
+    public static bool Ready(string bench, bool needsDisplay, params string[] builds)
+    {
+        foreach (var needed in builds)
+            if (!File.Exists(needed))
+            {
+                Console.WriteLine($"{bench}: build it first (dotnet build -c Release): {needed} is missing");
+                return false;
+            }
+        if (needsDisplay && Environment.GetEnvironmentVariable("DISPLAY") is null)
+        {
+            Console.WriteLine($"{bench}: needs a display: xvfb-run -a dotnet run -c Release --project bench/Quillmere.Bench -- {bench}");
+            return false;
+        }
+        return true;
+    }
+
+    static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Quillmere.sln"))) return dir.FullName;
+        throw new DirectoryNotFoundException("the repository (Quillmere.sln) is not above the benchmark");
+    }
+}
