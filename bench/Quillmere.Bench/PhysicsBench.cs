@@ -13,7 +13,9 @@ namespace Quillmere.Bench;
 /// have a linear drag of 1, so they soon fall at a steady 9.8 units a second and every step costs the same
 /// however long the run (without it they reach the library's speed limit, their swept bounds overlap the row
 /// below and the positions grow to where floats lose their precision). The raw world listens for contacts
-/// beginning as the engine's does; it finds its triggers' overlaps with the library's own sensors.
+/// beginning as the engine's does; it finds its triggers' overlaps with the library's own sensors. In the
+/// last state code slides one trigger to and fro among the sleeping boxes every step, as a level moves or
+/// pulses a trigger: the engine then looks at that trigger alone, not at every collider.
 /// </summary>
 static class PhysicsBench
 {
@@ -23,7 +25,7 @@ static class PhysicsBench
     public static void Run()
     {
         // Boxes asleep on floors, boxes falling (away from the floors), and both: a world a tenth awake.
-        foreach (var (asleep, falling) in new[] { (100, 0), (0, 100), (1000, 0), (0, 1000), (1000, 100) })
+        foreach (var (asleep, falling, slide) in new[] { (100, 0, false), (0, 100, false), (1000, 0, false), (0, 1000, false), (1000, 100, false), (1000, 0, true) })
         {
             using var game = new Game();
             var raw = new World(new AeVector2(0, -9.81f));
@@ -35,12 +37,32 @@ static class PhysicsBench
             int awakeEngine = CountAwake(game), awakeRaw = raw.BodyList.Count(b => b.BodyType == BodyType.Dynamic && b.Awake);
             string what = (asleep, falling) switch
             {
+                _ when slide => $"{asleep} boxes asleep on floors, one trigger among them slid by code each step",
                 (_, 0) => $"{asleep} boxes asleep on floors",
                 (0, _) => $"{falling} boxes falling",
                 _ => $"{asleep} boxes asleep on floors and {falling} falling",
             };
+            Action engineStep = () => game.RunFrame(Step), rawStep = () => raw.Step(Step);
+            if (slide)
+            {
+                // The first row's first trigger, on both sides, a unit either way of where it was built.
+                var mover = game.FindActive("trigger0-0")!.Transform;
+                var rawMover = raw.BodyList.First(b => b.FixtureList.Count == 1 && b.FixtureList[0].IsSensor);
+                var home = rawMover.Position;
+                int e = 0, r = 0;
+                engineStep = () =>
+                {
+                    mover.Position = new Vector3(home.X + MathF.Sin(e++ * 0.1f), home.Y, 0);
+                    game.RunFrame(Step);
+                };
+                rawStep = () =>
+                {
+                    rawMover.SetTransform(new AeVector2(home.X + MathF.Sin(r++ * 0.1f), home.Y), 0);
+                    raw.Step(Step);
+                };
+            }
             Measure.Versus($"physics: {what} (awake {awakeEngine} / {awakeRaw}), one step",
-                "engine frame", () => game.RunFrame(Step), "raw library step", () => raw.Step(Step));
+                "engine frame", engineStep, "raw library step", rawStep);
             // The same work on both sides: the boxes stand (or fall) alike after the same number of steps.
             Console.WriteLine($"physics:   mean height of the boxes: engine {MeanHeight(game):0.00}, raw {raw.BodyList.Where(b => b.BodyType == BodyType.Dynamic).Average(b => b.Position.Y):0.00}; contacts begun in the raw world {rawTouches}");
         }
