@@ -31,14 +31,8 @@ internal static class FlightPictures
     }
 
     /// <summary>A band of clouds in the middle distance, spaced so the ends join.</summary>
-    public static void CloudLayer(ArtCanvas c)
-    {
-        float w = c.Width, h = c.Height;
-        var puffs = new (float X, float Y, float Scale)[] { (0.05f, 0.3f, 0.8f), (0.33f, 0.62f, 0.6f), (0.55f, 0.22f, 1f), (0.8f, 0.55f, 0.7f) };
-        foreach (float shift in (ReadOnlySpan<float>)[-1f, 0f, 1f])
-            foreach (var (x, y, scale) in puffs)
-                c.Place(Props.Cloud, 300, 150, (x + shift) * w, y * h, scale);
-    }
+    public static void CloudLayer(ArtCanvas c) =>
+        Scenery.CloudsAcross(c, [(0.05f, 0.3f, 0.8f), (0.33f, 0.62f, 0.6f), (0.55f, 0.22f, 1f), (0.8f, 0.55f, 0.7f)]);
 
     /// <summary>The near ground: grass with flowers over a runway edge, the ends joining.</summary>
     public static void Ground(ArtCanvas c)

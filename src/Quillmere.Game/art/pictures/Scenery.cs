@@ -117,12 +117,17 @@ internal static class Scenery
     }
 
     /// <summary>A band of clouds on transparent that repeats across, for a far sky layer.</summary>
-    public static void CloudBand(ArtCanvas c)
+    public static void CloudBand(ArtCanvas c) =>
+        // Spaced so no two clouds touch, the first one straddling the seam.
+        CloudsAcross(c, [(0f, 0.58f, 0.7f), (0.26f, 0.42f, 1f), (0.51f, 0.62f, 0.6f), (0.75f, 0.45f, 0.85f)]);
+
+    /// <summary>
+    /// Clouds at <paramref name="puffs"/> (fractions of the picture, and a scale), each drawn a width to either side
+    /// as well, so what leaves one edge enters the other and the band repeats without a seam.
+    /// </summary>
+    public static void CloudsAcross(ArtCanvas c, ReadOnlySpan<(float X, float Y, float Scale)> puffs)
     {
         float w = c.Width, h = c.Height;
-        // Spaced so no two clouds touch, the first one straddling the seam.
-        var puffs = new (float X, float Y, float Scale)[] { (0f, 0.58f, 0.7f), (0.26f, 0.42f, 1f), (0.51f, 0.62f, 0.6f), (0.75f, 0.45f, 0.85f) };
-        // Each cloud is drawn a width to either side as well, so what leaves one edge enters the other.
         foreach (float shift in (ReadOnlySpan<float>)[-1f, 0f, 1f])
             foreach (var (x, y, scale) in puffs)
                 c.Place(Props.Cloud, 300, 150, (x + shift) * w, y * h, scale);
