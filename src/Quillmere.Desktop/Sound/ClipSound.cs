@@ -33,6 +33,8 @@ internal sealed unsafe class ClipSound : IDisposable
             // The card gets its own copy, converted to its format; the pinned samples are only read here.
             _samples = Raylib.LoadSoundFromWave(wave);
         }
+        // Held once: the card's copy sounds every later play, and a clip that can be made again lets its own go.
+        clip.ReleaseSamples();
     }
 
     public AudioClip Clip { get; }

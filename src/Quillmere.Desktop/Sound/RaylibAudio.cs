@@ -42,7 +42,7 @@ internal sealed class RaylibAudio : IAudioDevice, IDisposable
 
     public void Play(AudioSource source, AudioClip clip, float volume, bool loop, bool oneShot)
     {
-        if (!_ready || clip.Samples.Length == 0) return;
+        if (!_ready || clip.SampleCount == 0) return;
         if (!oneShot) StopWhere(p => p.Source == source && p.Plain);
         var playing = new Playing(source, plain: !oneShot);
         if (loop)

@@ -62,8 +62,8 @@ internal static class WindowHost
 
     static void Open()
     {
-        // The icon is painted on another thread while the sound card and the window open.
-        s_icon = Task.Run(() => GameIcon.Pixels(IconSize));
+        // The icon is read from the cache (painted the first time) on another thread while the sound card and the window open.
+        s_icon = Task.Run(() => GameIcon.Pixels(IconSize, DataDirectory.DefaultCache()));
         OpenSoundEarly();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
@@ -152,6 +152,8 @@ internal static class WindowHost
             // 0.2 s with a PulseAudio server here, reported at 1-2 s elsewhere; it is waited for 2 s at most).
             Raylib.SetWindowState(ConfigFlags.HiddenWindow);
             double hidden = closing.Elapsed.TotalMilliseconds;
+            // The glyphs this run painted go beside the art for the next start, while the window and the sound close.
+            var glyphs = Task.Run(GameArt.KeepGlyphs);
             // Textures go before the window that holds them.
             renderer.Dispose();
             MouseButtonHook.Uninstall();
@@ -162,8 +164,10 @@ internal static class WindowHost
                 game.Log.Write($"sound: the device did not close within {AudioCloseLimit.TotalSeconds:0.#} s; the game ends without waiting for it");
             double sound = closing.Elapsed.TotalMilliseconds;
             if (keeping?.GetAwaiter().GetResult() is { } problem) game.Log.Warn(problem);
+            bool keptGlyphs = glyphs.GetAwaiter().GetResult();
             game.Log.Write($"close: the store closed {store:0.0} ms after the loop ended, the window hidden at {hidden:0.0} ms and closed at {closed:0.0} ms, " +
-                $"the sound device closed at {sound:0.0} ms, the window's place kept at {closing.Elapsed.TotalMilliseconds:0.0} ms");
+                $"the sound device closed at {sound:0.0} ms, the window's place kept at {closing.Elapsed.TotalMilliseconds:0.0} ms" +
+                (keptGlyphs ? ", the glyphs kept for the next start" : ""));
         }
     }
 

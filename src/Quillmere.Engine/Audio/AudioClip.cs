@@ -3,17 +3,30 @@ namespace Quillmere.Engine;
 /// <summary>A sound in memory: mono float samples from -1 to 1 at a sample rate. Its length is known headless.</summary>
 public sealed class AudioClip
 {
-    readonly Lazy<float[]> _samples;
+    readonly Lock _gate = new();
     readonly int _count;
+    float[]? _samples;
+    // Makes the samples when they are first wanted; null once made.
+    Func<float[]>? _first;
+    // Makes them again once let go (a sound card holds its own copy); null when they cannot be let go.
+    readonly Func<float[]>? _again;
 
     public AudioClip(string name, float[] samples, int sampleRate = 44100)
+        : this(name, samples?.Length ?? 0, sampleRate)
     {
         ArgumentNullException.ThrowIfNull(samples);
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
-        Name = name;
-        _samples = new(samples);
-        _count = samples.Length;
-        SampleRate = sampleRate;
+        _samples = samples;
+    }
+
+    /// <summary>
+    /// A clip whose <paramref name="samples"/> may be let go (<see cref="ReleaseSamples"/>) and are made again by
+    /// <paramref name="makeAgain"/> (which must make the same) if they are wanted after.
+    /// </summary>
+    public AudioClip(string name, float[] samples, Func<float[]> makeAgain, int sampleRate = 44100)
+        : this(name, samples, sampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(makeAgain);
+        _again = makeAgain;
     }
 
     /// <summary>
@@ -21,27 +34,58 @@ public sealed class AudioClip
     /// wanted (it may wait for a synthesis on another thread); its length is known before.
     /// </summary>
     public AudioClip(string name, int sampleCount, Func<float[]> samples, int sampleRate = 44100)
+        : this(name, sampleCount, sampleRate)
     {
         ArgumentNullException.ThrowIfNull(samples);
+        _first = samples;
+    }
+
+    AudioClip(string name, int sampleCount, int sampleRate)
+    {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         ArgumentOutOfRangeException.ThrowIfNegative(sampleCount);
         Name = name;
         _count = sampleCount;
-        _samples = new(() =>
-        {
-            var made = samples();
-            if (made.Length != sampleCount) throw new InvalidOperationException($"clip '{name}': {made.Length} samples made, {sampleCount} promised");
-            return made;
-        }, LazyThreadSafetyMode.ExecutionAndPublication);
         SampleRate = sampleRate;
     }
 
     public string Name { get; }
-    /// <summary>Mono samples from -1 to 1; waits for samples still being made.</summary>
-    public float[] Samples => _samples.Value;
+
+    /// <summary>Mono samples from -1 to 1; waits for samples still being made, and makes again those let go.</summary>
+    public float[] Samples
+    {
+        get
+        {
+            if (Volatile.Read(ref _samples) is { } ready) return ready;
+            lock (_gate)
+            {
+                if (_samples is { } kept) return kept;
+                var made = (_first ?? _again!)();
+                if (made.Length != _count) throw new InvalidOperationException($"clip '{Name}': {made.Length} samples made, {_count} promised");
+                _first = null;
+                Volatile.Write(ref _samples, made);
+                return made;
+            }
+        }
+    }
+
+    /// <summary>How many samples the clip has, known without making them.</summary>
+    public int SampleCount => _count;
+
     public int SampleRate { get; }
     /// <summary>Length in seconds.</summary>
     public float Length => _count / (float)SampleRate;
+
+    /// <summary>
+    /// Lets go of the samples, where they can be made again (a sound card took its own copy and the memory one would
+    /// only wait); true when they were let go. A later <see cref="Samples"/> makes them again.
+    /// </summary>
+    public bool ReleaseSamples()
+    {
+        if (_again is null) return false;
+        lock (_gate) _samples = null;
+        return true;
+    }
 
     public override string ToString() => $"{Name} ({Length:0.###} s)";
 }

@@ -14,15 +14,17 @@ internal sealed class AtlasCache
 {
     const uint Magic = 0x54414D51; // "QMAT"
     const int FormatVersion = 1;
-    const string Prefix = "atlas-";
 
     readonly string _directory;
+    readonly string _prefix;
     readonly string _path;
 
-    public AtlasCache(string directory, string key)
+    /// <param name="prefix">Starts the file's name: files of one prefix and another key are replaced by it; other prefixes are other caches.</param>
+    public AtlasCache(string directory, string key, string prefix = "atlas-")
     {
         _directory = directory;
-        _path = Path.Combine(directory, Prefix + key + ".bin");
+        _prefix = prefix;
+        _path = Path.Combine(directory, prefix + key + ".bin");
     }
 
     /// <summary>The file for this key, whether it exists or not.</summary>
@@ -31,21 +33,35 @@ internal sealed class AtlasCache
     /// <summary>A cache for the game's art as this build paints it, in <paramref name="directory"/>.</summary>
     public static AtlasCache ForGameArt(string directory) => new(directory, ArtKey());
 
+    /// <summary>A cache for the window's icon as this build paints it, in <paramref name="directory"/>.</summary>
+    public static AtlasCache ForIcon(string directory) => new(directory, ArtKey(), "icon-");
+
     /// <summary>
     /// What the pictures are made from: the game's code (its module id, which a deterministic build derives from
-    /// the compiled bytes, so any change of a painter paints again), the drawing library's version and the fonts.
-    /// Not a secret and not an attacker's input, so a plain hash will do; a cryptographic one would map a library for it.
+    /// the compiled bytes, so any change of a painter paints again), the drawing library's version and the fonts
+    /// (the <see cref="FontStamp"/> of the system's font folders, so that reading the key loads neither the drawing
+    /// library nor the font configuration; where fonts are not found through fontconfig, the faces found). Not a
+    /// secret and not an attacker's input, so a plain hash will do; a cryptographic one would map a library for it.
+    /// Made once per process.
     /// </summary>
-    internal static string ArtKey()
+    internal static string ArtKey() => s_artKey.Value;
+
+    static readonly Lazy<string> s_artKey = new(() => KeyOf(FontStamp.SystemFolders() is { } folders ? FontStamp.Of(folders) : FacesFound()));
+
+    /// <summary>The key of this build's art with the fonts described by <paramref name="fonts"/>.</summary>
+    internal static string KeyOf(string fonts)
     {
-        var skia = typeof(SkiaSharp.SKCanvas).Assembly.GetName().Version?.ToString() ?? "";
-        foreach (var face in new[] { FontLibrary.Regular, FontLibrary.Bold })
-            skia += $"|{face.FamilyName}/{face.FontWeight}/{face.FontWidth}/{face.FontSlant}/{face.GlyphCount}/{face.UnitsPerEm}";
+        // The version the game was built against, read without loading the library.
+        var skia = typeof(AtlasCache).Assembly.GetReferencedAssemblies()
+            .FirstOrDefault(a => string.Equals(a.Name, "SkiaSharp", StringComparison.Ordinal))?.Version?.ToString() ?? "";
         Span<byte> key = stackalloc byte[16];
         typeof(AtlasCache).Assembly.ManifestModule.ModuleVersionId.TryWriteBytes(key);
-        BinaryPrimitives.WriteUInt64LittleEndian(key, BinaryPrimitives.ReadUInt64LittleEndian(key) ^ Fnv1a(Encoding.UTF8.GetBytes(skia)));
+        BinaryPrimitives.WriteUInt64LittleEndian(key, BinaryPrimitives.ReadUInt64LittleEndian(key) ^ Fnv1a(Encoding.UTF8.GetBytes(skia + "|" + fonts)));
         return Convert.ToHexString(key[..12]).ToLowerInvariant();
     }
+
+    static string FacesFound() => string.Join('|', new[] { FontLibrary.Regular, FontLibrary.Bold }
+        .Select(face => $"{face.FamilyName}/{face.FontWeight}/{face.FontWidth}/{face.FontSlant}/{face.GlyphCount}/{face.UnitsPerEm}"));
 
     /// <summary>The 64-bit FNV-1a hash of <paramref name="bytes"/>.</summary>
     static ulong Fnv1a(ReadOnlySpan<byte> bytes)
@@ -206,7 +222,7 @@ internal sealed class AtlasCache
             if (!_committed) Remove();
             else Try(() =>
             {
-                foreach (var old in Directory.EnumerateFiles(_cache._directory, Prefix + "*.bin"))
+                foreach (var old in Directory.EnumerateFiles(_cache._directory, _cache._prefix + "*.bin"))
                     if (!string.Equals(old, _cache._path, StringComparison.Ordinal)) File.Delete(old);
             });
             return _committed;

@@ -30,14 +30,22 @@ public static class GameArt
     }
 
     /// <summary>
-    /// Keeps the painted pages in <paramref name="directory"/> (the user's cache folder), so that the next start
-    /// reads them instead of painting. Only before the first <see cref="AddTo"/>; later calls change nothing.
+    /// Keeps the painted pages and the text's glyphs in <paramref name="directory"/> (the user's cache folder), so
+    /// that the next start reads them instead of painting. Only before the first <see cref="AddTo"/> (for the pages)
+    /// and the first text (for the glyphs); later calls change nothing.
     /// </summary>
     public static void KeepPaintedArtIn(string directory)
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
         if (!s_atlas.IsValueCreated) s_cache ??= AtlasCache.ForGameArt(directory);
+        SkiaTextPainter.Shared.KeepGlyphsIn(Path.Combine(directory, GlyphAtlas.FilePrefix + AtlasCache.ArtKey() + ".bin"));
     }
+
+    /// <summary>
+    /// Writes the glyphs the text painter made in this run beside the pages, for the next start, when it made any
+    /// (see <see cref="KeepPaintedArtIn"/>); false when nothing was written.
+    /// </summary>
+    public static bool KeepGlyphs() => SkiaTextPainter.Shared.KeepGlyphs();
 
     /// <summary>Starts painting the catalogue now, on other threads (or reading it from the cache as it is drawn).</summary>
     public static void StartPainting() => _ = s_atlas.Value.Painting;

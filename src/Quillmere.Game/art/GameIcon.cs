@@ -18,6 +18,22 @@ public static class GameIcon
         return bitmap.Bytes;
     }
 
+    /// <summary>
+    /// The icon's pixels as <see cref="Pixels(int)"/> paints them, kept in <paramref name="cacheDirectory"/> (the
+    /// user's cache folder) so that a later start reads them instead, without the drawing library. A cache that
+    /// cannot be read or written only means painting.
+    /// </summary>
+    public static byte[] Pixels(int size, string cacheDirectory)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(cacheDirectory);
+        var cache = AtlasCache.ForIcon(cacheDirectory);
+        (int, int)[] sizes = [(size, size)];
+        if (cache.Open(sizes)?.TryRead(0) is { } kept) return kept;
+        var pixels = Pixels(size);
+        cache.Save(sizes, [pixels]);
+        return pixels;
+    }
+
     /// <summary>Writes the icon as a PNG file.</summary>
     public static void SavePng(string path, int size = Size)
     {

@@ -11,7 +11,7 @@ namespace Quillmere;
 /// layout and nothing else. After <see cref="MaxPages"/> pages (a window dragged through every size) the pages
 /// start over and <see cref="Generation"/> changes. Safe to share between threads: one lock guards it all.
 /// </summary>
-internal sealed class GlyphAtlas
+internal sealed partial class GlyphAtlas
 {
     /// <summary>The side of a glyph page, in pixels: 1 MB each, room for a few hundred label glyphs.</summary>
     public const int PageSize = 512;
@@ -26,10 +26,40 @@ internal sealed class GlyphAtlas
     /// <summary>A painted glyph: its rectangle on its page and its offset from the pen, in pixels of its size.</summary>
     readonly record struct Glyph(Texture? Page, PixelRect Rect, float Left, float Top);
 
-    sealed class Page(Texture texture)
+    sealed class Page
     {
-        public readonly Texture Texture = texture;
+        public Page(Texture texture) => Texture = texture;
+
+        /// <summary>A page read from a kept file: its white ink is made from <see cref="Alpha"/> when it is first drawn or painted on.</summary>
+        public Page(string name, byte[] alpha)
+        {
+            Alpha = alpha;
+            Texture = new Texture(name, PageSize, PageSize, () =>
+            {
+                var pixels = GC.AllocateUninitializedArray<byte>(PageSize * PageSize * 4);
+                for (int i = 0, to = 0; i < alpha.Length; i++, to += 4)
+                {
+                    pixels[to] = pixels[to + 1] = pixels[to + 2] = 255;
+                    pixels[to + 3] = alpha[i];
+                }
+                Volatile.Write(ref Alpha, null);
+                return pixels;
+            });
+        }
+
+        public readonly Texture Texture;
+        public byte[]? Alpha;
         public int X = Padding, Y = Padding, RowHeight;
+
+        /// <summary>The page's coverage, one byte a pixel: all a page of white ink holds.</summary>
+        public byte[] Coverage()
+        {
+            if (Volatile.Read(ref Alpha) is { } alpha) return alpha;
+            var pixels = Texture.Pixels;
+            var coverage = new byte[PageSize * PageSize];
+            for (int i = 0; i < coverage.Length; i++) coverage[i] = pixels[i * 4 + 3];
+            return coverage;
+        }
     }
 
     readonly object _gate = new();
@@ -45,18 +75,36 @@ internal sealed class GlyphAtlas
     public int Generation => Volatile.Read(ref _generation);
 
     /// <summary>How many glyph pages exist now.</summary>
-    public int PageCount { get { lock (_gate) return _pages.Count; } }
+    public int PageCount
+    {
+        get
+        {
+            lock (_gate)
+            {
+                ReadKept();
+                return _pages.Count;
+            }
+        }
+    }
 
     /// <summary>The width of a line in pixels at <paramref name="size"/> pixels per em: advances and kerning, as laid out.</summary>
     public float Width(ReadOnlySpan<char> line, float size, bool bold)
     {
-        lock (_gate) return Shape(Font(size, bold), line).Width;
+        lock (_gate)
+        {
+            ReadKept();
+            return Shape(Font(size, bold), line).Width;
+        }
     }
 
     /// <summary>The distance between two lines' baselines at <paramref name="size"/> pixels per em.</summary>
     public float LineHeight(float size, bool bold)
     {
-        lock (_gate) return Font(size, bold).Spacing;
+        lock (_gate)
+        {
+            ReadKept();
+            return Font(size, bold).Spacing;
+        }
     }
 
     /// <summary>
@@ -69,6 +117,7 @@ internal sealed class GlyphAtlas
     {
         lock (_gate)
         {
+            ReadKept();
             var view = Font(fontSize, bold);
             var (n, width) = Shape(view, line);
             float size = fontSize * scale;
@@ -76,7 +125,7 @@ internal sealed class GlyphAtlas
             float ascent = MathF.Round(painted.Ascent);
             for (int i = 0; i < n; i++)
             {
-                var glyph = Find(painted.Font, size, bold, _ids[i]);
+                var glyph = Find(painted, _ids[i]);
                 if (glyph.Page is null) continue; // a blank: a space
                 // Pens on whole pixels: the glyph was painted from a whole-pixel origin.
                 float x = MathF.Round(_positions[i].X * scale) + glyph.Left;
@@ -96,40 +145,69 @@ internal sealed class GlyphAtlas
         }
     }
 
-    /// <summary>A font at one size, with the metrics a layout asks for every time.</summary>
-    sealed class Face(SKFont font)
+    /// <summary>
+    /// A font at one size, with the metrics a layout asks for every time. Read from a kept file, it opens the font
+    /// itself only when asked something the file did not hold.
+    /// </summary>
+    sealed class Face
     {
-        public readonly SKFont Font = font;
-        public readonly float Spacing = font.Spacing;
-        public readonly float Ascent = -font.Metrics.Ascent;
+        public readonly float Size;
+        public readonly bool Bold;
+        SKFont? _font;
+        public readonly float Spacing;
+        public readonly float Ascent;
         // Until the face says it has no kerning pairs at all.
         public bool Kerns = true;
         // Font units to pixels, for the kerning.
-        public readonly float KernUnit = font.Size / font.Typeface.UnitsPerEm;
+        public readonly float KernUnit;
         // What the library answered before, asked once each: the glyph of a character, the advance of a glyph and
         // the kerning of a pair. A character maps to its glyph alone and a line's pens are the sums of the
         // advances, so a line laid out from these is the library's own layout, without a call into it.
-        readonly Dictionary<char, ushort> _ids = [];
-        readonly Dictionary<ushort, float> _advances = [];
-        readonly Dictionary<uint, int> _pairs = [];
+        public readonly Dictionary<char, ushort> Ids = [];
+        public readonly Dictionary<ushort, float> Advances = [];
+        public readonly Dictionary<uint, int> Pairs = [];
+        // Glyphs whose pairs with each other were all asked (a kept file holds only those that kern): any of them
+        // missing from Pairs does not kern.
+        public readonly HashSet<ushort> PairsKnown = [];
         readonly float[] _width = new float[1];
         readonly SKRect[] _bounds = new SKRect[1];
         readonly int[] _pair = new int[1];
         readonly ushort[] _two = new ushort[2];
 
+        public Face(float size, bool bold)
+        {
+            Size = size;
+            Bold = bold;
+            Spacing = Font.Spacing;
+            Ascent = -Font.Metrics.Ascent;
+            KernUnit = Font.Size / Font.Typeface.UnitsPerEm;
+        }
+
+        public Face(float size, bool bold, float spacing, float ascent, float kernUnit, bool kerns)
+        {
+            (Size, Bold, Spacing, Ascent, KernUnit, Kerns) = (size, bold, spacing, ascent, kernUnit, kerns);
+        }
+
+        public SKFont Font => _font ??= FontLibrary.CreateFont(Size, Bold);
+
+        /// <summary>Whether the font had to be opened: something was asked that no kept file answered.</summary>
+        public bool Opened => _font is not null;
+
+        public void Close() => _font?.Dispose();
+
         public ushort Id(char c)
         {
-            if (!_ids.TryGetValue(c, out ushort id)) _ids.Add(c, id = Font.GetGlyph(c));
+            if (!Ids.TryGetValue(c, out ushort id)) Ids.Add(c, id = Font.GetGlyph(c));
             return id;
         }
 
         public float Advance(ushort id)
         {
-            if (!_advances.TryGetValue(id, out float advance))
+            if (!Advances.TryGetValue(id, out float advance))
             {
                 _two[0] = id;
                 Font.GetGlyphWidths(_two.AsSpan(0, 1), _width, _bounds, null);
-                _advances.Add(id, advance = _width[0]);
+                Advances.Add(id, advance = _width[0]);
             }
             return advance;
         }
@@ -139,14 +217,43 @@ internal sealed class GlyphAtlas
         {
             if (!Kerns) return 0;
             uint key = (uint)a << 16 | b;
-            if (!_pairs.TryGetValue(key, out int k))
+            if (!Pairs.TryGetValue(key, out int k))
             {
+                if (PairsKnown.Contains(a) && PairsKnown.Contains(b)) return 0;
                 _two[0] = a;
                 _two[1] = b;
                 if (!(Kerns = Font.Typeface.GetKerningPairAdjustments(_two, _pair))) return 0;
-                _pairs.Add(key, k = _pair[0]);
+                Pairs.Add(key, k = _pair[0]);
             }
             return k;
+        }
+
+        /// <summary>
+        /// Asks the kerning of every pair of the glyphs known, so that a kept file answers any line of the characters
+        /// seen: one call a glyph, the glyph between each of the others (a b0 a b1 a …) giving its pairs both ways.
+        /// </summary>
+        public void LearnAllPairs()
+        {
+            var ids = Ids.Values.Distinct().ToArray();
+            if (!Kerns || ids.All(PairsKnown.Contains)) return;
+            var line = new ushort[2 * ids.Length + 1];
+            var adjustments = new int[line.Length - 1];
+            foreach (ushort a in ids)
+            {
+                for (int i = 0; i < ids.Length; i++)
+                {
+                    line[2 * i] = a;
+                    line[2 * i + 1] = ids[i];
+                }
+                line[^1] = a;
+                if (!(Kerns = Font.Typeface.GetKerningPairAdjustments(line, adjustments))) return;
+                for (int i = 0; i < ids.Length; i++)
+                {
+                    Pairs[(uint)a << 16 | ids[i]] = adjustments[2 * i];
+                    Pairs[(uint)ids[i] << 16 | a] = adjustments[2 * i + 1];
+                }
+            }
+            PairsKnown.UnionWith(ids);
         }
     }
 
@@ -157,11 +264,11 @@ internal sealed class GlyphAtlas
             if (_fonts.Count == MaxFonts)
             {
                 // Only between layouts: no font is in use here.
-                foreach (var old in _fonts.Values) old.Font.Dispose();
+                foreach (var old in _fonts.Values) old.Close();
                 _fonts.Clear();
                 StartOver();
             }
-            face = new Face(FontLibrary.CreateFont(size, bold));
+            face = new Face(size, bold);
             _fonts.Add((size, bold), face);
         }
         return face;
@@ -171,8 +278,8 @@ internal sealed class GlyphAtlas
     (int Count, float Width) Shape(Face face, ReadOnlySpan<char> line)
     {
         if (line.IsEmpty) return (0, 0);
-        var font = face.Font;
         if (!HasSurrogates(line)) return ShapeKnown(face, line);
+        var font = face.Font;
         // Characters outside the basic plane: the library's layout of the whole line.
         int n = font.CountGlyphs(line);
         if (_ids.Length < n) Grow(n);
@@ -234,11 +341,11 @@ internal sealed class GlyphAtlas
         return false;
     }
 
-    Glyph Find(SKFont font, float size, bool bold, ushort id)
+    Glyph Find(Face face, ushort id)
     {
-        var key = new GlyphKey(size, bold, id);
+        var key = new GlyphKey(face.Size, face.Bold, id);
         if (_glyphs.TryGetValue(key, out var glyph)) return glyph;
-        glyph = Paint(font, id);
+        glyph = Paint(face.Font, id);
         _glyphs.Add(key, glyph);
         return glyph;
     }

@@ -23,12 +23,20 @@ public sealed class SkiaTextPainter : IGlyphPainter
     /// <summary>How many glyph pages exist now.</summary>
     internal int GlyphPages => _atlas.PageCount;
 
+    /// <summary>
+    /// Keeps the glyphs in <paramref name="file"/> between runs: read from it on first use (a start showing the
+    /// last run's texts needs no font then), written by <see cref="KeepGlyphs"/>. Only before the first text.
+    /// </summary>
+    internal bool KeepGlyphsIn(string file) => _atlas.KeepIn(file);
+
+    /// <summary>Writes the glyphs for the next run, when this one painted or asked the font anything new.</summary>
+    internal bool KeepGlyphs() => _atlas.Keep();
+
     /// <inheritdoc/>
     public Vector2 Measure(string text, float fontSize, bool bold)
     {
         if (fontSize <= 0) return Vector2.Zero;
-        using var font = FontLibrary.CreateFont(fontSize, bold);
-        return MeasureLines(Lines(text), font, fontSize, bold);
+        return MeasureLines(Lines(text), fontSize, bold);
     }
 
     /// <inheritdoc/>
@@ -52,7 +60,7 @@ public sealed class SkiaTextPainter : IGlyphPainter
         if (size <= 0) return new Texture("text", 1, 1, new byte[4]);
         using var font = FontLibrary.CreateFont(size, bold);
         var lines = Lines(text);
-        var box = MeasureLines(lines, font, size, bold);
+        var box = MeasureLines(lines, size, bold);
         int w = Math.Max(1, (int)box.X), h = Math.Max(1, (int)box.Y);
 
         using var bitmap = StraightAlpha.NewBitmap(w, h);
@@ -78,10 +86,10 @@ public sealed class SkiaTextPainter : IGlyphPainter
 
     static string[] Lines(string? text) => (text ?? "").Replace("\r", "", StringComparison.Ordinal).Split('\n');
 
-    Vector2 MeasureLines(string[] lines, SKFont font, float size, bool bold)
+    Vector2 MeasureLines(string[] lines, float size, bool bold)
     {
         float width = 0;
         foreach (var line in lines) width = MathF.Max(width, _atlas.Width(line, size, bold));
-        return new Vector2(MathF.Ceiling(width), MathF.Ceiling(lines.Length * font.Spacing));
+        return new Vector2(MathF.Ceiling(width), MathF.Ceiling(lines.Length * _atlas.LineHeight(size, bold)));
     }
 }

@@ -36,8 +36,9 @@ public static class GameSounds
         // waits for it if it comes first. Its length is known without making it.
         var music = Task.Run(MusicLoop.Make);
         clips[^1] = new AudioClip(MusicName, Synth.Samples(MusicLoop.Seconds), () => music.GetAwaiter().GetResult(), Synth.SampleRate);
-        // The effects do not depend on each other, so they are made side by side.
-        Parallel.For(0, EffectSounds.All.Length, i => clips[i] = new AudioClip(EffectName(i), EffectSounds.All[i](), Synth.SampleRate));
+        // The effects do not depend on each other, so they are made side by side; made the same every time, they can
+        // let their samples go once a sound card has its own copy.
+        Parallel.For(0, EffectSounds.All.Length, i => clips[i] = new AudioClip(EffectName(i), EffectSounds.All[i](), EffectSounds.All[i], Synth.SampleRate));
         return clips;
     }
 }

@@ -133,6 +133,9 @@ public class AdFacilityTests
     [InlineData("ca-app-pub-394025609994254~3347511713", false)]  // 15 digits
     [InlineData("ca-app-pub-3940256099942544/3347511713", false)] // an ad unit, not an application
     [InlineData("pub-3940256099942544~3347511713", false)]
+    [InlineData("ca-app-pub-3940256099942544~33475117130", false)] // 11 digits
+    [InlineData("ca-app-pub-39402560999425٤٤~3347511713", false)] // digits of another script
+    [InlineData("Ca-app-pub-3940256099942544~3347511713", false)]
     [InlineData("", false)]
     public void A_malformed_application_identifier_is_reported_at_start(string id, bool valid)
     {

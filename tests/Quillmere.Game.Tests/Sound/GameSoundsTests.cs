@@ -34,6 +34,22 @@ public class GameSoundsTests
     }
 
     [Fact]
+    public void Effects_let_go_once_on_a_sound_card_come_back_the_same_and_the_music_stays()
+    {
+        for (int i = 0; i < GameSounds.EffectCount; i++)
+        {
+            var clip = Clips().Clip(GameSounds.EffectName(i));
+            var before = clip.Samples.ToArray();
+            Assert.True(clip.ReleaseSamples());
+            Assert.Equal(before.Length, clip.SampleCount);
+            Assert.Equal(before, clip.Samples);
+        }
+        var music = Clips().Clip(GameSounds.MusicName);
+        Assert.False(music.ReleaseSamples());
+        Assert.Same(music.Samples, music.Samples);
+    }
+
+    [Fact]
     public void The_music_loops_without_a_seam_at_a_low_level()
     {
         var music = Clips().Clip(GameSounds.MusicName);
