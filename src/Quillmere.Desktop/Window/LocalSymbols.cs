@@ -1,3 +1,4 @@
+using System.IO.MemoryMappedFiles;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -37,7 +38,7 @@ internal static unsafe class LocalSymbols
             var path = Marshal.PtrToStringUTF8(info.FileName);
             if (path is null || !File.Exists(path)) return null;
             var wanted = new HashSet<string>(names) { exported };
-            var values = Read(File.ReadAllBytes(path), wanted);
+            var values = ReadMapped(path, wanted);
             if (values is null || !values.TryGetValue(exported, out var knownValue)) return null;
             // The load address plus the file's value must land on the exported function, or the file is not what is loaded.
             if (info.FileBase + (nint)knownValue != known) return null;
@@ -52,6 +53,28 @@ internal static unsafe class LocalSymbols
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or ArgumentException)
         {
             return null;
+        }
+    }
+
+    /// <summary>
+    /// <see cref="Read"/> on the file mapped, not copied: the library is megabytes, of which its symbols are a
+    /// small part, and a copy would stand in the managed heap until a full collection (before the first frame).
+    /// </summary>
+    static Dictionary<string, ulong>? ReadMapped(string path, IReadOnlySet<string> wanted)
+    {
+        long length = new FileInfo(path).Length;
+        if (length is 0 or > int.MaxValue) return null;
+        using var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+        using var view = file.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+        byte* start = null;
+        view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
+        try
+        {
+            return Read(new ReadOnlySpan<byte>(start + view.PointerOffset, (int)length), wanted);
+        }
+        finally
+        {
+            view.SafeMemoryMappedViewHandle.ReleasePointer();
         }
     }
 
