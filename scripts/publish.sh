@@ -3,10 +3,22 @@
 #   dist/quillmere-linux-x64/   run ./quillmere; ./install-menu-entry.sh adds it to the desktop's menus
 #   dist/quillmere-win-x64/     run quillmere.exe
 # usage: scripts/publish.sh [RID ...]     (default: linux-x64 win-x64; OUT=DIR writes elsewhere than dist/)
+#        NATIVE=1 scripts/publish.sh     compiled to one native executable (no runtime, no JIT); Linux only,
+#                                         needs clang and a linker: apt-get install clang (Debian, Ubuntu)
 set -eu
 root=$(cd "$(dirname "$0")/.." && pwd)
 out=${OUT:-$root/dist}
-rids=${*:-linux-x64 win-x64}
+native=
+if [ -n "${NATIVE:-}" ]; then
+  native=-p:PublishAot=true
+  rids=${*:-linux-x64}
+  # The native compiler builds for the system it runs on; a Windows executable is compiled on Windows.
+  for rid in $rids; do
+    case "$rid" in linux-*) ;; *) echo "publish: NATIVE builds Linux here, not $rid" >&2; exit 2 ;; esac
+  done
+else
+  rids=${*:-linux-x64 win-x64}
+fi
 mkdir -p "$out"
 out=$(cd "$out" && pwd)
 
@@ -17,7 +29,7 @@ for rid in $rids; do
   # Its own build folder, so the checkout's bin/ and obj/ (and an IDE's build) are left alone.
   dotnet publish "$root/src/Quillmere.Desktop/Quillmere.Desktop.csproj" --nologo -v quiet \
     -c Release -r "$rid" --self-contained true --artifacts-path "$out/.build" \
-    -p:DebugType=None -p:GenerateDocumentationFile=false -o "$dir"
+    -p:DebugType=None -p:GenerateDocumentationFile=false $native -o "$dir"
   cp "$root/PRIVACY.md" "$dir/"
   case "$rid" in
     linux-*)

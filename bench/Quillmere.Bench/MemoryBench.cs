@@ -9,7 +9,9 @@ namespace Quillmere.Bench;
 /// (art cache filled, and empty), 600 frames of it and of two levels played by their scripts, and the menu and
 /// the level selection in turns. Each run is a
 /// process of its own, its peak read through /usr/bin/time, and each game build has its own filled cache. With
-/// OTHER=path/to/quillmere.dll a second build (main before a change, built to its own folder) runs the same in turns.
+/// OTHER=path/to/quillmere.dll a second build (main before a change, built to its own folder) runs the same in turns;
+/// OTHER may also be a native executable (the natively compiled publish), and OTHER_BARE a second bare window
+/// (bench/BareWindow published the same way), measured in turns with the first; each build is set against each.
 /// Needs a display (run it under <c>xvfb-run -a</c>) and Release builds of the game and of bench/BareWindow.
 /// </summary>
 static partial class MemoryBench
@@ -26,7 +28,9 @@ static partial class MemoryBench
         }
         if (!WindowBuilds.Ready("memory", needsDisplay: true, game, bare)) return 1;
         var builds = new List<(string Name, string Dll)> { ("this build", game) };
-        if (Environment.GetEnvironmentVariable("OTHER") is { } other && File.Exists(other)) builds.Add(("other build", other));
+        if (WindowBuilds.FromEnvironment("OTHER") is { } other) builds.Add(("other build", other));
+        var bares = new List<(string Name, string Dll)> { ("bare Raylib window", bare) };
+        if (WindowBuilds.FromEnvironment("OTHER_BARE") is { } otherBare) bares.Add(("other bare window", otherBare));
 
         string Script(string scene) => Path.Combine(root, "tests/playthroughs", scene + ".txt");
         var runs = new List<Trial>
@@ -48,13 +52,14 @@ static partial class MemoryBench
         {
             // One start each to fill the caches, unmeasured.
             foreach (var (name, dll) in builds) Peak(dll, ["--frames", "1"], work, Cache(work, name, false));
-            var bareRuns = new List<double>();
+            var bareRuns = bares.ToDictionary(b => b.Name, _ => new List<double>());
             var peaks = builds.SelectMany(b => runs.Select(r => (b.Name, r.Name))).ToDictionary(k => k, _ => new List<double>());
             for (int round = 0; round < rounds; round++)
             {
                 var order = builds.SelectMany(b => runs.Select(r => (Build: b, Run: r))).ToList();
                 if (round % 2 == 1) order.Reverse();
-                if (Peak(bare, [], work, null) is { } b) bareRuns.Add(b);
+                foreach (var (name, dll) in bares)
+                    if (Peak(dll, [], work, null) is { } b) bareRuns[name].Add(b);
                 foreach (var (build, run) in order)
                 {
                     var cache = Cache(work, build.Name, run.Cold);
@@ -62,14 +67,14 @@ static partial class MemoryBench
                     if (Peak(build.Dll, run.Args, work, cache) is { } mib) peaks[(build.Name, run.Name)].Add(mib);
                 }
             }
-            double barePeak = Measure.Median(bareRuns);
-            Console.WriteLine($"memory: bare Raylib window: peak {Measure.Line(bareRuns, "MiB")}");
+            foreach (var (name, _) in bares) Console.WriteLine($"memory: {name}: peak {Measure.Line(bareRuns[name], "MiB")}");
             foreach (var run in runs)
                 foreach (var (name, _) in builds)
                 {
                     var p = peaks[(name, run.Name)];
                     if (p.Count == 0) continue;
-                    Console.WriteLine($"memory: {name}, {run.Name}: peak {Measure.Line(p, "MiB")}, {Measure.Median(p) / barePeak:0.00}x the bare window");
+                    var against = string.Join(", ", bares.Select(b => $"{Measure.Median(p) / Measure.Median(bareRuns[b.Name]):0.00}x the {b.Name}"));
+                    Console.WriteLine($"memory: {name}, {run.Name}: peak {Measure.Line(p, "MiB")}, {against}");
                 }
             return 0;
         }
@@ -82,7 +87,8 @@ static partial class MemoryBench
     static double? Peak(string dll, string[] args, string work, string? cacheHome)
     {
         var info = new ProcessStartInfo("/usr/bin/time") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-f", "peak-kb %M", "dotnet", dll }) info.ArgumentList.Add(a);
+        var (file, first) = WindowBuilds.Command(dll);
+        foreach (var a in new[] { "-f", "peak-kb %M", file }.Concat(first)) info.ArgumentList.Add(a);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (cacheHome is not null)
         {
@@ -96,6 +102,12 @@ static partial class MemoryBench
         var stderr = p.StandardError.ReadToEndAsync();
         p.WaitForExit();
         _ = stdout.Result;
+        if (p.ExitCode != 0)
+        {
+            // A run that failed peaked at whatever it reached: not a figure.
+            Console.WriteLine($"memory: {dll} {string.Join(' ', args)} exited {p.ExitCode}: {stderr.Result.Trim()}");
+            return null;
+        }
         var kb = PeakKb().Match(stderr.Result);
         return kb.Success ? double.Parse(kb.Groups[1].Value, CultureInfo.InvariantCulture) / 1024 : null;
     }

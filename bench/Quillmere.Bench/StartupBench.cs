@@ -9,11 +9,13 @@ namespace Quillmere.Bench;
 /// <c>--frames 1</c> as its own process, round after round. Reads when the first frame was on the screen
 /// (the start-up line each prints), the whole run's wall time and its peak memory (through /usr/bin/time).
 /// Needs a display (run it under <c>xvfb-run -a</c>) and Release builds of the game, of bench/BareWindow and,
-/// for the published figures, <c>OUT=/tmp/q scripts/publish.sh linux-x64</c> (give its folder as PUBLISHED).
+/// for the published figures, <c>OUT=/tmp/q scripts/publish.sh linux-x64</c> (give its folder as PUBLISHED). OTHER
+/// (a game's <c>.dll</c> or executable, such as the natively compiled publish) and OTHER_BARE (a second bare window)
+/// join the turns; each game with its cache filled is set against each bare window.
 /// </summary>
 static partial class StartupBench
 {
-    sealed record Contender(string Name, string File, string[] Args, string? CacheHome, bool Cold);
+    sealed record Contender(string Name, string File, string[] Args, string? CacheHome, bool Cold, bool Bare = false);
 
     public static int Run(int rounds = 7)
     {
@@ -24,12 +26,22 @@ static partial class StartupBench
         {
             var list = new List<Contender>
             {
-                new("bare Raylib window", "dotnet", [bare], null, false),
+                new("bare Raylib window", "dotnet", [bare], null, false, Bare: true),
                 new("game, art cache filled", "dotnet", [game], Path.Combine(work, "warm"), false),
                 new("game, art cache empty", "dotnet", [game], Path.Combine(work, "cold"), true),
             };
             if (Environment.GetEnvironmentVariable("PUBLISHED") is { } published && File.Exists(Path.Combine(published, "quillmere")))
                 list.Add(new("game published (ReadyToRun), art cache filled", Path.Combine(published, "quillmere"), [], Path.Combine(work, "published"), false));
+            if (WindowBuilds.FromEnvironment("OTHER") is { } other)
+            {
+                var (file, args) = WindowBuilds.Command(other);
+                list.Add(new("other build, art cache filled", file, args, Path.Combine(work, "other"), false));
+            }
+            if (WindowBuilds.FromEnvironment("OTHER_BARE") is { } otherBare)
+            {
+                var (file, args) = WindowBuilds.Command(otherBare);
+                list.Add(new("other bare window", file, args, null, false, Bare: true));
+            }
 
             // One run each to fill the caches, unmeasured.
             foreach (var c in list) Start(c, work);
@@ -52,10 +64,11 @@ static partial class StartupBench
                 Console.WriteLine($"startup: {c.Name}: first frame {Measure.Line(firstFrame[c], "ms")}; whole --frames 1 run {Measure.Line(wall[c], "ms")}" +
                     (peak[c].Count > 0 ? $"; peak {Measure.Line(peak[c], "MiB")}" : ""));
             }
-            double bareFirst = Measure.Median(firstFrame[list[0]]), warmFirst = Measure.Median(firstFrame[list[1]]);
-            double barePeak = peak[list[0]].Count > 0 ? Measure.Median(peak[list[0]]) : double.NaN;
-            double warmPeak = peak[list[1]].Count > 0 ? Measure.Median(peak[list[1]]) : double.NaN;
-            Console.WriteLine($"startup: the game (cache filled) against the bare window: first frame {warmFirst / bareFirst:0.00}x, peak memory {warmPeak / barePeak:0.00}x");
+            double MedianOf(List<double> values) => values.Count > 0 ? Measure.Median(values) : double.NaN;
+            foreach (var g in list.Where(c => !c.Bare && !c.Cold))
+                foreach (var b in list.Where(c => c.Bare))
+                    Console.WriteLine($"startup: {g.Name} against the {b.Name}: first frame {MedianOf(firstFrame[g]) / MedianOf(firstFrame[b]):0.00}x, " +
+                        $"peak memory {MedianOf(peak[g]) / MedianOf(peak[b]):0.00}x");
             return 0;
         }
         finally { Directory.Delete(work, recursive: true); }

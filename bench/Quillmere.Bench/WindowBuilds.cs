@@ -10,6 +10,17 @@ static class WindowBuilds
     public static string BareWindow => Path.Combine(Root, "bench/BareWindow/bin/Release/net10.0/BareWindow.dll");
 
     /// <summary>
+    /// How to start <paramref name="build"/>: a <c>.dll</c> through <c>dotnet</c>, anything else (a published
+    /// folder's executable, a native build) as the program itself.
+    /// </summary>
+    public static (string File, string[] Args) Command(string build) =>
+        build.EndsWith(".dll", StringComparison.OrdinalIgnoreCase) ? ("dotnet", [build]) : (build, []);
+
+    /// <summary>The build named by the environment variable <paramref name="name"/>, when it names a file that is there.</summary>
+    public static string? FromEnvironment(string name) =>
+        Environment.GetEnvironmentVariable(name) is { Length: > 0 } path && File.Exists(path) ? Path.GetFullPath(path) : null;
+
+    /// <summary>
     /// True when every one of <paramref name="builds"/> is there and, if <paramref name="needsDisplay"/>, a display
     /// is; otherwise says what <paramref name="bench"/> is missing.
     /// </summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Quillmere.Engine;
@@ -28,6 +29,7 @@ internal static class Copier
         return copy;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KeptWhole.SceneTypes)]
     static SceneObject CloneShape(SceneObject original, Dictionary<object, object> map)
     {
         var copy = original.Game.BuildObject(original.Name);
@@ -62,6 +64,8 @@ internal static class Copier
     }
 
     /// <summary>The copyable instance fields of a component type, below <see cref="Component"/> itself.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.SceneTypes)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.SceneTypes)]
     static FieldInfo[] FieldsOf(Type type) => s_fields.GetOrAdd(type, static t =>
     {
         var list = new List<FieldInfo>();
@@ -76,6 +80,8 @@ internal static class Copier
         return list.ToArray();
     });
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KeptWhole.SceneTypes)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.SceneTypes)]
     internal static object? CopyValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
@@ -85,7 +91,7 @@ internal static class Copier
             case SceneObject or Component: return map.TryGetValue(value, out var mapped) ? mapped : value;
             case Array array:
             {
-                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                var copy = (Array)array.Clone(); // an array of the same type and length, filled below
                 for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
                 return copy;
             }
@@ -115,11 +121,14 @@ internal static class Copier
     static readonly ConcurrentDictionary<Type, bool> s_structsWithReferences = new();
 
     /// <summary>A [Serializable] struct with a field that may hold an object or component, directly or in a struct of its own.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.SceneTypes)]
     static bool HoldsReferences(Type type) =>
         type.IsDefined(typeof(SerializableAttribute), false) && !type.IsPrimitive && !type.IsEnum
         && Array.Exists(type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic),
             f => !f.FieldType.IsValueType || s_structsWithReferences.GetOrAdd(f.FieldType, HoldsReferences));
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = KeptWhole.SceneTypes)]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.SceneTypes)]
     static object CopyRecord(object value, Type type, Dictionary<object, object> map)
     {
         if (type.IsDefined(typeof(SerializableAttribute), false))

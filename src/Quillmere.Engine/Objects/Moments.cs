@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Quillmere.Engine;
@@ -57,6 +58,7 @@ internal static class MomentTable
 
     public static Moments For(Type type) => s_table.GetOrAdd(type, Find);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.SceneTypes)]
     static Moments Find(Type type)
     {
         var moments = Moments.None;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Quillmere.Engine;
 
 /// <summary>
@@ -105,6 +107,7 @@ public sealed class SceneObject
     public T AddComponent<T>() where T : Component => (T)AddComponent(typeof(T));
 
     /// <summary>Adds a component. On a running object a behaviour is created at once and starts before its first frame.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = KeptWhole.SceneTypes)]
     public Component AddComponent(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);

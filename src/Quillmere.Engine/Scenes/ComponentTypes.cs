@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Quillmere.Engine;
@@ -53,6 +54,7 @@ internal sealed class ComponentTypes
         return type;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = KeptWhole.SceneTypes)]
     static Type[] LoadableTypes(Assembly assembly)
     {
         try { return assembly.GetTypes(); }

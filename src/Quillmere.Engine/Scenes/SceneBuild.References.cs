@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using YamlDotNet.RepresentationModel;
 
@@ -218,10 +219,12 @@ internal sealed partial class SceneBuild
         return null;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.SceneTypes)]
     static bool HasMethodNamed(Type type, string method) =>
         type.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic).Any(m => m.Name == method);
 
     /// <summary>Why no overload of <paramref name="method"/> on <paramref name="type"/> suits the binding.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.SceneTypes)]
     static string Misfit(Type type, string method, bool hasArgument, Type? dataType, bool nonPublic)
     {
         const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;

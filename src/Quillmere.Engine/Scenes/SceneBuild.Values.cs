@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -11,6 +12,7 @@ internal sealed partial class SceneBuild
 {
     /// <summary>Reads <paramref name="node"/> as a <paramref name="type"/>; false (with a fault) when it is not one.</summary>
     /// <param name="site">The member receiving the value, which tells an event its data type.</param>
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = KeptWhole.SceneTypes)]
     bool TryRead(YamlNode node, Type type, Where where, Scope scope, SceneMember? site, out object? value)
     {
         value = null;
@@ -50,7 +52,7 @@ internal sealed partial class SceneBuild
         {
             var element = type.GetElementType()!;
             if (!ReadItems(node, element, where, scope, site, out var items)) return false;
-            var array = Array.CreateInstance(element, items.Count);
+            var array = Array.CreateInstanceFromArrayType(type, items.Count);
             for (int i = 0; i < items.Count; i++) array.SetValue(items[i], i);
             value = array;
             return true;
@@ -175,6 +177,7 @@ internal sealed partial class SceneBuild
         return ok;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = KeptWhole.SceneTypes)]
     bool ReadDictionary(YamlNode node, Type type, Where where, Scope scope, SceneMember? site, out object? value)
     {
         value = null;
@@ -216,6 +219,8 @@ internal sealed partial class SceneBuild
         return ok;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = KeptWhole.SceneTypes)]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.SceneTypes)]
     static object NewRecord(Type type)
     {
         if (type.IsValueType) return Activator.CreateInstance(type)!;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -17,6 +18,8 @@ internal sealed class SceneMembers
     // Members that exist but are not for scenes, with the reason, so a fault can say why.
     readonly Dictionary<string, string> _refused = new(StringComparer.Ordinal);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = KeptWhole.SceneTypes)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.SceneTypes)]
     SceneMembers(Type type)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;

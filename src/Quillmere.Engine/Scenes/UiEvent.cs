@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Quillmere.Engine;
@@ -81,6 +82,7 @@ public sealed class UiEvent
     }
 
     /// <summary>The public instance methods named <paramref name="name"/> that an event can call.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2080", Justification = KeptWhole.SceneTypes)]
     public static MethodInfo[] Candidates(Type type, string name) => s_methods.GetOrAdd((type, name), static key =>
         key.Item1.GetMethods(BindingFlags.Instance | BindingFlags.Public)
             .Where(m => m.Name == key.Item2 && m.GetParameters().Length <= 1)
