@@ -19,7 +19,11 @@ internal static class MemoryReport
             ? $"peak {Mib(peak)} MiB, now {Mib(status.GetValueOrDefault("VmRSS"))} MiB ({Mib(status.GetValueOrDefault("RssAnon"))} anonymous, " +
               $"{Mib(status.GetValueOrDefault("RssFile") + status.GetValueOrDefault("RssShmem"))} mapped files); "
             : "";
-        return $"memory: {process}managed heap {MibBytes(gc.HeapSizeBytes)} MiB of {MibBytes(gc.TotalCommittedBytes)} MiB committed, " +
+        // The collector's figures come from its last collection: before the first, the heap is what was allocated.
+        var heap = GC.CollectionCount(0) > 0
+            ? $"{MibBytes(gc.HeapSizeBytes)} MiB of {MibBytes(gc.TotalCommittedBytes)} MiB committed"
+            : $"{MibBytes(GC.GetTotalMemory(forceFullCollection: false))} MiB allocated, no collection yet";
+        return $"memory: {process}managed heap {heap}, " +
             $"{GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} collections (gen 0/1/2); " +
             $"{textures} textures on the card, {MibBytes(textureBytes)} MiB";
     }

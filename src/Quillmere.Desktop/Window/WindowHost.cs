@@ -37,6 +37,8 @@ internal static class WindowHost
         {
             var device = RaylibAudio.TryOpen();
             StartupClock.Mark("sound device");
+            // Only a card that plays it needs the tune: it is made beside the window's start.
+            if (device is not null) GameSounds.StartMakingMusic();
             return device;
         });
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Quillmere.Engine;
 
 namespace Quillmere;
@@ -11,7 +12,7 @@ namespace Quillmere;
 /// cannot be read takes its safe side (advertising off, the gate on). Checked once, at start: an address that
 /// is not http or https and a malformed identifier are reported in the log, and a refused address is never opened.
 /// </summary>
-public sealed class GameSettings
+public sealed partial class GameSettings
 {
     /// <summary>The game's own store listing, opened by the main menu's rating button.</summary>
     public string? StoreListingAddress { get; private set; } = "https://play.google.com/store/apps/details?id=com.quillmere.airport";
@@ -39,17 +40,7 @@ public sealed class GameSettings
     public bool AdMobApplicationIdIsValid => IsAdMobApplicationId(AdMobApplicationId);
 
     /// <summary>Whether <paramref name="id"/> has the published form "ca-app-pub-" + 16 digits + "~" + 10 digits.</summary>
-    /// <remarks>By hand: a pattern here would load the regular expression library for this one check at every start.</remarks>
-    public static bool IsAdMobApplicationId(string? id) =>
-        id is { Length: 38 } && id.StartsWith("ca-app-pub-", StringComparison.Ordinal) && id[27] == '~'
-        && AsciiDigits(id.AsSpan(11, 16)) && AsciiDigits(id.AsSpan(28, 10));
-
-    static bool AsciiDigits(ReadOnlySpan<char> text)
-    {
-        foreach (char c in text)
-            if (!char.IsAsciiDigit(c)) return false;
-        return true;
-    }
+    public static bool IsAdMobApplicationId(string? id) => id is not null && AdMobIdPattern().IsMatch(id);
 
     /// <summary>The longest a child may have to wait for an advertisement's close button.</summary>
     public const float LongestCloseDelay = 5f;
@@ -185,4 +176,7 @@ public sealed class GameSettings
     /// <summary>An absolute http or https address.</summary>
     public static bool IsWebAddress(string? address) =>
         Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    [GeneratedRegex(@"^ca-app-pub-[0-9]{16}~[0-9]{10}$", RegexOptions.CultureInvariant)]
+    private static partial Regex AdMobIdPattern();
 }

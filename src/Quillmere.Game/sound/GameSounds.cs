@@ -16,11 +16,18 @@ public static class GameSounds
 
     static readonly Lazy<AudioClip[]> s_clips = new(Make);
 
+    // The tune takes longest: it is made on another thread once a sound card is there to play it (or when it is
+    // first wanted, then waited for); a run without one (headless, or no sound device) never makes it.
+    static readonly Lazy<Task<float[]>> s_music = new(() => Task.Run(MusicLoop.Make));
+
     /// <summary>The clip name of effect <paramref name="index"/>.</summary>
     public static string EffectName(int index) => $"effect{index}";
 
     /// <summary>The music loop's length in seconds, known without making it.</summary>
     public static float MusicLength => MusicLoop.Seconds;
+
+    /// <summary>Starts making the music on another thread, so that it is ready when a sound card first plays it.</summary>
+    public static void StartMakingMusic() => _ = s_music.Value;
 
     /// <summary>Makes the clips (first call only) and adds them all to <paramref name="assets"/>.</summary>
     public static void AddTo(Assets assets)
@@ -32,10 +39,8 @@ public static class GameSounds
     static AudioClip[] Make()
     {
         var clips = new AudioClip[EffectSounds.All.Length + 1];
-        // The tune takes longest: it is made on another thread while the game starts, and its first player
-        // waits for it if it comes first. Its length is known without making it.
-        var music = Task.Run(MusicLoop.Make);
-        clips[^1] = new AudioClip(MusicName, Synth.Samples(MusicLoop.Seconds), () => music.GetAwaiter().GetResult(), Synth.SampleRate);
+        // Its length is known without making the tune.
+        clips[^1] = new AudioClip(MusicName, Synth.Samples(MusicLoop.Seconds), () => s_music.Value.GetAwaiter().GetResult(), Synth.SampleRate);
         // The effects do not depend on each other, so they are made side by side; made the same every time, they can
         // let their samples go once a sound card has its own copy.
         Parallel.For(0, EffectSounds.All.Length, i => clips[i] = new AudioClip(EffectName(i), EffectSounds.All[i](), EffectSounds.All[i], Synth.SampleRate));
