@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Quillmere;
@@ -51,14 +53,21 @@ internal sealed class AtlasCache
     /// <summary>The key of this build's art with the fonts described by <paramref name="fonts"/>.</summary>
     internal static string KeyOf(string fonts)
     {
-        // The version the game was built against, read without loading the library.
-        var skia = typeof(AtlasCache).Assembly.GetReferencedAssemblies()
-            .FirstOrDefault(a => string.Equals(a.Name, "SkiaSharp", StringComparison.Ordinal))?.Version?.ToString() ?? "";
+        var skia = SkiaVersion();
         Span<byte> key = stackalloc byte[16];
         typeof(AtlasCache).Assembly.ManifestModule.ModuleVersionId.TryWriteBytes(key);
         BinaryPrimitives.WriteUInt64LittleEndian(key, BinaryPrimitives.ReadUInt64LittleEndian(key) ^ Fnv1a(Encoding.UTF8.GetBytes(skia + "|" + fonts)));
         return Convert.ToHexString(key[..12]).ToLowerInvariant();
     }
+
+    /// <summary>
+    /// The drawing library's version the game was built against, read without loading the library where it is a
+    /// file of its own; a natively compiled build holds the library already, and keeps no list of references.
+    /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "References are read only where code is compiled as it runs, from untrimmed assemblies.")]
+    static string SkiaVersion() => (RuntimeFeature.IsDynamicCodeSupported
+        ? typeof(AtlasCache).Assembly.GetReferencedAssemblies().FirstOrDefault(a => string.Equals(a.Name, "SkiaSharp", StringComparison.Ordinal))?.Version
+        : typeof(SkiaSharp.SKCanvas).Assembly.GetName().Version)?.ToString() ?? "";
 
     static string FacesFound() => string.Join('|', new[] { FontLibrary.Regular, FontLibrary.Bold }
         .Select(face => $"{face.FamilyName}/{face.FontWeight}/{face.FontWidth}/{face.FontSlant}/{face.GlyphCount}/{face.UnitsPerEm}"));
