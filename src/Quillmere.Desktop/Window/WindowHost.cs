@@ -37,8 +37,8 @@ internal static class WindowHost
         {
             var device = RaylibAudio.TryOpen();
             StartupClock.Mark("sound device");
-            // Only a card that plays it needs the tune: it is made beside the window's start.
-            if (device is not null) GameSounds.StartMakingMusic();
+            // Only a card that plays them needs the sounds: they are made beside the window's start.
+            if (device is not null) GameSounds.StartMaking();
             return device;
         });
     }

@@ -19,25 +19,17 @@ public sealed class AudioClip
     }
 
     /// <summary>
-    /// A clip whose <paramref name="samples"/> may be let go (<see cref="ReleaseSamples"/>) and are made again by
-    /// <paramref name="makeAgain"/> (which must make the same) if they are wanted after.
-    /// </summary>
-    public AudioClip(string name, float[] samples, Func<float[]> makeAgain, int sampleRate = 44100)
-        : this(name, samples, sampleRate)
-    {
-        ArgumentNullException.ThrowIfNull(makeAgain);
-        _again = makeAgain;
-    }
-
-    /// <summary>
     /// A clip of <paramref name="sampleCount"/> samples that <paramref name="samples"/> makes when they are first
-    /// wanted (it may wait for a synthesis on another thread); its length is known before.
+    /// wanted (it may wait for a synthesis on another thread); its length is known before. When
+    /// <paramref name="makesTheSame"/>, every call makes the same samples, so they may be let go
+    /// (<see cref="ReleaseSamples"/>) and made again if wanted after.
     /// </summary>
-    public AudioClip(string name, int sampleCount, Func<float[]> samples, int sampleRate = 44100)
+    public AudioClip(string name, int sampleCount, Func<float[]> samples, int sampleRate = 44100, bool makesTheSame = false)
         : this(name, sampleCount, sampleRate)
     {
         ArgumentNullException.ThrowIfNull(samples);
         _first = samples;
+        if (makesTheSame) _again = samples;
     }
 
     AudioClip(string name, int sampleCount, int sampleRate)

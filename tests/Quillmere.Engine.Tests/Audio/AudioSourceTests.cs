@@ -191,4 +191,27 @@ public class AudioSourceTests
         Assert.False(source.IsPlaying);
         Assert.Equal(["play fx tap v1", "stop fx"], device.Calls);
     }
+
+    [Fact]
+    public void A_clip_made_when_wanted_plays_headless_without_its_samples_and_one_that_makes_the_same_can_let_them_go()
+    {
+        int made = 0;
+        var tap = new AudioClip("tap", 50, () => { made++; return new float[50]; }, 100, makesTheSame: true);
+        var (game, device, source) = Source();
+        using var _ = game;
+        source.PlayOneShot(tap);
+        game.RunFrame(0.25f);
+        Assert.Equal((0, 0.5f, 50), (made, tap.Length, tap.SampleCount)); // a headless play needs only the length
+
+        var first = tap.Samples;
+        Assert.Same(first, tap.Samples);
+        Assert.True(tap.ReleaseSamples());
+        Assert.Equal(50, tap.Samples.Length);
+        Assert.Equal(2, made);
+
+        var once = new AudioClip("once", 50, () => new float[50], 100);
+        Assert.False(once.ReleaseSamples());
+        Assert.False(Clip("fixed").ReleaseSamples());
+        Assert.Throws<InvalidOperationException>(() => new AudioClip("short", 50, () => new float[49], 100).Samples);
+    }
 }
