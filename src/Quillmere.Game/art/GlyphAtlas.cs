@@ -6,8 +6,8 @@ namespace Quillmere;
 
 /// <summary>
 /// The glyphs of the game's font, each painted once per pixel size and weight onto shared pages (white ink,
-/// straight alpha), and the layout of a line from them: the font's advances with its kerning pairs, on whole
-/// pixels. A page that gains glyphs is uploaded again once; a text made of glyphs already painted costs a
+/// premultiplied: a pixel's coverage in all four channels, so a page goes to the card as it is), and the layout
+/// of a line from them: the font's advances with its kerning pairs, on whole pixels. A page that gains glyphs is uploaded again once; a text made of glyphs already painted costs a
 /// layout and nothing else. After <see cref="MaxPages"/> pages (a window dragged through every size) the pages
 /// start over and <see cref="Generation"/> changes. Safe to share between threads: one lock guards it all.
 /// </summary>
@@ -38,13 +38,10 @@ internal sealed partial class GlyphAtlas
             {
                 var pixels = GC.AllocateUninitializedArray<byte>(PageSize * PageSize * 4);
                 for (int i = 0, to = 0; i < alpha.Length; i++, to += 4)
-                {
-                    pixels[to] = pixels[to + 1] = pixels[to + 2] = 255;
-                    pixels[to + 3] = alpha[i];
-                }
+                    pixels[to] = pixels[to + 1] = pixels[to + 2] = pixels[to + 3] = alpha[i];
                 Volatile.Write(ref Alpha, null);
                 return pixels;
-            });
+            }, premultiplied: true);
         }
 
         public readonly Texture Texture;
@@ -378,8 +375,7 @@ internal sealed partial class GlyphAtlas
             int to = ((y + row) * PageSize + x) * 4;
             for (int col = 0; col < w; col++, to += 4)
             {
-                pixels[to] = pixels[to + 1] = pixels[to + 2] = 255;
-                pixels[to + 3] = alpha[row * rowBytes + col];
+                pixels[to] = pixels[to + 1] = pixels[to + 2] = pixels[to + 3] = alpha[row * rowBytes + col];
             }
         }
         _touched.Add(page.Texture);
@@ -399,7 +395,7 @@ internal sealed partial class GlyphAtlas
         if (page is null || page.Y + h + Padding > PageSize)
         {
             if (_pages.Count == MaxPages) StartOver();
-            page = new Page(new Texture($"glyphs-{_generation}-{_pages.Count}", PageSize, PageSize, new byte[PageSize * PageSize * 4]));
+            page = new Page(new Texture($"glyphs-{_generation}-{_pages.Count}", PageSize, PageSize, new byte[PageSize * PageSize * 4], premultiplied: true));
             _pages.Add(page);
         }
         var at = (page, page.X, page.Y);

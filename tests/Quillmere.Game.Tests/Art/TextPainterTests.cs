@@ -59,6 +59,10 @@ public class TextPainterTests
         Assert.InRange(quads[^1].Min.X + quads[^1].Size.X, size.X - 6, size.X + 4);
         var r = quads[4].Source;
         Assert.Contains(Enumerable.Range(0, r.Width * r.Height), i => page.Pixels[((r.Y + i / r.Width) * page.Width + r.X + i % r.Width) * 4 + 3] > 200);
+        // White ink premultiplied, so the page goes to the card without a converted copy.
+        Assert.True(page.Premultiplied);
+        var px = page.Pixels;
+        Assert.DoesNotContain(Enumerable.Range(0, px.Length / 4), i => px[i * 4] != px[i * 4 + 3] || px[i * 4 + 1] != px[i * 4 + 3] || px[i * 4 + 2] != px[i * 4 + 3]);
 
         int version = page.Version, pages = painter.GlyphPages;
         for (int score = 0; score < 500; score += 7)
