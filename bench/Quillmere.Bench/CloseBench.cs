@@ -22,7 +22,7 @@ static class CloseBench
 
     public static int Run(int rounds = 7)
     {
-        // GAME names another build's quillmere.dll, to measure it against this one.
+        // GAME names another build (its quillmere.dll, or a native build's executable), to measure it against this one.
         var game = Environment.GetEnvironmentVariable("GAME") ?? WindowBuilds.Game;
         if (!WindowBuilds.Ready("close", needsDisplay: false, game)) return 1;
         using var x = X.Open();
@@ -66,8 +66,9 @@ static class CloseBench
     /// <summary>Starts the game in <paramref name="scene"/>, lets it play, closes its window; the times from the request, and whether a sound server had its stream.</summary>
     static (double WindowGone, double Exit, bool ThroughServer) Close(X x, string game, string scene, string work, string cache)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { game, "--scene", scene, "--data-dir", Directory.CreateDirectory(Path.Combine(work, "data", Guid.NewGuid().ToString("N"))).FullName })
+        var (file, first) = WindowBuilds.Command(game);
+        var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in first.Concat(["--scene", scene, "--data-dir", Directory.CreateDirectory(Path.Combine(work, "data", Guid.NewGuid().ToString("N"))).FullName]))
             info.ArgumentList.Add(a);
         info.Environment["XDG_CACHE_HOME"] = cache;
         using var p = Process.Start(info)!;
