@@ -7,6 +7,8 @@ internal static class Program
     static int Main(string[] args)
     {
         StartupClock.Start();
+        // Before any other thread allocates.
+        NativeHeap.KeepLargeBlocksApart(Environment.GetEnvironmentVariable);
         using var cancel = new CancellationTokenSource();
         // Ctrl+C, and the end of a desktop session or a `kill`, end the loop after the frame, so the
         // store and the log close as on a normal quit.

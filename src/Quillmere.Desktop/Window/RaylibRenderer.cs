@@ -26,11 +26,24 @@ internal sealed class RaylibRenderer : IDisposable
     long _frame;
     Scene? _scene;
 
-    /// <summary>Draws one frame; call between BeginDrawing and EndDrawing. <paramref name="scene"/> tells a scene change.</summary>
+    /// <summary>
+    /// Draws one frame; call between BeginDrawing and EndDrawing. <paramref name="scene"/> is the scene the list
+    /// shows (the one that ran the frame, not one it asked to load): its change tells a scene change.
+    /// </summary>
     public void Draw(DrawList list, Letterbox box, Scene? scene)
     {
         ArgumentNullException.ThrowIfNull(list);
         _frame++;
+        if (!ReferenceEquals(scene, _scene))
+        {
+            // A new scene's first frame: whatever its list does not draw belonged to the old one, atlas pages too
+            // when they can be read again (a software card keeps every page in the process's memory). They go
+            // before this frame puts the new scene's pages up, so the two scenes' pages never stand side by side.
+            _scene = scene;
+            foreach (ref readonly var c in CollectionsMarshal.AsSpan(list.Commands))
+                if (c.Texture is { } texture) _textures.MarkUsed(texture, _frame);
+            _textures.UnloadUnusedSince(_frame);
+        }
         Raylib.ClearBackground(RColor.Black);
         if (box.Width < 1 || box.Height < 1) return;
 
@@ -61,17 +74,7 @@ internal sealed class RaylibRenderer : IDisposable
         Raylib.EndBlendMode();
         Raylib.EndScissorMode();
 
-        if (!ReferenceEquals(scene, _scene))
-        {
-            // A new scene has drawn its first frame: whatever it did not use belonged to the old one, atlas pages
-            // too when they can be read again (a software card keeps every page in the process's memory).
-            _scene = scene;
-            _textures.UnloadUnusedSince(_frame);
-        }
-        else if (_frame % SweepEvery == 0)
-        {
-            _textures.UnloadUnusedSince(_frame - IdleFrames);
-        }
+        if (_frame % SweepEvery == 0) _textures.UnloadUnusedSince(_frame - IdleFrames);
     }
 
     /// <summary>Moves the clip; what is batched so far is drawn under the old one.</summary>

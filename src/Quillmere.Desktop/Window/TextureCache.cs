@@ -65,6 +65,12 @@ internal sealed unsafe class TextureCache : IDisposable
         return entry.Gpu;
     }
 
+    /// <summary>Marks <paramref name="texture"/> as used in <paramref name="frame"/> if it is on the card, without putting it there.</summary>
+    public void MarkUsed(Engine.Texture texture, long frame)
+    {
+        if (_entries.TryGetValue(texture.Id, out var entry)) entry.LastUsed = frame;
+    }
+
     /// <summary>
     /// Unloads every texture last drawn before <paramref name="usedSince"/> and every one the engine has dropped.
     /// Lasting ones stay unless they can be read again (atlas pages kept in a file): the pages of a scene left

@@ -249,11 +249,13 @@ internal static class WindowHost
             }
             script.Deliver(frame, game);
             float delta = options.Delta ?? MathF.Min(Raylib.GetFrameTime(), MaxDelta);
-            // The frame records its list at its drawing step; the card draws it after the frame returns.
+            // The frame records its list at its drawing step; the card draws it after the frame returns. A load
+            // the frame asked for happens at its end, after the list was recorded: the list shows the scene before.
+            var shown = game.Scenes.Current;
             game.RunFrame(delta, list);
 
             Raylib.BeginDrawing();
-            renderer.Draw(list, view, game.Scenes.Current);
+            renderer.Draw(list, view, shown);
             Raylib.EndDrawing();
             if (frame == 0) game.Log.Write(StartupClock.Report(GameArt.PaintingSummary));
             if (game.QuitRequested) break;
