@@ -99,6 +99,8 @@ static class CloseBench
             }
             // Until its output has been read to the end, so its account of the close is in.
             p.WaitForExit();
+            // A close that crashed ends quickly too: not a figure.
+            if (p.ExitCode != 0) throw new InvalidOperationException($"close: {scene} exited {p.ExitCode}: {stderr.Result.Trim()}");
             // A process gone before the server said so took its window with it.
             return (Math.Min(off.Value, ended.Value), ended.Value, server);
         }

@@ -63,14 +63,18 @@ static class Measure
     public static void Report(string what, List<double> times, string unit = "µs") =>
         Console.WriteLine($"{what}: {Line(times, unit)}");
 
+    /// <summary>Median, min and max; when every run failed (none gave a figure), says so.</summary>
     public static string Line(List<double> times, string unit = "µs")
     {
+        if (times.Count == 0) return "no figure (every run failed)";
         var sorted = times.Order().ToList();
         return $"median {Median(sorted):0.00} {unit} (min {sorted[0]:0.00}, max {sorted[^1]:0.00})";
     }
 
+    /// <summary>The median; NaN when there is nothing to take it of, so a ratio made from it shows as no figure.</summary>
     public static double Median(List<double> times)
     {
+        if (times.Count == 0) return double.NaN;
         var sorted = times.Order().ToList();
         int n = sorted.Count;
         return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;

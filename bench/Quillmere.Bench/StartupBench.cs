@@ -53,7 +53,7 @@ static partial class StartupBench
                 var order = r % 2 == 0 ? list : Enumerable.Reverse(list).ToList();
                 foreach (var c in order)
                 {
-                    var (first, seconds, mib) = Start(c, work);
+                    if (Start(c, work) is not var (first, seconds, mib)) continue;
                     if (first is { } f) firstFrame[c].Add(f);
                     wall[c].Add(seconds * 1000);
                     if (mib is { } m) peak[c].Add(m);
@@ -64,17 +64,17 @@ static partial class StartupBench
                 Console.WriteLine($"startup: {c.Name}: first frame {Measure.Line(firstFrame[c], "ms")}; whole --frames 1 run {Measure.Line(wall[c], "ms")}" +
                     (peak[c].Count > 0 ? $"; peak {Measure.Line(peak[c], "MiB")}" : ""));
             }
-            double MedianOf(List<double> values) => values.Count > 0 ? Measure.Median(values) : double.NaN;
             foreach (var g in list.Where(c => !c.Bare && !c.Cold))
                 foreach (var b in list.Where(c => c.Bare))
-                    Console.WriteLine($"startup: {g.Name} against the {b.Name}: first frame {MedianOf(firstFrame[g]) / MedianOf(firstFrame[b]):0.00}x, " +
-                        $"peak memory {MedianOf(peak[g]) / MedianOf(peak[b]):0.00}x");
+                    Console.WriteLine($"startup: {g.Name} against the {b.Name}: first frame {Measure.Median(firstFrame[g]) / Measure.Median(firstFrame[b]):0.00}x, " +
+                        $"peak memory {Measure.Median(peak[g]) / Measure.Median(peak[b]):0.00}x");
             return 0;
         }
         finally { Directory.Delete(work, recursive: true); }
     }
 
-    static (double? FirstFrame, double Seconds, double? PeakMiB) Start(Contender c, string work)
+    /// <summary>One start of <paramref name="c"/>; null (and a line saying why) when it failed, which is no figure.</summary>
+    static (double? FirstFrame, double Seconds, double? PeakMiB)? Start(Contender c, string work)
     {
         if (c.Cold && c.CacheHome is not null && Directory.Exists(c.CacheHome)) Directory.Delete(c.CacheHome, recursive: true);
         bool timed = File.Exists("/usr/bin/time");
@@ -98,6 +98,11 @@ static partial class StartupBench
         var stderr = p.StandardError.ReadToEndAsync();
         p.WaitForExit();
         double seconds = watch.Elapsed.TotalSeconds;
+        if (p.ExitCode != 0)
+        {
+            Console.WriteLine($"startup: {c.Name} exited {p.ExitCode}: {stderr.Result.Trim()}");
+            return null;
+        }
         var first = FirstFrame().Match(stdout.Result);
         var kb = PeakKb().Match(stderr.Result);
         return (first.Success ? double.Parse(first.Groups[1].Value, CultureInfo.InvariantCulture) : null, seconds,

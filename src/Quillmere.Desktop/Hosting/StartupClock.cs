@@ -34,8 +34,10 @@ internal static class StartupClock
         double before = BeforeMain();
         string parts;
         lock (s_marks) parts = string.Join(", ", s_marks.Select(m => $"{m.What} {before + m.At:0} ms"));
-        // What the JIT compiled so far: in a build without code compiled ahead of time, most of a start.
-        var jit = $"{System.Runtime.JitInfo.GetCompiledMethodCount():0} methods compiled in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms, " +
+        // What the JIT compiled so far: in a build without code compiled ahead of time, most of a start. A
+        // natively compiled build has no JIT (a JIT told to make no code still compiles methods).
+        bool native = !System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported && System.Runtime.JitInfo.GetCompiledMethodCount() == 0;
+        var jit = native ? "compiled natively, no JIT" : $"{System.Runtime.JitInfo.GetCompiledMethodCount():0} methods compiled in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms, " +
             $"{System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true):0} of them in {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:0} ms on the main thread";
         return $"start-up: first frame on screen {before + now:0} ms after the process began (runtime {before:0} ms, {parts}; the art {art}; {jit})";
     }

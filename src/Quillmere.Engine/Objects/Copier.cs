@@ -82,6 +82,8 @@ internal static class Copier
 
     [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = KeptWhole.SceneTypes)]
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = KeptWhole.SceneTypes)]
+    // A dictionary's comparer and the constructor taking it are read by reflection: kept in a trimmed build.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.PublicProperties, typeof(Dictionary<,>))]
     internal static object? CopyValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
