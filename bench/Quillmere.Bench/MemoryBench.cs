@@ -12,6 +12,8 @@ namespace Quillmere.Bench;
 /// OTHER=path/to/quillmere.dll a second build (main before a change, built to its own folder) runs the same in turns;
 /// OTHER may also be a native executable (the natively compiled publish), and OTHER_BARE a second bare window
 /// (bench/BareWindow published the same way), measured in turns with the first; each build is set against each.
+/// OTHER_ENV="NAME=VALUE ..." runs the other build with those environment variables (a runtime or allocator setting);
+/// without OTHER it is this build again, so a setting is measured against the build as it is.
 /// Needs a display (run it under <c>xvfb-run -a</c>) and Release builds of the game and of bench/BareWindow.
 /// </summary>
 static partial class MemoryBench
@@ -27,8 +29,10 @@ static partial class MemoryBench
             return 1;
         }
         if (!WindowBuilds.Ready("memory", needsDisplay: true, game, bare)) return 1;
-        var builds = new List<(string Name, string Dll)> { ("this build", game) };
-        if (WindowBuilds.FromEnvironment("OTHER") is { } other) builds.Add(("other build", other));
+        var builds = new List<(string Name, string Dll, Dictionary<string, string> Env)> { ("this build", game, []) };
+        var otherEnv = Settings(Environment.GetEnvironmentVariable("OTHER_ENV"));
+        if ((WindowBuilds.FromEnvironment("OTHER") ?? (otherEnv.Count > 0 ? game : null)) is { } other)
+            builds.Add((otherEnv.Count > 0 ? "other build with " + string.Join(' ', otherEnv.Select(kv => $"{kv.Key}={kv.Value}")) : "other build", other, otherEnv));
         var bares = new List<(string Name, string Dll)> { ("bare Raylib window", bare) };
         if (WindowBuilds.FromEnvironment("OTHER_BARE") is { } otherBare) bares.Add(("other bare window", otherBare));
 
@@ -51,7 +55,7 @@ static partial class MemoryBench
         try
         {
             // One start each to fill the caches, unmeasured.
-            foreach (var (name, dll) in builds) Peak(dll, ["--frames", "1"], work, Cache(work, name, false));
+            foreach (var (name, dll, env) in builds) Peak(dll, ["--frames", "1"], work, Cache(work, name, false), env);
             var bareRuns = bares.ToDictionary(b => b.Name, _ => new List<double>());
             var peaks = builds.SelectMany(b => runs.Select(r => (b.Name, r.Name))).ToDictionary(k => k, _ => new List<double>());
             for (int round = 0; round < rounds; round++)
@@ -64,12 +68,12 @@ static partial class MemoryBench
                 {
                     var cache = Cache(work, build.Name, run.Cold);
                     if (run.Cold && Directory.Exists(cache)) Directory.Delete(cache, recursive: true);
-                    if (Peak(build.Dll, run.Args, work, cache) is { } mib) peaks[(build.Name, run.Name)].Add(mib);
+                    if (Peak(build.Dll, run.Args, work, cache, build.Env) is { } mib) peaks[(build.Name, run.Name)].Add(mib);
                 }
             }
             foreach (var (name, _) in bares) Console.WriteLine($"memory: {name}: peak {Measure.Line(bareRuns[name], "MiB")}");
             foreach (var run in runs)
-                foreach (var (name, _) in builds)
+                foreach (var (name, _, _) in builds)
                 {
                     var p = peaks[(name, run.Name)];
                     if (p.Count == 0) continue;
@@ -81,12 +85,19 @@ static partial class MemoryBench
         finally { Directory.Delete(work, recursive: true); }
     }
 
-    static string Cache(string work, string build, bool cold) => Path.Combine(work, (cold ? "cold-" : "warm-") + build.Replace(' ', '-'));
+    /// <summary>"NAME=VALUE NAME=VALUE" as a dictionary; empty for null.</summary>
+    static Dictionary<string, string> Settings(string? text) =>
+        (text ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(s => s.Split('=', 2))
+            .ToDictionary(kv => kv[0], kv => kv.Length > 1 ? kv[1] : "");
+
+    static string Cache(string work, string build, bool cold) =>
+        Path.Combine(work, (cold ? "cold-" : "warm-") + string.Concat(build.Select(c => char.IsAsciiLetterOrDigit(c) ? c : '-')));
 
     /// <summary>The peak resident memory of one run, in MiB; null when it could not be read.</summary>
-    static double? Peak(string dll, string[] args, string work, string? cacheHome)
+    static double? Peak(string dll, string[] args, string work, string? cacheHome, Dictionary<string, string>? env = null)
     {
         var info = new ProcessStartInfo("/usr/bin/time") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var (name, value) in env ?? []) info.Environment[name] = value;
         var (file, first) = WindowBuilds.Command(dll);
         foreach (var a in new[] { "-f", "peak-kb %M", file }.Concat(first)) info.ArgumentList.Add(a);
         foreach (var a in args) info.ArgumentList.Add(a);
