@@ -84,8 +84,9 @@ internal static class WindowHost
         StartupClock.Mark("scene loaded");
         // What the start made and dropped (the files read, the scene's parse, the store's and the art's first
         // work) would stay committed in the managed heap until a full collection, which a menu may not see for
-        // minutes; the first frame's textures go up next, so the process's peak is at that frame. Some 3 ms
-        // here, beside the window opening; 4-5 MiB off the peak.
+        // minutes; the first frame's textures go up next, so the process's peak is at that frame. Some 4 ms
+        // here, beside the window opening (6-11 ms on a first start, the painters paused); 4-5 MiB off the peak,
+        // some 35 MiB off a first start's.
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
