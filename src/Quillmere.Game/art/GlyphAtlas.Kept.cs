@@ -57,10 +57,10 @@ internal sealed partial class GlyphAtlas
                     if (!string.Equals(old, Path.GetFullPath(file), StringComparison.Ordinal)) File.Delete(old);
                 return true;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 try { File.Delete(temporary); }
-                catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+                catch (Exception again) when (again is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
                 return false;
             }
         }
@@ -91,7 +91,7 @@ internal sealed partial class GlyphAtlas
                 foreach (var (key, glyph) in kept.Glyphs) _glyphs.Add(key, glyph);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException) { }
         // Not there, cut short, or of another layout: a first start's glyphs, painted as they come.
     }
 
