@@ -2,9 +2,10 @@
 # Checks that the natively compiled build plays as the plain one does: publishes it (NATIVE=1 publish.sh),
 # builds the plain Release build, then plays every playthrough of the suite headless with both (the same
 # options and frames the suite uses, a fresh store each) and loads every scene for two seconds, and compares
-# what each printed, its exit code and, with sqlite3 installed, the store it left. Last, the native build
-# opens the menu in a virtual X server and writes its screenshot. Kept out of `dotnet test`: it needs the
-# native tool chain (clang) and takes a few minutes.
+# what each printed, its exit code and, with sqlite3 installed, the store it left. tests/NativeProbe, which
+# makes every kind of field a scene can set and copies them (what the scenes of today may not reach), runs
+# both ways too. Last, the native build opens the menu in a virtual X server and writes its screenshot. Kept
+# out of `dotnet test`: it needs the native tool chain (clang) and takes a few minutes.
 # usage: scripts/check-native.sh      (needs xvfb-run; KEEP=DIR keeps the runs and the screenshot there)
 set -eu
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -53,6 +54,18 @@ for file in "$root"/src/Quillmere.Game/content/scenes/*.yaml; do
 done > "$work/loads.txt"
 cat "$work/plays.txt" "$work/loads.txt"
 grep -q DIFFERENT "$work/plays.txt" "$work/loads.txt" && failed=1
+
+probe="$root/tests/NativeProbe/NativeProbe.csproj"
+mkdir -p "$work/probe"
+dotnet publish "$probe" --nologo -v quiet -c Release -r linux-x64 -p:PublishAot=true --artifacts-path "$work/probe/build" \
+  -o "$work/probe/native" > "$work/probe/publish.txt" 2>&1 || { cat "$work/probe/publish.txt"; exit 1; }
+code=0; "$work/probe/native/NativeProbe" > "$work/probe/native.txt" 2>&1 || code=$?; echo "exit $code" >> "$work/probe/native.txt"
+code=0; dotnet run --project "$probe" -c Release --artifacts-path "$work/probe/build" > "$work/probe/plain.txt" 2>&1 || code=$?; echo "exit $code" >> "$work/probe/plain.txt"
+if cmp -s "$work/probe/plain.txt" "$work/probe/native.txt" && grep -q '^exit 0$' "$work/probe/plain.txt"; then
+  echo "same: the engine's reflection probe (scene fields read, then copied)"
+else
+  echo "DIFFERENT: the engine's reflection probe"; diff "$work/probe/plain.txt" "$work/probe/native.txt"; failed=1
+fi
 
 mkdir -p "$work/window"
 xvfb-run -a env XDG_CACHE_HOME="$work/window/cache" "$native" --frames 60 --data-dir "$work/window/data" \

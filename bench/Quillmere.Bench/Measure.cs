@@ -71,6 +71,9 @@ static class Measure
         return $"median {Median(sorted):0.00} {unit} (min {sorted[0]:0.00}, max {sorted[^1]:0.00})";
     }
 
+    /// <summary><paramref name="a"/> as a multiple of <paramref name="b"/>, or no figure where either is none.</summary>
+    public static string Times(double a, double b) => double.IsFinite(a / b) ? $"{a / b:0.00}x" : "no figure";
+
     /// <summary>The median; NaN when there is nothing to take it of, so a ratio made from it shows as no figure.</summary>
     public static double Median(List<double> times)
     {

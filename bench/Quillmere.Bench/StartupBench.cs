@@ -66,8 +66,8 @@ static partial class StartupBench
             }
             foreach (var g in list.Where(c => !c.Bare && !c.Cold))
                 foreach (var b in list.Where(c => c.Bare))
-                    Console.WriteLine($"startup: {g.Name} against the {b.Name}: first frame {Measure.Median(firstFrame[g]) / Measure.Median(firstFrame[b]):0.00}x, " +
-                        $"peak memory {Measure.Median(peak[g]) / Measure.Median(peak[b]):0.00}x");
+                    Console.WriteLine($"startup: {g.Name} against the {b.Name}: first frame {Measure.Times(Measure.Median(firstFrame[g]), Measure.Median(firstFrame[b]))}, " +
+                        $"peak memory {Measure.Times(Measure.Median(peak[g]), Measure.Median(peak[b]))}");
             return 0;
         }
         finally { Directory.Delete(work, recursive: true); }
