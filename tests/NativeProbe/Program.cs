@@ -94,6 +94,9 @@ static class Program
             Console.WriteLine("built:  " + holder);
             var copy = game.Copy(holderObject).GetComponent<Holder>()!;
             Console.WriteLine("copied: " + copy);
+            // Records are copied, and a reference into the copied tree points at the copy.
+            Console.WriteLine($"copied records: entry {!ReferenceEquals(copy.entry, holder.entry)}, its target the copy {ReferenceEquals(copy.entry?.target, copy.Object)}, " +
+                $"entries {!ReferenceEquals(copy.entries?[0], holder.entries?[0])}, their target shared {ReferenceEquals(copy.entries?[0].target, holder.entries?[0].target)}");
             return 0;
         }
         catch (Exception e)
