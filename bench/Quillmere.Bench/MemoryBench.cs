@@ -77,7 +77,7 @@ static partial class MemoryBench
                 {
                     var p = peaks[(name, run.Name)];
                     if (p.Count == 0) continue;
-                    var against = string.Join(", ", bares.Select(b => $"{Measure.Median(p) / Measure.Median(bareRuns[b.Name]):0.00}x the {b.Name}"));
+                    var against = string.Join(", ", bares.Select(b => $"{Measure.Times(Measure.Median(p), Measure.Median(bareRuns[b.Name]))} the {b.Name}"));
                     Console.WriteLine($"memory: {name}, {run.Name}: peak {Measure.Line(p, "MiB")}, {against}");
                 }
             return 0;
