@@ -49,16 +49,27 @@ public sealed class AudioClip
         get
         {
             if (Volatile.Read(ref _samples) is { } ready) return ready;
-            lock (_gate)
-            {
-                if (_samples is { } kept) return kept;
-                var made = (_first ?? _again!)();
-                if (made.Length != _count) throw new InvalidOperationException($"clip '{Name}': {made.Length} samples made, {_count} promised");
-                _first = null;
-                Volatile.Write(ref _samples, made);
-                return made;
-            }
+            lock (_gate) return _samples ?? MakeLocked();
         }
+    }
+
+    /// <summary>
+    /// Makes the samples ahead of their first use; a clip made before is left as it is, even if it let its samples
+    /// go since (a sound card holds them, and a copy made now would only be kept).
+    /// </summary>
+    public void MakeAhead()
+    {
+        lock (_gate)
+            if (_first is not null) MakeLocked();
+    }
+
+    float[] MakeLocked()
+    {
+        var made = (_first ?? _again!)();
+        if (made.Length != _count) throw new InvalidOperationException($"clip '{Name}': {made.Length} samples made, {_count} promised");
+        _first = null;
+        Volatile.Write(ref _samples, made);
+        return made;
     }
 
     /// <summary>How many samples the clip has, known without making them.</summary>

@@ -64,7 +64,7 @@ internal sealed class AtlasCache
     /// The drawing library's version the game was built against, read without loading the library where it is a
     /// file of its own; a natively compiled build holds the library already, and keeps no list of references.
     /// </summary>
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "References are read only where code is compiled as it runs, from untrimmed assemblies.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The references are read from the IL's metadata, there wherever code is compiled as it runs; a natively compiled build has none, holds the library already and asks it instead.")]
     static string SkiaVersion() => (RuntimeFeature.IsDynamicCodeSupported
         ? typeof(AtlasCache).Assembly.GetReferencedAssemblies().FirstOrDefault(a => string.Equals(a.Name, "SkiaSharp", StringComparison.Ordinal))?.Version
         : typeof(SkiaSharp.SKCanvas).Assembly.GetName().Version)?.ToString() ?? "";

@@ -35,7 +35,7 @@ public static class GameSounds
     {
         _ = s_music.Value;
         var effects = s_clips.Value[..^1];
-        Task.Run(() => Parallel.ForEach(effects, clip => _ = clip.Samples));
+        Task.Run(() => Parallel.ForEach(effects, clip => clip.MakeAhead()));
     }
 
     /// <summary>Makes the clips (first call only) and adds them all to <paramref name="assets"/>.</summary>

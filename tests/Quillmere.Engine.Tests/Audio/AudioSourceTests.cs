@@ -206,8 +206,15 @@ public class AudioSourceTests
         var first = tap.Samples;
         Assert.Same(first, tap.Samples);
         Assert.True(tap.ReleaseSamples());
+        tap.MakeAhead(); // made before: a warm-up reaching it late keeps no second copy
+        Assert.Equal(1, made);
         Assert.Equal(50, tap.Samples.Length);
         Assert.Equal(2, made);
+
+        var ahead = new AudioClip("ahead", 50, () => { made++; return new float[50]; }, 100, makesTheSame: true);
+        ahead.MakeAhead();
+        ahead.MakeAhead();
+        Assert.Equal(3, made);
 
         var once = new AudioClip("once", 50, () => new float[50], 100);
         Assert.False(once.ReleaseSamples());
