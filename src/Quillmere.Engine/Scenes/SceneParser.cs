@@ -9,7 +9,23 @@ namespace Quillmere.Engine;
 /// </summary>
 internal static class SceneParser
 {
-    static readonly string[] s_objectKeys = ["name", "tag", "active", "position", "rotation", "scale", "components", "children", "template", "overrides", "extend"];
+    /// <summary>Every key an object may hold, in the order faults list them, with how it is read.</summary>
+    static readonly (string Key, KeyReader Read)[] s_objectKeyTable =
+    [
+        ("name", ReadFirst),
+        ("tag", ReadTag),
+        ("active", ReadActive),
+        ("position", ReadPosition),
+        ("rotation", ReadRotation),
+        ("scale", ReadScale),
+        ("components", static (in ObjectReading r, Where at, YamlNode _, YamlNode value) => ReadComponents(value, at, r.Entry, r.Faults)),
+        ("children", static (in ObjectReading r, Where at, YamlNode _, YamlNode value) => ReadObjects(value, at, r.Entry.Path, r.Entry.Children, r.Faults)),
+        ("template", ReadFirst),
+        ("overrides", ReadOverrides),
+        ("extend", ReadExtend),
+    ];
+    static readonly Dictionary<string, KeyReader> s_objectKeys = s_objectKeyTable.ToDictionary(k => k.Key, k => k.Read);
+    static readonly string[] s_objectKeyNames = [.. s_objectKeyTable.Select(k => k.Key)];
 
     public static SceneDocument ParseScene(string file, string text)
     {
@@ -79,36 +95,24 @@ internal static class SceneParser
             if (ReadObject(seq.Children[i], where, parentPath, i, faults) is { } entry) into.Add(entry);
     }
 
-    /// <param name="extending">The name of a group's object that this entry extends: it has no name or template of its own.</param>
-    static ObjectEntry? ReadObject(YamlNode node, Where fileWhere, string parentPath, int index, List<SceneLoadError> faults, string? extending = null)
+    static ObjectEntry? ReadObject(YamlNode node, Where fileWhere, string parentPath, int index, List<SceneLoadError> faults)
     {
-        string Under(string name) => parentPath.Length == 0 ? name : parentPath + "/" + name;
         if (node is not YamlMappingNode map)
         {
-            faults.Add(fileWhere.Object(Under($"#{index + 1}")).Error($"an object is a mapping (name, components, children...), found {Yaml.Describe(node)}", node));
+            faults.Add(fileWhere.Object(Under(parentPath, $"#{index + 1}")).Error($"an object is a mapping (name, components, children...), found {Yaml.Describe(node)}", node));
             return null;
         }
         var nameNode = Value(map, "name");
         var templateNode = Value(map, "template");
         string? name = nameNode is null ? null : Yaml.Text(nameNode);
         string? template = templateNode is null ? null : Yaml.Text(templateNode);
-        var display = extending ?? (!string.IsNullOrEmpty(name) ? name : !string.IsNullOrEmpty(template) ? template : $"#{index + 1}");
-        var entry = new ObjectEntry(map, Under(display)) { Name = string.IsNullOrEmpty(name) ? null : name };
+        var display = !string.IsNullOrEmpty(name) ? name : !string.IsNullOrEmpty(template) ? template : $"#{index + 1}";
+        var entry = new ObjectEntry(map, Under(parentPath, display)) { Name = string.IsNullOrEmpty(name) ? null : name };
         var where = fileWhere.Object(entry.Path);
 
-        if (extending is not null)
-        {
-            // What it extends is already made: it takes no name and is no copy of another template.
-            foreach (var key in (YamlNode?[])[nameNode, templateNode])
-                if (key is not null) faults.Add(where.Error($"an extension of '{extending}' adds to it; it has no 'name' or 'template' of its own", key));
-            nameNode = templateNode = null;
-            entry.Name = null;
-            template = null;
-        }
-        else if (nameNode is not null && string.IsNullOrEmpty(name))
+        if (nameNode is not null && string.IsNullOrEmpty(name))
             faults.Add(where.At("name").Error($"a name is text, found {Yaml.Describe(nameNode)}", nameNode));
-        if (extending is not null) { }
-        else if (templateNode is not null)
+        if (templateNode is not null)
         {
             if (string.IsNullOrEmpty(template)) faults.Add(where.At("template").Error($"expected a template's name, found {Yaml.Describe(templateNode)}", templateNode));
             else { entry.Template = template; entry.TemplateNode = templateNode; }
@@ -116,63 +120,109 @@ internal static class SceneParser
         else if (nameNode is null)
             faults.Add(where.Error("an object needs a name (or a template to copy)", map));
 
+        ReadKeys(map, new ObjectReading(entry, where, fileWhere, parentPath, templateNode is not null ? Kind.Instance : Kind.Plain, faults));
+        return entry;
+    }
+
+    /// <summary>
+    /// What a group template's instance adds to one of the group's objects, named by <paramref name="extending"/>:
+    /// that object is already made, so its extension takes no name and is no copy of another template.
+    /// </summary>
+    static ObjectEntry? ReadExtension(YamlNode node, string extending, Where fileWhere, string parentPath, List<SceneLoadError> faults)
+    {
+        var entryPath = Under(parentPath, extending);
+        var where = fileWhere.Object(entryPath);
+        if (node is not YamlMappingNode map)
+        {
+            faults.Add(where.Error($"an object is a mapping (name, components, children...), found {Yaml.Describe(node)}", node));
+            return null;
+        }
+        foreach (var key in (YamlNode?[])[Value(map, "name"), Value(map, "template")])
+            if (key is not null) faults.Add(where.Error($"an extension of '{extending}' adds to it; it has no 'name' or 'template' of its own", key));
+        var entry = new ObjectEntry(map, entryPath);
+        ReadKeys(map, new ObjectReading(entry, where, fileWhere, parentPath, Kind.Extension, faults));
+        return entry;
+    }
+
+    static void ReadKeys(YamlMappingNode map, in ObjectReading reading)
+    {
         foreach (var (keyNode, value) in map.Children)
         {
             var key = Yaml.Text(keyNode) ?? "?";
-            var at = where.At(key);
-            switch (key)
+            if (s_objectKeys.TryGetValue(key, out var read)) read(reading, reading.Where.At(key), keyNode, value);
+            else
             {
-                case "name" or "template": break;
-                case "extend":
-                    if (templateNode is null) faults.Add(at.Error("only the instance of a group template extends its objects", keyNode));
-                    else if (value is YamlMappingNode extensions)
-                    {
-                        foreach (var (objectNode, extension) in extensions.Children)
-                            if (Yaml.Text(objectNode) is { Length: > 0 } objectName && ReadObject(extension, fileWhere, parentPath, 0, faults, objectName) is { } added)
-                                entry.Extend.Add((objectName, objectNode, added));
-                    }
-                    else if (!Yaml.IsNull(value)) faults.Add(at.Error($"expected a mapping of the group's objects to what they get, found {Yaml.Describe(value)}", value));
-                    break;
-                case "tag":
-                    if (Yaml.Text(value) is { Length: > 0 } tag && value is YamlScalarNode) entry.Tag = tag;
-                    else faults.Add(at.Error($"a tag is text, found {Yaml.Describe(value)}", value));
-                    break;
-                case "active":
-                    if (Yaml.TryBool(value, out var active)) entry.Active = active;
-                    else faults.Add(at.Error($"expected true or false, found {Yaml.Describe(value)}", value));
-                    break;
-                case "position":
-                    if (Yaml.TryFloats(value, 2, 3, out var p)) entry.Position = new Vector3(p[0], p[1], p.Length > 2 ? p[2] : 0);
-                    else faults.Add(at.Error($"expected [x, y] or [x, y, z], found {Yaml.Describe(value)}", value));
-                    break;
-                case "rotation":
-                    if (Yaml.TryFloat(value, out var r)) entry.Rotation = r;
-                    else faults.Add(at.Error($"expected degrees (a number), found {Yaml.Describe(value)}", value));
-                    break;
-                case "scale":
-                    // A flat scale keeps z at 1, so [2, 2] doubles the picture without flattening depth.
-                    if (Yaml.TryFloats(value, 2, 3, out var s)) entry.Scale = new Vector3(s[0], s[1], s.Length > 2 ? s[2] : 1);
-                    else faults.Add(at.Error($"expected [x, y] or [x, y, z], found {Yaml.Describe(value)}", value));
-                    break;
-                case "components":
-                    ReadComponents(value, at, entry, faults);
-                    break;
-                case "children":
-                    ReadObjects(value, at, entry.Path, entry.Children, faults);
-                    break;
-                case "overrides":
-                    if (templateNode is null && extending is null) faults.Add(at.Error("only a template instance has overrides", keyNode));
-                    else if (value is YamlMappingNode overrides) entry.Overrides = overrides;
-                    else if (!Yaml.IsNull(value)) faults.Add(at.Error($"expected a mapping of component types to fields, found {Yaml.Describe(value)}", value));
-                    break;
-                default:
-                    var near = Suggest.Closest(key, s_objectKeys);
-                    faults.Add(at.Error($"unknown key on an object" + (near is null ? "" : $" (did you mean '{near}'?)") + "; an object has " + string.Join(", ", s_objectKeys), keyNode));
-                    break;
+                var near = Suggest.Closest(key, s_objectKeyNames);
+                reading.Faults.Add(reading.Where.At(key).Error($"unknown key on an object" + (near is null ? "" : $" (did you mean '{near}'?)") + "; an object has " + string.Join(", ", s_objectKeyNames), keyNode));
             }
         }
-        return entry;
     }
+
+    /// <summary>An object written on its own, an instance of a template, or an extension of a group's object.</summary>
+    enum Kind { Plain, Instance, Extension }
+
+    /// <summary>The object being read, where its faults point, and where its extensions sit.</summary>
+    readonly record struct ObjectReading(ObjectEntry Entry, Where Where, Where FileWhere, string ParentPath, Kind Kind, List<SceneLoadError> Faults)
+    {
+        public void Fault(Where at, string message, YamlNode node) => Faults.Add(at.Error(message, node));
+    }
+
+    delegate void KeyReader(in ObjectReading reading, Where at, YamlNode keyNode, YamlNode value);
+
+    static string Under(string parentPath, string name) => parentPath.Length == 0 ? name : parentPath + "/" + name;
+
+    static void ReadExtend(in ObjectReading r, Where at, YamlNode keyNode, YamlNode value)
+    {
+        if (r.Kind != Kind.Instance) r.Fault(at, "only the instance of a group template extends its objects", keyNode);
+        else if (value is YamlMappingNode extensions)
+        {
+            foreach (var (objectNode, extension) in extensions.Children)
+                if (Yaml.Text(objectNode) is { Length: > 0 } objectName && ReadExtension(extension, objectName, r.FileWhere, r.ParentPath, r.Faults) is { } added)
+                    r.Entry.Extend.Add((objectName, objectNode, added));
+        }
+        else if (!Yaml.IsNull(value)) r.Fault(at, $"expected a mapping of the group's objects to what they get, found {Yaml.Describe(value)}", value);
+    }
+
+    static void ReadOverrides(in ObjectReading r, Where at, YamlNode keyNode, YamlNode value)
+    {
+        if (r.Kind == Kind.Plain) r.Fault(at, "only a template instance has overrides", keyNode);
+        else if (value is YamlMappingNode overrides) r.Entry.Overrides = overrides;
+        else if (!Yaml.IsNull(value)) r.Fault(at, $"expected a mapping of component types to fields, found {Yaml.Describe(value)}", value);
+    }
+
+    static void ReadTag(in ObjectReading r, Where at, YamlNode keyNode, YamlNode value)
+    {
+        if (Yaml.Text(value) is { Length: > 0 } tag && value is YamlScalarNode) r.Entry.Tag = tag;
+        else r.Fault(at, $"a tag is text, found {Yaml.Describe(value)}", value);
+    }
+
+    static void ReadActive(in ObjectReading r, Where at, YamlNode keyNode, YamlNode value)
+    {
+        if (Yaml.TryBool(value, out var active)) r.Entry.Active = active;
+        else r.Fault(at, $"expected true or false, found {Yaml.Describe(value)}", value);
+    }
+
+    static void ReadPosition(in ObjectReading r, Where at, YamlNode keyNode, YamlNode value)
+    {
+        if (Yaml.TryFloats(value, 2, 3, out var p)) r.Entry.Position = new Vector3(p[0], p[1], p.Length > 2 ? p[2] : 0);
+        else r.Fault(at, $"expected [x, y] or [x, y, z], found {Yaml.Describe(value)}", value);
+    }
+
+    static void ReadRotation(in ObjectReading r, Where at, YamlNode keyNode, YamlNode value)
+    {
+        if (Yaml.TryFloat(value, out var degrees)) r.Entry.Rotation = degrees;
+        else r.Fault(at, $"expected degrees (a number), found {Yaml.Describe(value)}", value);
+    }
+
+    static void ReadScale(in ObjectReading r, Where at, YamlNode keyNode, YamlNode value)
+    {
+        // A flat scale keeps z at 1, so [2, 2] doubles the picture without flattening depth.
+        if (Yaml.TryFloats(value, 2, 3, out var s)) r.Entry.Scale = new Vector3(s[0], s[1], s.Length > 2 ? s[2] : 1);
+        else r.Fault(at, $"expected [x, y] or [x, y, z], found {Yaml.Describe(value)}", value);
+    }
+
+    // The name and the template are read before the other keys: the object's path and kind depend on them.
+    static void ReadFirst(in ObjectReading r, Where at, YamlNode keyNode, YamlNode value) { }
 
     static void ReadComponents(YamlNode node, Where where, ObjectEntry entry, List<SceneLoadError> faults)
     {
