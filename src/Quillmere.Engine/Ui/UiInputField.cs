@@ -1,4 +1,3 @@
-using System.Globalization;
 
 namespace Quillmere.Engine;
 
@@ -23,8 +22,9 @@ public sealed class UiInputField : UiElement
     /// <summary>Shown greyed while the field is empty.</summary>
     public string Placeholder = "";
     /// <summary>
-    /// Typed letters go in as capitals (by the current culture's rules), for a field that copies a text
-    /// printed in capitals; text that code sets is kept as it is set.
+    /// Typed letters go in as capitals, for a field that copies a text printed in capitals; text that code
+    /// sets is kept as it is set. By the invariant culture's rules, so the same keys give the same capitals
+    /// on every machine (a Turkish culture's "i" would become a dotted capital).
     /// </summary>
     public bool Capitals;
     public float FontSize = 32;
@@ -93,7 +93,7 @@ public sealed class UiInputField : UiElement
             if (!char.IsControl(ch)) chars.Append(ch);
         var insert = TextElements.WithoutLoneSurrogates(chars.ToString());
         // Before the limit is counted, so it counts what goes in.
-        if (Capitals) insert = insert.ToUpper(CultureInfo.CurrentCulture);
+        if (Capitals) insert = insert.ToUpperInvariant();
         int caret = CaretInText();
         if (CharacterLimit > 0)
         {

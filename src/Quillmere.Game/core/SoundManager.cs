@@ -43,6 +43,9 @@ public sealed class SoundManager : Behaviour
             // Only the copy that stays makes its sources: every later scene's copy goes at once.
             if (EffectsSource is null or [] && audioClips is not null) EffectsSource = MakeSources(audioClips.Length);
             s_instance.Set(Game, this);
+            // Whichever scene the game starts in (the menu, or any other by name), the stored switches
+            // hold from its first sound: a child who turned the music off never hears it come back.
+            if (EffectsSource is not null && MusicSource is not null) ApplyStoredSwitches();
         }
         else if (registered != this) Destroy(Object);
         Game.KeepAcrossLoads(Object);
@@ -80,13 +83,19 @@ public sealed class SoundManager : Behaviour
     {
         ArgumentNullException.ThrowIfNull(soundImae);
         ArgumentNullException.ThrowIfNull(musicImage);
-        bool musicOn = Game.Store.GetInt(MusicKey, 1) == 1;
+        var (soundOn, musicOn) = ApplyStoredSwitches();
         musicImage.Sprite = musicBtnSprite[musicOn ? 0 : 1];
-        MusicSource.Volume = musicOn ? 1 : 0;
-
-        bool soundOn = Game.Store.GetInt(SoundKey, 1) == 1;
         soundImae.Sprite = soundBtnSprite[soundOn ? 0 : 1];
+    }
+
+    /// <summary>Sets the music volume, then every effect volume, from the stored switches (absent: on); writes nothing.</summary>
+    (bool SoundOn, bool MusicOn) ApplyStoredSwitches()
+    {
+        bool musicOn = Game.Store.GetInt(MusicKey, 1) == 1;
+        MusicSource.Volume = musicOn ? 1 : 0;
+        bool soundOn = Game.Store.GetInt(SoundKey, 1) == 1;
         SetEffectVolumes(soundOn ? 1 : 0);
+        return (soundOn, musicOn);
     }
 
     /// <summary>Flips the sound switch: effect 0 first, then the store, the picture and every effect volume.</summary>

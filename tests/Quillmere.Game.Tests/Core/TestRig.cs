@@ -42,6 +42,15 @@ internal sealed class RecordingBrowser(Journal journal) : IBrowser
 /// <summary>Builds small headless games with the game's sound service, the way a scene would hold it.</summary>
 internal static class TestRig
 {
+    /// <summary>Runs <paramref name="action"/> with the thread's culture set to <paramref name="culture"/> ("tr-TR"), then puts it back.</summary>
+    public static void InCulture(string culture, Action action)
+    {
+        var was = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+        try { action(); }
+        finally { System.Globalization.CultureInfo.CurrentCulture = was; }
+    }
+
     public static Game NewGame(out Journal journal, out RecordingAudioDevice device)
     {
         journal = new Journal();

@@ -143,6 +143,34 @@ public class FlowTests
         Assert.Equal(["play effect1 at 0"], journal.Entries.Where(e => e.StartsWith("play effect", StringComparison.Ordinal)));
     }
 
+    // A start in another scene than the menu (the command line's --scene) keeps the stored switches from
+    // its first sound, as the menu does: the music and the effects play at the switches' volumes.
+    [Theory]
+    [InlineData("Level1", 0, 0)]
+    [InlineData("Level1", 0, 1)]
+    [InlineData("Level1", 1, 0)]
+    [InlineData("LevelSelect", 0, 0)]
+    [InlineData("Drive", 1, 0)]
+    public void A_start_in_any_scene_applies_the_stored_sound_and_music_switches(string scene, int soundOn, int musicOn)
+    {
+        var journal = new Journal();
+        using var game = QuillmereGame.Create(new GameOptions { AudioDevice = new RecordingAudioDevice(journal) });
+        game.Store.SetInt("SoundOn", soundOn);
+        game.Store.SetInt("MusicOn", musicOn);
+        game.Scenes.LoadImmediately(scene);
+        game.RunFrame(Dt);
+        if (scene == "Level1") Press(game, "Canvas/Send1");
+        Seconds(game, 0.5f);
+
+        Assert.Equal(FormattableString.Invariant($"play music at {musicOn}"), journal.Entries.First(e => e.StartsWith("play music", StringComparison.Ordinal)));
+        var effects = journal.Entries.Where(e => e.StartsWith("play effect", StringComparison.Ordinal)).ToList();
+        if (scene != "Drive") Assert.NotEmpty(effects);
+        Assert.All(effects, e => Assert.EndsWith(FormattableString.Invariant($" at {soundOn}"), e));
+        Assert.All(SoundManager.instance.EffectsSource, source => Assert.Equal(soundOn, source.Volume));
+        // Nothing is written: the switches stay as the child left them.
+        Assert.Equal((soundOn, musicOn), (game.Store.GetInt("SoundOn", -1), game.Store.GetInt("MusicOn", -1)));
+    }
+
     [Fact]
     public void Two_games_on_one_thread_in_turns_each_sound_and_store_only_their_own()
     {

@@ -70,29 +70,53 @@ public sealed class OnScreenKeyboardTests : IDisposable
         Run(2);
         _game.Input.TypeText("/m");
         Run(2);
-        Assert.Equal(("MIA", "12/M"), (Field("NameField").Text, Field("DateField").Text));
+        // The date is kept as typed, a letter in it too.
+        Assert.Equal(("MIA", "12/m"), (Field("NameField").Text, Field("DateField").Text));
     }
 
+    // The capitals are the invariant ones on every machine: under a Turkish culture a small "i" would
+    // become a dotted capital and the child's right entry would be refused.
+    [Theory]
+    [InlineData("en-GB")]
+    [InlineData("tr-TR")]
+    public void Lines_typed_on_a_keyboard_in_small_letters_show_in_capitals_as_the_passport_prints_them(string culture)
+    {
+        TestRig.InCulture(culture, () =>
+        {
+            UntilThePassportLies();
+            var changes = new List<string>();
+            Field("CountryField").OnValueChanged.AddListener(t => changes.Add((string)t!));
+
+            var input = _game.Input;
+            input.TypeText("mia");
+            input.PressKey(Key.Tab);
+            input.TypeText("12/05/2016");
+            input.PressKey(Key.Tab);
+            input.TypeText("pe");
+            input.TypeText("ru");
+            Run(2);
+
+            Assert.Equal(("MIA", "12/05/2016", "PERU"), (Field("NameField").Text, Field("DateField").Text, Field("CountryField").Text));
+            Assert.Equal(["PE", "PERU"], changes);
+            // The desk sees the lines match: the way on is lit, and the entry goes in.
+            Assert.Same(Panal("EnterKey"), Keyboard.LitKey);
+            input.PressKey(Key.Enter);
+            Run(2);
+            Assert.Contains("Name: MIA Date: 12/05/2016 country: PERU", _game.Log.Lines);
+            Assert.Contains("1 end", _game.Log.Lines);
+        });
+    }
+
+    // The date is kept as typed: letters in it are not made capitals (and the entry check sees them so).
     [Fact]
-    public void Lines_typed_on_a_keyboard_in_small_letters_show_in_capitals_as_the_passport_prints_them()
+    public void Letters_typed_into_the_date_stay_as_typed()
     {
         UntilThePassportLies();
-        var changes = new List<string>();
-        Field("CountryField").OnValueChanged.AddListener(t => changes.Add((string)t!));
-
         var input = _game.Input;
-        input.TypeText("mia");
-        input.PressKey(Key.Tab);
-        input.TypeText("12/05/2016");
-        input.PressKey(Key.Tab);
-        input.TypeText("pe");
-        input.TypeText("ru");
+        input.Focus(Field("DateField"));
+        input.TypeText("12/may");
         Run(2);
-
-        Assert.Equal(("MIA", "12/05/2016", "PERU"), (Field("NameField").Text, Field("DateField").Text, Field("CountryField").Text));
-        Assert.Equal(["PE", "PERU"], changes);
-        // The desk sees the lines match: the way on is lit.
-        Assert.Same(Panal("EnterKey"), Keyboard.LitKey);
+        Assert.Equal("12/may", Field("DateField").Text);
     }
 
     [Fact]

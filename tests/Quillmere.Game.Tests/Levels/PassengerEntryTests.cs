@@ -45,16 +45,22 @@ public class PassengerEntryTests
         return new Desk { Game = game, Journal = journal, Entry = entry, Fields = fields, Panel = panel, Next = next };
     }
 
-    [Fact]
-    public void An_accepted_entry_logs_reports_sounds_clears_the_fields_and_moves_to_the_next_passenger()
+    // The capitals are the invariant ones: a Turkish culture's would make "mIa" "MİA" and refuse it.
+    [Theory]
+    [InlineData("en-GB")]
+    [InlineData("tr-TR")]
+    public void An_accepted_entry_logs_reports_sounds_clears_the_fields_and_moves_to_the_next_passenger(string culture)
     {
         var desk = Build();
         int reports = 0;
         desk.Entry.onCompletePersonAction += () => reports++;
 
         // Typed in any case: name and country are kept in capitals, the date as typed.
-        desk.Type("mIa", "12/05/2016", "peru");
-        desk.Entry.PressEnter();
+        TestRig.InCulture(culture, () =>
+        {
+            desk.Type("mIa", "12/05/2016", "peru");
+            desk.Entry.PressEnter();
+        });
 
         Assert.Equal(["0 start", "Name: MIA Date: 12/05/2016 country: PERU", "I am here", "1 end"], desk.Game.Log.Lines);
         Assert.Equal(1, reports);

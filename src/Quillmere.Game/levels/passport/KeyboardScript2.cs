@@ -39,11 +39,12 @@ public sealed class KeyboardScript2 : Behaviour
 
     protected override void AtStart() => currentState = CurrentState.NAME;
 
-    public void OnValueChangeName() => name = inputText[0].Text.ToUpper(CultureInfo.CurrentCulture);
+    // Capitals by the invariant rules: the records are written so, and under a Turkish culture "i" would become "İ".
+    public void OnValueChangeName() => name = inputText[0].Text.ToUpperInvariant();
 
     public void OnValueChangeDate() => dateOfBirth = inputText[1].Text;
 
-    public void OnValueChangeCountry() => country = inputText[2].Text.ToUpper(CultureInfo.CurrentCulture);
+    public void OnValueChangeCountry() => country = inputText[2].Text.ToUpperInvariant();
 
     /// <summary>Enters the three values for the current passenger.</summary>
     public void PressEnter()

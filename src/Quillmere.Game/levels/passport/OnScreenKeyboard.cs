@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quillmere;
 using Quillmere.Engine;
 
@@ -225,7 +224,7 @@ public sealed class OnScreenKeyboard : Behaviour
 
     bool Complete(PersonData record, int index) => Typed(index) == record.Value((CurrentState)index);
 
-    // As the data entry will hold it: name and country in capitals.
+    // As the data entry will hold it: name and country in capitals, by the invariant rules as there.
     string Typed(int index)
     {
         var text = keyboardScript.inputText[index].Text;
@@ -233,7 +232,7 @@ public sealed class OnScreenKeyboard : Behaviour
         if (!ReferenceEquals(text, _typedFrom[index]))
         {
             _typedFrom[index] = text;
-            _typed[index] = index == (int)CurrentState.DATE_OF_BIRTH ? text : text.ToUpper(CultureInfo.CurrentCulture);
+            _typed[index] = index == (int)CurrentState.DATE_OF_BIRTH ? text : text.ToUpperInvariant();
         }
         return _typed[index];
     }
