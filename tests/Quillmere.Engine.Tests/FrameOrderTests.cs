@@ -64,6 +64,25 @@ public class FrameOrderTests
         Assert.True(obj.IsDestroyed);
     }
 
+    // A rule over the whole scene has the last word: after every behaviour's after-frame step, whichever
+    // started last, and before the frame ends (and its scene changes); one that throws is reported.
+    [Fact]
+    public void After_behaviours_runs_once_a_frame_after_every_after_frame_step()
+    {
+        var (game, journal) = GameWithScenes();
+        game.Scenes.LoadImmediately("A");
+        game.AfterBehaviours += () => journal.Add("last word");
+        game.AfterBehaviours += () => throw new InvalidOperationException("no");
+        game.RunFrame(0.02f);
+        var late = game.CreateObject("late").AddComponent<Recorder>();
+        (late.Journal, late.Label) = (journal, "L");
+        journal.Clear();
+        game.RunFrame(0.02f);
+        Assert.Equal(["L:start", "A:physics", "L:physics", "A:frame", "L:frame", "A:after", "L:after", "last word"], journal);
+        Assert.All(game.Faults, f => Assert.Contains("after behaviours", f));
+        Assert.Equal(2, game.Faults.Count);
+    }
+
     [Fact]
     public void A_destroyed_object_finishes_its_frame_and_goes_at_the_end()
     {

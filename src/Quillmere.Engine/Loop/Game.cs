@@ -89,6 +89,12 @@ public sealed partial class Game : IDisposable
     internal void Enter() => t_running = this;
 
     /// <summary>
+    /// Runs once a frame after every behaviour's after-frame step, before the frame is drawn: for a rule
+    /// over the whole scene that must see what all the behaviours left (whichever started first).
+    /// </summary>
+    public event Action? AfterBehaviours;
+
+    /// <summary>
     /// Runs one frame of <paramref name="delta"/> seconds. With <paramref name="list"/>, the frame
     /// records what it shows into it at its drawing step, reading the scene without changing it; the
     /// host draws the list after the frame returns. Without one (headless) nothing is recorded.
@@ -110,6 +116,7 @@ public sealed partial class Game : IDisposable
         Tweens.Advance(Time.FrameDelta);
         Animators.Advance(Time.FrameDelta);
         CallAll(_afterFrame, Moment.AfterFrame);
+        if (AfterBehaviours is { } last) Guard(null, "after behaviours", last);
         Audio.Update();
         if (list is not null) SceneDrawer.Fill(this, list);
         EndFrame();

@@ -35,9 +35,9 @@ internal static class UiDrawing
     static void Draw(Transform t, Matrix3x2 toCanvas, in Layout layout)
     {
         var o = t.Object;
-        if (o.GetComponent<UiImage>() is { IsLive: true } image) DrawImage(image, toCanvas, in layout);
-        if (o.GetComponent<UiInputField>() is { IsLive: true } field) DrawField(field, toCanvas, in layout);
-        if (o.GetComponent<UiText>() is { IsLive: true } text) DrawText(text, toCanvas, in layout);
+        if (o.GetComponent<UiImage>() is { IsSeen: true } image) DrawImage(image, toCanvas, in layout);
+        if (o.GetComponent<UiInputField>() is { IsSeen: true } field) DrawField(field, toCanvas, in layout);
+        if (o.GetComponent<UiText>() is { IsSeen: true } text) DrawText(text, toCanvas, in layout);
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i);

@@ -13,4 +13,13 @@ public abstract class UiElement : Component
     public Color Color = Color.White;
     /// <summary>Takes pointer presses (and blocks what lies under it).</summary>
     public bool RaycastTarget = true;
+    /// <summary>
+    /// Kept out of the picture while set (not drawn, takes no press) though it stays enabled and active: for
+    /// an element whose owner shows and hides it as it likes while a rule over the scene decides whether it is seen now.
+    /// Set by code, frame by frame: no scene sets it and a copy starts without it.
+    /// </summary>
+    [NonSerialized, NotCopied] public bool Withheld;
+
+    /// <summary>Live and not withheld: drawn, and hit where it is a raycast target.</summary>
+    internal bool IsSeen => IsLive && !Withheld;
 }

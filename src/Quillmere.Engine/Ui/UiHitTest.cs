@@ -39,7 +39,7 @@ internal static class UiHitTest
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not UiElement { RaycastTarget: true, IsLive: true } e) continue;
+            if (components[i] is not UiElement { RaycastTarget: true, IsSeen: true } e) continue;
             // A zero scale cannot be inverted: nothing of the element shows, so nothing of it is hit.
             if (!Matrix3x2.Invert(toCanvas, out var toLocal)) return false;
             var local = Vector2.Transform(point, toLocal);

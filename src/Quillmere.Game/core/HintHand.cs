@@ -40,8 +40,8 @@ public sealed class HintHand : Behaviour
     /// <summary>The step the hand shows now; -1 when every step is done.</summary>
     public int Current => _current;
 
-    /// <summary>Whether the hand shows now.</summary>
-    public bool IsShowing => _image.Enabled;
+    /// <summary>Whether the hand is seen now: shown by this behaviour, and not waiting for another hand (<see cref="HintHands"/>).</summary>
+    public bool IsShowing => _image.Enabled && !_image.Withheld;
 
     protected override void AtStart()
     {

@@ -19,6 +19,7 @@ public sealed class GamePlatform
         Settings = settings;
         Ads = ads ?? new LocalAdvertising(game, settings, () => SceneIsGoing);
         Gate = new GrownUpsGate(game, () => Settings.GrownUpsGate);
+        Hands = new HintHands(game, () => Ads.CoversGame);
     }
 
     public GameSettings Settings { get; }
@@ -26,6 +27,9 @@ public sealed class GamePlatform
 
     /// <summary>Stands before every link out of the game and before exit.</summary>
     public GrownUpsGate Gate { get; }
+
+    /// <summary>Lets one hint hand at a time be seen, and none while an advert covers the game.</summary>
+    public HintHands Hands { get; }
 
     /// <summary>
     /// Whether the scene that runs now has begun to give way to another (its loading panel is up): a card
@@ -66,8 +70,13 @@ public sealed class GamePlatform
         ArgumentNullException.ThrowIfNull(settings);
         settings.Check(game.Log);
         var platform = new GamePlatform(game, settings, ads);
-        if (s_platforms.Of(game) is { } old) game.Input.KeyPressed -= old.KeyPressed;
+        if (s_platforms.Of(game) is { } old)
+        {
+            game.Input.KeyPressed -= old.KeyPressed;
+            game.AfterBehaviours -= old.Hands.Settle;
+        }
         game.Input.KeyPressed += platform.KeyPressed;
+        game.AfterBehaviours += platform.Hands.Settle;
         s_platforms.Set(game, platform);
         return platform;
     }

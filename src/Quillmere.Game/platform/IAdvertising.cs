@@ -6,6 +6,9 @@ namespace Quillmere;
 /// </summary>
 public interface IAdvertising
 {
+    /// <summary>Whether an advert or the test suite covers the game now.</summary>
+    bool CoversGame { get; }
+
     /// <summary>Gets ready to show ads. Called at every start of the main menu, so a repeat does no harm.</summary>
     void Initialize();
 

@@ -50,6 +50,9 @@ public sealed class LocalAdvertising : IAdvertising
     /// <summary>The card now shown, if any.</summary>
     public AdCard? ShownCard => _card;
 
+    /// <summary>A card covers the whole view while it is shown.</summary>
+    public bool CoversGame => _card is not null;
+
     /// <summary>The banner's root object, once one is shown.</summary>
     public SceneObject? Banner { get; private set; }
 

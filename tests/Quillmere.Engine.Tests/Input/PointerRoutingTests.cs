@@ -158,7 +158,9 @@ public class PointerRoutingTests
         hidden.Object.SetActive(false);
         var glass = rig.Element<UiImage>("glass", 0, 0, 400, 400);
         glass.RaycastTarget = false;
-        foreach (var e in new UiElement[] { left, dot, right, hidden, glass }) e.Object.AddComponent<PointerProbe>().Journal = journal;
+        var withheld = rig.Element<UiImage>("withheld", 0, 0, 400, 400);
+        withheld.Withheld = true;
+        foreach (var e in new UiElement[] { left, dot, right, hidden, glass, withheld }) e.Object.AddComponent<PointerProbe>().Journal = journal;
 
         rig.Press(x, y);
 

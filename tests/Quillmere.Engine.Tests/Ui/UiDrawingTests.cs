@@ -92,6 +92,7 @@ public class UiDrawingTests
         Add("front");
         Add("hidden").Object.SetActive(false);
         Add("disabled").Enabled = false;
+        Add("withheld").Withheld = true;   // enabled and active, kept out of the picture by a rule over the scene
         Add("invisible").Color = Color.Clear;
         back.Transform.SetAsLastSibling();
 

@@ -127,6 +127,8 @@ internal static class TestRig
 /// <summary>An advertising facility that writes each request into the journal ("ads initialise", "ads interstitial"...).</summary>
 internal sealed class RecordingAdvertising(Journal journal) : IAdvertising
 {
+    public bool CoversGame => false;
+
     /// <summary>Runs after each initialise, so a test can look at the game's state at that instant.</summary>
     public Action? OnInitialise { get; set; }
 

@@ -110,4 +110,46 @@ public class HintHandTests
         Frames(apron, (int)(3.3f / Dt));
         Assert.Equal(-1, brushHand.Current);
     }
+
+    // Level 1 starts with the first station's hand, not the gate window's too; the window's hand waits
+    // its turn. Each send passes the hand on; with the level done, the next button's hand is the one.
+    [Fact]
+    public void Level1_shows_one_hand_at_a_time_from_the_first_station_to_the_next_button()
+    {
+        using var game = Load("Level1", out _);
+        Assert.Equal(["Hand1"], SeenHands(game));
+        Assert.True(Find(game, "Canvas/GateHand").ActiveSelf);   // it waits, its owner unchanged
+        for (int station = 1; station <= 4; station++)
+        {
+            Tap(game, FlowTests.ScreenPointOf(game, Find(game, $"Canvas/Send{station}")));
+            Frames(game, 2);
+            Assert.Equal(station < 4 ? [$"Hand{station + 1}"] : ["GateHand"], SeenHands(game));
+        }
+        Frames(game, 60 * 8);
+        Assert.True(Find(game, "Canvas/NextButton").ActiveSelf);
+        var ads = (LocalAdvertising)GamePlatform.Of(game).Ads;
+        Assert.Null(ads.ShownCard);
+        Assert.Equal(["Hand"], SeenHands(game));
+        Assert.Same(Find(game, "Canvas/NextButton/Hand").GetComponent<UiImage>(), GamePlatform.Of(game).Hands.Seen);
+    }
+
+    // At the passport desk the hand at the passport gives way to the enter button's once the lines are ready.
+    [Fact]
+    public void At_the_desk_the_enter_hand_takes_over_from_the_passport_hand_when_the_entry_is_ready()
+    {
+        using var game = Load("Level2", out _);
+        Frames(game, 150);
+        Assert.Equal(["PassportHand"], SeenHands(game));
+        game.Input.TypeText("MIA");
+        game.Input.PressKey(Key.Tab);
+        game.Input.TypeText("12/05/2016");
+        game.Input.PressKey(Key.Tab);
+        game.Input.TypeText("PERU");
+        Frames(game, 3);
+        Assert.True(Find(game, "Canvas/Panal/PassportHand").ActiveSelf);
+        Assert.Equal(["EnterHand"], SeenHands(game));
+        game.Input.PressKey(Key.Backspace);
+        Frames(game, 2);
+        Assert.Equal(["PassportHand"], SeenHands(game));
+    }
 }

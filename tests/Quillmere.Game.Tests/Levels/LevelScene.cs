@@ -29,6 +29,12 @@ internal static class LevelScene
         return o;
     }
 
+    /// <summary>The names of the hint hands seen now in the current scene: shown by their owners and not withheld.</summary>
+    public static List<string> SeenHands(Game game) =>
+        [.. game.Scenes.Current.AllObjects()
+            .Where(o => o.GetComponent<UiImage>() is { Sprite.Name: HintHands.Picture, IsLive: true, Withheld: false })
+            .Select(o => o.Name)];
+
     public static Vector2 Screen(Game game, Vector3 world)
     {
         var p = Camera.Main(game)!.WorldToScreenPoint(world);

@@ -179,9 +179,15 @@ public sealed class JourneyTests(ITestOutputHelper output)
         void Step()
         {
             _loadingShown = LevelScene.TryFind(game, "LoadingPanel") is { ActiveInHierarchy: true };
+            var before = game.Scenes.Current;
             game.RunFrame(Delta);
             _frame++;
             Assert.Empty(game.Faults);
+            // One hint hand at a time, and none through an advert; a scene just loaded is first drawn a frame later.
+            if (game.Scenes.Current != before) return;
+            var hands = LevelScene.SeenHands(game);
+            Assert.True(hands.Count <= (GamePlatform.Of(game).Ads.CoversGame ? 0 : 1),
+                $"frame {_frame} in {game.Scenes.Current.Name}: hands seen {string.Join(", ", hands)}");
         }
 
         /// <summary>Waits for <paramref name="scene"/> to be the one shown: the next leg starts at its first frame.</summary>
