@@ -4,7 +4,7 @@ using Quillmere.Engine;
 /// <summary>
 /// Beside <see cref="LevelSelection"/> on the level selection screen, for a child who cannot read: the
 /// tile of the furthest level reached breathes (until all are done), so the next level to play stands out, and a press on a
-/// locked tile shakes its lock with the glide-back sound instead of doing nothing.
+/// locked tile wiggles its lock (it pops up and rocks) with the glide-back sound instead of doing nothing.
 /// </summary>
 public sealed class LevelTileHints : Behaviour
 {
@@ -22,22 +22,22 @@ public sealed class LevelTileHints : Behaviour
         if (newest <= buttons.Length) Pulse.Start(buttons[newest - 1].Object, Breath, Breath, BreathSpeed);
     }
 
-    /// <summary>On a tile: a press while its button is locked shakes the lock and sounds.</summary>
+    /// <summary>On a tile: a press while its button is locked wiggles the lock and sounds.</summary>
     internal sealed class LockNudge : Behaviour
     {
         UiButton _button = null!;
-        Shake _shake = null!;
+        Wiggle _wiggle = null!;
 
         public void Init(UiButton button, UiImage lockImage)
         {
             _button = button;
-            _shake = lockImage.Object.GetComponent<Shake>() ?? lockImage.Object.AddComponent<Shake>();
+            _wiggle = lockImage.Object.GetComponent<Wiggle>() ?? lockImage.Object.AddComponent<Wiggle>();
         }
 
         protected override void WhenUiPointerDown(PointerEventData data)
         {
             if (_button.Interactable) return;
-            _shake.Begin();
+            _wiggle.Begin();
             SoundManager.instance.PlayEffect(EffectId.SlideBack);
         }
     }

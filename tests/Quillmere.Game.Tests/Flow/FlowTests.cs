@@ -87,10 +87,11 @@ public class FlowTests
         Assert.Empty(game.Faults);
     }
 
-    // With three levels reached: tile 3 breathes and no other; a press on locked tile 5 shakes its lock
-    // with the glide-back sound and leads nowhere, and its lock comes back to its place.
+    // With three levels reached: tile 3 breathes and no other; a press on locked tile 5 wiggles its lock
+    // (it pops up and rocks, well over a few degrees and a tenth of its size) with the glide-back sound and
+    // leads nowhere, and its lock settles back as it was. Quick presses start the wiggle again.
     [Fact]
-    public void On_the_level_selection_the_furthest_tile_breathes_and_a_locked_one_shakes_its_lock()
+    public void On_the_level_selection_the_furthest_tile_breathes_and_a_locked_one_wiggles_its_lock()
     {
         var journal = new Journal();
         using var game = QuillmereGame.Create(new GameOptions { AudioDevice = new RecordingAudioDevice(journal) });
@@ -102,16 +103,25 @@ public class FlowTests
         Assert.All((int[])[1, 2, 4, 5, 6], level => Assert.Equal(1f, Scale(level)));
 
         var lockPicture = Find(game, "Canvas/Level5Button/Lock").Transform;
-        var home = lockPicture.LocalPosition;
+        var home = (lockPicture.LocalPosition, lockPicture.LocalRotation, lockPicture.LocalScale);
         journal.Clear();
-        game.Input.PointerDown(ScreenPointOf(game, Find(game, "Canvas/Level5Button")));
-        game.RunFrame(Dt);
-        game.RunFrame(Dt);
-        Assert.NotEqual(home.X, lockPicture.LocalPosition.X);
-        Assert.Equal(["play effect2 at 1"], journal.Entries);
-        game.Input.PointerUp(ScreenPointOf(game, Find(game, "Canvas/Level5Button")));
+        float widest = 0, biggest = 0;
+        for (int press = 0; press < 3; press++)
+        {
+            game.Input.PointerDown(ScreenPointOf(game, Find(game, "Canvas/Level5Button")));
+            for (int i = 0; i < 8; i++)
+            {
+                game.RunFrame(Dt);
+                widest = MathF.Max(widest, MathF.Abs(lockPicture.LocalRotation));
+                biggest = MathF.Max(biggest, lockPicture.LocalScale.X);
+            }
+            game.Input.PointerUp(ScreenPointOf(game, Find(game, "Canvas/Level5Button")));
+            game.RunFrame(Dt);
+        }
+        Assert.True(widest > 10 && biggest > 1.2f, $"the lock rocked {widest} degrees and grew to {biggest}");
+        Assert.Contains("play effect2 at 1", journal.Entries);
         Seconds(game, 2.5f);
-        Assert.Equal(home, lockPicture.LocalPosition);
+        Assert.Equal(home, (lockPicture.LocalPosition, lockPicture.LocalRotation, lockPicture.LocalScale));
         Assert.Equal("LevelSelect", game.Scenes.Current.Name);
 
         // An open tile does not shake: it loads its level.
