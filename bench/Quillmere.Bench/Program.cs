@@ -14,6 +14,7 @@ if (scenario is "all" or "physics") PhysicsBench.Run();
 if (scenario is "all" or "destroy") DestroyBench.Run();
 if (scenario is "all" or "text") TextBench.Run();
 if (scenario is "all" or "drive") Drive();
+if (scenario is "all" or "flight") FlightBench.Run();
 if (scenario is "startup") return StartupBench.Run();
 if (scenario is "memory") return MemoryBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
 if (scenario is "close") return CloseBench.Run();
