@@ -248,6 +248,8 @@ internal static class SpriteCatalogue
             new("run_storm", 200, 700, FlightPictures.Storm),
             new("button_fly", Round, Round, Buttons.Round(Palette.Teal, FlightPictures.PlaneGlyph)),
             new("run_plaque", 240, 96, FlightPictures.Plaque),
+            new("run_clock", 96, 96, FlightPictures.Clock),
+            new("run_trophy", 96, 96, FlightPictures.Trophy),
             new("run_sparkle", 160, 160, FlightPictures.Sparkle),
             new("panel_game_over", 760, 520, Panels.Card("Oops!", Palette.Red)),
             new("reveal_picture", 1280, 720, FlightPictures.RevealPicture),

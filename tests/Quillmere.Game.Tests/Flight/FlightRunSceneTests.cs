@@ -19,18 +19,7 @@ public class FlightRunSceneTests
 
     static bool IsOver(Game game) => LevelScene.Find(game, "Canvas/GameOver").ActiveSelf;
 
-    /// <summary>The centre of the gap the plane meets next: the challenge nearest ahead of its tail.</summary>
-    static float? NextGap(Game game, float planeX)
-    {
-        var next = Root(game, "Challenges").Transform.Children
-            // Until the plane is clear of it: half a storm (0.65) and half the plane (0.68) behind.
-            .Where(c => c.Position.X > planeX - 1.5f && !c.Object.IsGoing)
-            .OrderBy(c => c.Position.X)
-            .FirstOrDefault();
-        if (next is null) return null;
-        var parts = next.Children.Where(p => p.Object.Tag == "Bar").Select(p => p.Position.Y).ToList();
-        return parts.Count == 2 ? parts.Average() : null;
-    }
+    static float? NextGap(Game game, float planeX) => FlightPilot.NextGap(game, planeX);
 
     /// <summary>Seeds give different orders of challenges.</summary>
     [Theory]
@@ -51,7 +40,8 @@ public class FlightRunSceneTests
         for (int frame = 0; frame < 60 * 60; frame++)
         {
             if (held) { game.Input.PointerUp(tapAt); held = false; }
-            else if (plane.Transform.Position.Y < (NextGap(game, plane.Transform.Position.X) ?? 0.5f) - 0.4f && body.Velocity.Y <= 0)
+            // The first tap sets off; then it taps whenever the plane sinks below the gap it meets next.
+            else if (taps == 0 || plane.Transform.Position.Y < (NextGap(game, plane.Transform.Position.X) ?? 0.5f) - 0.4f && body.Velocity.Y <= 0)
             {
                 game.Input.PointerDown(tapAt);
                 held = true;
@@ -69,7 +59,7 @@ public class FlightRunSceneTests
             if (frame % 30 == 0) AssertSkyCovers(game, left, right);
             Assert.False(IsOver(game), $"the run ended after {game.Time.SinceStart:F1} s at y {plane.Transform.Position.Y:F2} vy {body.Velocity.Y:F2} " + string.Join("; ", Root(game, "Challenges").Transform.Children.Select(c => $"{c.Object.Name}@{c.Position.X:F2}:" + string.Join(",", c.Children.Select(k => k.Object.Name)))));
         }
-        Assert.True(game.Store.GetInt("HighScore", 0) >= 3000, "a minute of physics steps is the best score");
+        Assert.True(game.Store.GetInt("HighScore", 0) >= 2990, $"a minute of physics steps (from the first tap) is the best score: {game.Store.GetInt("HighScore", 0)}");
         Assert.InRange(mostLive, 2, 5);
         Assert.True(taps > 30);
         Assert.Empty(game.Faults);
@@ -104,18 +94,35 @@ public class FlightRunSceneTests
         return (boxes.Min(b => b.Min.X), boxes.Max(b => b.Max.X));
     }
 
+    /// <summary>
+    /// A child who has not found the tap yet: the plane hangs level where it is, no challenge comes and
+    /// neither score counts. One tap sets it off; left alone after that it sinks slowly and the run ends
+    /// within seconds.
+    /// </summary>
     [Fact]
-    public void Without_a_tap_the_plane_falls_and_the_run_ends_within_seconds()
+    public void The_plane_waits_level_for_the_first_tap_then_one_tap_alone_sinks_to_an_end()
     {
         using var game = NewRun(seed: 1);
+        var plane = Root(game, "Plane");
+        var start = plane.Transform.Position;
+        TestRig.Run(game, 60 * 10, Dt);
+        Assert.Equal(start, plane.Transform.Position);
+        Assert.Empty(Root(game, "Challenges").Transform.Children);
+        Assert.Equal(("0", "0", 0), (LevelScene.Find(game, "Canvas/Seconds").GetComponent<UiText>()!.Text,
+            LevelScene.Find(game, "Canvas/Steps").GetComponent<UiText>()!.Text, game.Store.GetInt("HighScore", 0)));
+        Assert.True(LevelScene.Find(game, "Canvas/Hint").ActiveSelf, "the hand still shows where to tap");
+
+        LevelScene.Tap(game, new Vector2(640, 450));
+        Assert.Single(Root(game, "Challenges").Transform.Children);
         int frames = 0;
-        while (!IsOver(game) && frames < 60 * 5)
+        while (!IsOver(game) && frames < 60 * 20)
         {
             game.RunFrame(Dt);
             frames++;
         }
         Assert.True(IsOver(game));
-        Assert.InRange(frames * Dt, 0.5f, 3f);
+        Assert.InRange(frames * Dt, 2f, 12f);
+        Assert.True(plane.Transform.Position.Y < start.Y, "it sank");
     }
 
     [Fact]
@@ -126,9 +133,6 @@ public class FlightRunSceneTests
         var plane = Root(game, "Plane");
         var body = plane.GetComponent<RigidBody>()!;
         var hint = LevelScene.Find(game, "Canvas/Hint");
-        // It sets off climbing; wait for it to sink.
-        for (int i = 0; i < 120 && body.Velocity.Y >= 0; i++) game.RunFrame(Dt);
-        Assert.True(body.Velocity.Y < 0, "falling before the key");
         Assert.True(hint.ActiveSelf);
 
         game.Input.PressKey(Key.Space);
@@ -137,6 +141,8 @@ public class FlightRunSceneTests
         TestRig.Run(game, 3, Dt);
         Assert.True(body.Velocity.Y > 0, "lifted by the key");
         Assert.Equal(1, journal.Count("play effect9 at 1"));
+        TestRig.Run(game, 60, Dt);
+        Assert.True(body.Velocity.Y < 0, "sinking again");
 
         for (int i = 0; i < 120 && body.Velocity.Y >= 0; i++) game.RunFrame(Dt);
         game.Input.PointerDown(new Vector2(200, 300));
@@ -159,7 +165,8 @@ public class FlightRunSceneTests
     public void After_a_crash_the_card_comes_in_takes_no_stray_press_and_its_buttons_lead_on(string button, string scene)
     {
         using var game = NewRun(seed: 1);
-        for (int i = 0; i < 60 * 5 && !IsOver(game); i++) game.RunFrame(Dt);
+        LevelScene.Tap(game, new Vector2(640, 450));
+        for (int i = 0; i < 60 * 20 && !IsOver(game); i++) game.RunFrame(Dt);
         Assert.True(IsOver(game));
         var card = LevelScene.Find(game, "Canvas/GameOver");
         Assert.True(card.Transform.LocalScale.X < 0.9f, "the card grows in");
@@ -177,7 +184,7 @@ public class FlightRunSceneTests
         Assert.Equal((steps, best), (LevelScene.Find(game, "Canvas/Steps").GetComponent<UiText>()!.Text, game.Store.GetInt("HighScore", 0)));
 
         LevelScene.Tap(game, At(), Dt);
-        // The restart loads at once (a fresh run, which would crash again untapped); the others after the loading panel.
+        // The restart loads at once (a fresh run, waiting for its first tap); the others after the loading panel.
         TestRig.Run(game, scene == "Level6part2" ? 5 : 130, Dt);
         Assert.Equal(scene, game.Scenes.Current.Name);
         if (scene == "Level6part2") Assert.False(IsOver(game), "a fresh run");

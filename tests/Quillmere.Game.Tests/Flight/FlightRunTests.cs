@@ -69,6 +69,8 @@ public class FlightRunTests
     {
         var run = Run.Start();
         using var game = run.Game;
+        game.RunFrame(0f);
+        run.Plane.Tab(); // the seconds count from the first tap
         TestRig.Run(game, frames, 0.2f);
         Assert.Equal(shown, run.Seconds.Text);
     }

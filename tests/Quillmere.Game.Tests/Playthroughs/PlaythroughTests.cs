@@ -35,8 +35,10 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         { "Level4", 560, 5, "Canvas/NextButton", ["Bag", "Work", "InterstitialCalled"] },
         { "Level5", 480, 6, "Canvas/NextButton", ["Work", "InterstitialCalled"] },
         { "Level6", 560, 7, "Canvas/NextButton", ["Working", "Work", "InterstitialCalled"] },
-        // Five tiles and a balloon, the panel's play button, then the flight run for about 16 seconds.
+        // Five tiles and a balloon, the panel's play button, then the flight run for about 14 seconds.
         { "Reveal", 1300, 0, "Plane", ["0", "0", "0", "0", "0", "SAI CHALA HA"] },
+        // The flight run tapped steadily for twenty seconds, left to sink, and restarted from its card.
+        { "Level6part2", 1800, 0, "Canvas/Hint", [] },
         // Driving and free flight record no progress; their ends show the next button with its cheer.
         { "Drive", 2100, 0, "Canvas/NextButton", ["InterstitialCalled"] },
         { "FreeFlight", 2400, 0, "Canvas/NextButton", ["InterstitialCalled"] },

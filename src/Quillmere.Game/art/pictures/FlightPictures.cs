@@ -195,6 +195,55 @@ internal static class FlightPictures
         c.Gloss(face, 0.5f);
     }
 
+    /// <summary>A little alarm clock: the mark of the seconds flown, so they are not read as points.</summary>
+    public static void Clock(ArtCanvas c)
+    {
+        c.Line = 5f;
+        float cx = c.CentreX, cy = c.CentreY + c.Height * 0.04f, r = c.Width * 0.36f;
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            var bell = Shapes.OnCircle(cx, cy, r * 1.02f, -90f + side * 42f);
+            c.Circle(bell.X, bell.Y, r * 0.3f, Fill.Face(Palette.Red));
+        }
+        c.Circle(cx, cy, r, Fill.Face(Palette.Red), Edge.Raised);
+        c.Circle(cx, cy, r * 0.78f, Fill.Down(Palette.White, Palette.Cream), Edge.None);
+        for (int i = 0; i < 12; i += 3)
+        {
+            var tick = Shapes.OnCircle(cx, cy, r * 0.62f, i * 30f);
+            c.Circle(tick.X, tick.Y, r * 0.07f, Palette.Ink, Edge.None);
+        }
+        c.StrokeLine(cx, cy, cx, cy - r * 0.5f, Palette.Ink, c.Line);
+        c.StrokeLine(cx, cy, cx + r * 0.36f, cy + r * 0.1f, Palette.Ink, c.Line);
+        c.Circle(cx, cy, r * 0.09f, Palette.Ink, Edge.None);
+    }
+
+    /// <summary>A golden cup with a star on it: the mark of the best score, kept from run to run.</summary>
+    public static void Trophy(ArtCanvas c)
+    {
+        c.Line = 5f;
+        float w = c.Width, h = c.Height, cx = c.CentreX;
+        using var handles = Shapes.Build(b =>
+        {
+            b.AddOval(new SKRect(w * 0.08f, h * 0.16f, w * 0.42f, h * 0.52f));
+            b.AddOval(new SKRect(w * 0.58f, h * 0.16f, w * 0.92f, h * 0.52f));
+        });
+        c.Stroke(handles, Palette.Ink, c.Line * 2.4f);
+        c.Stroke(handles, Palette.Orange, c.Line);
+        using var cup = Shapes.Build(b =>
+        {
+            b.MoveTo(w * 0.22f, h * 0.12f);
+            b.LineTo(w * 0.78f, h * 0.12f);
+            b.CubicTo(w * 0.78f, h * 0.5f, w * 0.64f, h * 0.62f, cx, h * 0.64f);
+            b.CubicTo(w * 0.36f, h * 0.62f, w * 0.22f, h * 0.5f, w * 0.22f, h * 0.12f);
+            b.Close();
+        });
+        c.RoundRect(new SKRect(cx - w * 0.07f, h * 0.6f, cx + w * 0.07f, h * 0.78f), 3f, Fill.Face(Palette.Orange));
+        c.RoundRect(new SKRect(w * 0.26f, h * 0.76f, w * 0.74f, h * 0.9f), 6f, Fill.Face(Palette.Brown), Edge.Raised);
+        c.Shape(cup, Fill.Face(Palette.Yellow), Edge.Raised);
+        c.Gloss(cup, 0.4f);
+        c.Star(cx, h * 0.34f, w * 0.15f, w * 0.07f, Palette.White, Edge.None);
+    }
+
     /// <summary>A round button with the plane on it, for free flight.</summary>
     public static void PlaneGlyph(ArtCanvas c, float cx, float cy, float s) =>
         c.Place(Props.Plane, 320, 170, cx, cy, s / 320f * 1.25f, -12f);

@@ -6,6 +6,8 @@ using Quillmere.Engine;
 /// The plane of the flight run. Each tap stops its fall, sets a slow leftward drift and lifts it by one
 /// physics step of <see cref="force"/>; it counts the seconds survived until the game-over panel shows.
 /// Touching a "Bar" ends the run (the bar goes, effect 5); touching a "Coin" collects it (effect 6).
+/// The run begins with the first tap: until then the plane hangs where it is, level, and no second counts,
+/// so a child who has not found the tap yet does not crash.
 /// </summary>
 public sealed class Aeoplane : Behaviour
 {
@@ -27,16 +29,23 @@ public sealed class Aeoplane : Behaviour
     public UiText highScore = null!;
     /// <summary>Seconds survived so far.</summary>
     public float value { get; private set; }
+    /// <summary>Whether the run has begun: the first tap sets it.</summary>
+    public bool flying { get; private set; }
+    float _gravityScale;
 
     protected override void AtStart()
     {
         rb = Object.GetComponent<RigidBody>()!;
         highScore.Text = Game.Store.GetInt(BestKey, 0).ToString(CultureInfo.InvariantCulture);
+        // Held still until the first tap gives it its weight back.
+        _gravityScale = rb.GravityScale;
+        rb.GravityScale = 0;
+        rb.Velocity = Vector2.Zero;
     }
 
     protected override void EachFrame()
     {
-        if (GameOver.ActiveInHierarchy) return;
+        if (!flying || GameOver.ActiveInHierarchy) return;
         value += Game.Time.Delta;
         currentScore.SetNumber(value, "F0");
     }
@@ -44,6 +53,11 @@ public sealed class Aeoplane : Behaviour
     /// <summary>Bound to the tap button: the velocity is replaced at once, the lift acts at the next physics step.</summary>
     public void Tab()
     {
+        if (!flying)
+        {
+            flying = true;
+            rb.GravityScale = _gravityScale;
+        }
         rb.AddForce(new Vector2(0, force));
         rb.Velocity = new Vector2(-2, 0);
     }

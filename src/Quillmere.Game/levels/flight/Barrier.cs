@@ -4,7 +4,8 @@ using Quillmere.Engine;
 /// Spawns and scrolls the flight run's challenges: about every two seconds a copy of a template picked at
 /// random appears at the spawn point as a child of this object; every child moves along world x at
 /// <see cref="scrollSpeed"/> and is removed once its x is at most -6. A scene that scrolls towards +x
-/// never removes anything, so the run's scenes scroll towards -x.
+/// never removes anything, so the run's scenes scroll towards -x. With a <see cref="plane"/> set, the
+/// first frame is the one that sees its first tap.
 /// </summary>
 public sealed class Barrier : Behaviour
 {
@@ -19,9 +20,12 @@ public sealed class Barrier : Behaviour
     public Transform challengesSpwanPoint = null!;
     /// <summary>Seconds left until the next spawn; 0 spawns in the first frame.</summary>
     public float counter;
+    /// <summary>The run's plane, if the challenges wait for its first tap; without one they come from the first frame.</summary>
+    public Aeoplane? plane;
 
     protected override void EachFrame()
     {
+        if (plane is { flying: false }) return;
         float delta = Game.Time.Delta;
         // The frame that uses up the wait only subtracts: the spawn comes in the frame after it.
         if (counter > 0) counter -= delta;
