@@ -34,10 +34,11 @@ public static class QuillmereGame
             game.Dispose();
             throw;
         }
-        GameArt.AddTo(game.Assets);
+        // Settings first: they are checked (and faults logged) before any scene asks for an address or an ad, and
+        // they name the language the art's words are painted in.
+        var platform = GamePlatform.Attach(game, GameSettings.Load(Path.Combine(ContentDirectory, "settings", "game.json"), game.Log));
+        GameArt.AddTo(game.Assets, platform.Words);
         GameSounds.AddTo(game.Assets);
-        // Settings first: they are checked (and faults logged) before any scene asks for an address or an ad.
-        GamePlatform.Attach(game, GameSettings.Load(Path.Combine(ContentDirectory, "settings", "game.json"), game.Log));
         SceneFiles.RegisterDirectory(game, ScenesDirectory, TemplatesDirectory, typeof(QuillmereGame).Assembly);
         game.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
         return game;

@@ -15,10 +15,10 @@ internal static class AtlasSheets
     static readonly (string Sheet, string[] Names)[] s_sheets =
     [
         ("menu", ["menu_background", "title_logo", "button_levels", "button_reveal", "button_drive", "button_more_games", "button_rate", "button_settings"]),
-        ("loading", ["panel_loading", "spinner_*"]),
+        ("loading", ["panel_loading", "word_loading", "spinner_*"]),
         ("frame", ["button_play", "button_home", "button_next", "button_close", "button_restart", "hint_hand",
                    "plane", "coin", "star", "run_sparkle", "water_bottle", "cloud_*"]),
-        ("settings", ["panel_settings", "panel_grownups", "button_sound_*", "button_music_*", "button_privacy", "button_exit", "button_wide_*"]),
+        ("settings", ["panel_settings", "panel_grownups", "word_settings", "word_grownups", "button_sound_*", "button_music_*", "button_privacy", "button_exit", "button_wide_*"]),
         ("end", ["celebration_*", "ad_card", "ad_close"]),
         ("levels", ["levels_background", "level_button_*", "level_locked_*", "lock_badge", "icon_suitcase", "icon_passport", "icon_seat",
                     "icon_brush", "icon_boxes", "icon_bucket", "icon_car"]),
@@ -30,8 +30,8 @@ internal static class AtlasSheets
         ("cleaning", ["cabin_cleaning", "puddle", "scrub_brush", "banana_peel", "paper_ball", "rubbish_bin", "recycle_bag", "can_*"]),
         ("cargo", ["cargo_*", "slot_*", "sticker_*"]),
         ("apron", ["apron", "mud_stain", "bucket", "long_brush", "landing_gear"]),
-        ("run", ["run_*", "button_fly", "panel_game_over"]),
-        ("reveal", ["reveal_*", "panel_reveal"]),
+        ("run", ["run_*", "button_fly", "panel_game_over", "word_oops"]),
+        ("reveal", ["reveal_*", "panel_reveal", "word_lets_fly"]),
         ("road", ["road_*", "car_*", "tree", "bush", "house", "sign_right", "finish_flag", "balloon", "drive_backdrop", "sky_backdrop",
                   "pedal_*", "button_up", "button_down", "crate", "ball", "floor_grass"]),
     ];

@@ -3,8 +3,8 @@ using SkiaSharp;
 namespace Quillmere;
 
 /// <summary>
-/// Finds the game's font among the system's fonts, once: the first friendly family that is installed,
-/// else the system's default. Typefaces are immutable and shared by every thread.
+/// Finds the game's font among the system's fonts, once: the first friendly family that is installed and
+/// has every letter of the game's words in every language, else the system's default. Typefaces are immutable and shared by every thread.
 /// </summary>
 internal static class FontLibrary
 {
@@ -33,6 +33,15 @@ internal static class FontLibrary
         };
     }
 
+    /// <summary>What a family must draw: plain ASCII and the letters of the game's words.</summary>
+    static readonly string s_letters = new string(Enumerable.Range(' ', '~' - ' ' + 1).Select(c => (char)c).ToArray()) + Words.Letters;
+
+    static bool DrawsEveryLetter(SKTypeface face)
+    {
+        using var font = face.ToFont();
+        return font.ContainsGlyphs(s_letters);
+    }
+
     static SKTypeface Find(SKFontStyle style)
     {
         var manager = SKFontManager.Default;
@@ -40,7 +49,7 @@ internal static class FontLibrary
         {
             var face = manager.MatchFamily(family, style);
             // Some font managers answer any name with a fallback; only an exact family counts here.
-            if (face is not null && string.Equals(face.FamilyName, family, StringComparison.OrdinalIgnoreCase)) return face;
+            if (face is not null && string.Equals(face.FamilyName, family, StringComparison.OrdinalIgnoreCase) && DrawsEveryLetter(face)) return face;
             face?.Dispose();
         }
         return manager.MatchFamily(null, style) ?? SKTypeface.Default;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Quillmere.Engine;
 
 namespace Quillmere;
@@ -20,14 +21,27 @@ public static class GameArt
     public static IReadOnlyList<string> SpriteNames => SpriteCatalogue.All.Select(r => r.Name).ToList();
 
     /// <summary>
-    /// Adds every sprite to <paramref name="assets"/>. The first call lays the catalogue out; it is painted when
-    /// <see cref="StartPainting"/> asks or a first sprite's pixels are wanted (a run without a window never paints).
+    /// Adds every sprite to <paramref name="assets"/>, the painted words in the language of <paramref name="words"/>
+    /// (English when none is given). The first call lays the catalogue out; it is painted when <see cref="StartPainting"/>
+    /// asks or a first sprite's pixels are wanted (a run without a window never paints). The words of a language are
+    /// a small atlas of their own, laid out when a game first asks for them and painted as they are first drawn.
     /// </summary>
-    public static void AddTo(Assets assets)
+    public static void AddTo(Assets assets, Words? words = null)
     {
         ArgumentNullException.ThrowIfNull(assets);
         foreach (var sprite in s_atlas.Value.Sprites) assets.Add(sprite);
+        var painted = WordsAtlas(words ?? Words.For(GameLanguage.Fallback));
+        if (s_painting) _ = painted.Painting;
+        foreach (var sprite in painted.Sprites) assets.Add(sprite);
     }
+
+    /// <summary>The painted words of one language, kept beside the art's pages when those are kept.</summary>
+    static SpriteAtlas WordsAtlas(Words words) => s_words.GetOrAdd(words.Language, language => new Lazy<SpriteAtlas>(() =>
+        SpriteAtlas.Build(WordPictures.For(words), "words-" + language,
+            s_cacheDirectory is { } directory ? new AtlasCache(directory, AtlasCache.ArtKey() + "-" + language, "words-") : null, paintNow: false))).Value;
+
+    static readonly ConcurrentDictionary<string, Lazy<SpriteAtlas>> s_words = new(StringComparer.Ordinal);
+    static string? s_cacheDirectory;
 
     /// <summary>
     /// Keeps the painted pages and the text's glyphs in <paramref name="directory"/> (the user's cache folder), so
@@ -38,6 +52,7 @@ public static class GameArt
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
         if (!s_atlas.IsValueCreated) s_cache ??= AtlasCache.ForGameArt(directory);
+        s_cacheDirectory ??= directory;
         SkiaTextPainter.Shared.KeepGlyphsIn(Path.Combine(directory, GlyphAtlas.FilePrefix + AtlasCache.ArtKey() + ".bin"));
     }
 
@@ -47,8 +62,18 @@ public static class GameArt
     /// </summary>
     public static bool KeepGlyphs() => SkiaTextPainter.Shared.KeepGlyphs();
 
-    /// <summary>Starts painting the catalogue now, on other threads (or reading it from the cache as it is drawn).</summary>
-    public static void StartPainting() => _ = s_atlas.Value.Painting;
+    /// <summary>
+    /// Starts painting the catalogue now, on other threads (or reading it from the cache as it is drawn), and the words
+    /// of each language as a game asks for them.
+    /// </summary>
+    public static void StartPainting()
+    {
+        _ = s_atlas.Value.Painting;
+        s_painting = true;
+        foreach (var words in s_words.Values) _ = words.Value.Painting;
+    }
+
+    static volatile bool s_painting;
 
     /// <summary>How the art came, once painted: "painted in 310 ms", "read from the cache in 20 ms"; empty before.</summary>
     public static string PaintingSummary => s_atlas.IsValueCreated && s_atlas.Value.Painting.IsCompleted ? s_atlas.Value.Summary : "";

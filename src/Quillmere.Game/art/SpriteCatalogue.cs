@@ -3,7 +3,8 @@ namespace Quillmere;
 /// <summary>
 /// Every picture of the game, by name. UI pictures are sized in pixels of the 1280x720 reference layout,
 /// so a UI image's native size is its size on screen; world pictures use 100 pixels per unit.
-/// To add a picture: one line here with its name, size and painter (see <see cref="ArtCanvas"/>).
+/// To add a picture: one line here with its name, size and painter (see <see cref="ArtCanvas"/>). Pictures of words
+/// are in <see cref="WordPictures"/>, painted for each language.
 /// </summary>
 /// <remarks>
 /// <code>
@@ -26,9 +27,9 @@ namespace Quillmere;
 /// button_next                144x144     round: an arrow
 /// button_restart             144x144     round: a circling arrow
 /// button_wide_{colour}       360x120     blank pill for a label: green blue orange pink purple red yellow
-/// panel_settings             760x520     card with a "Settings" header band
-/// panel_loading              640x400     card with a sky window (the plane flies in it apart) and "Loading..."
-/// panel_grownups             760x520     card with a "For grown-ups" header band (the gate)
+/// panel_settings             760x520     card with a blue header band (the settings panel)
+/// panel_loading              640x400     card with a sky window (the plane flies in it apart) and room for the word
+/// panel_grownups             760x520     card with a purple header band (the gate)
 /// spinner_0 .. spinner_7     96x96       frames of a ring of dots, the lit dot going clockwise
 /// levels_background          1280x720    calm sky with a dashed flight path and hills
 /// level_button_1 .. _6       220x220     number tiles: suitcase, passport, seat, brush, boxes, bucket
@@ -109,11 +110,12 @@ namespace Quillmere;
 /// button_fly                 144x144     round: the plane (free flight)
 /// run_plaque                 240x96      flight run: a cream pill that a score stands on
 /// run_sparkle                160x160     flight run: a glow ringed by stars where a coin was taken (world)
-/// panel_game_over            760x520     card with an "Oops!" header band
+/// panel_game_over            760x520     card with a red header band (the game-over card)
 /// reveal_picture             1280x720    the plane on a sunny runway, under rays
 /// reveal_cover_{colour}      272x358     raised star tile that covers part of the picture
 /// reveal_balloon_{colour}    150x200     a balloon on its string
-/// panel_reveal               760x520     card with a "Let's fly!" header band
+/// panel_reveal               760x520     card with a green header band (the reveal screen's card)
+/// word_settings, _grownups, _oops, _lets_fly, _loading   560x100, 540x100   the cards' words, painted per language (WordPictures)
 /// </code>
 /// </remarks>
 internal static class SpriteCatalogue
@@ -161,11 +163,11 @@ internal static class SpriteCatalogue
             new("button_restart", Round, Round, Buttons.Round(Palette.Blue, Icons.Restart)),
 
             // Panels
-            new("panel_settings", 760, 520, Panels.Card("Settings", Palette.Blue)),
+            new("panel_settings", 760, 520, Panels.Card(Palette.Blue)),
             new("panel_loading", 640, 400, Panels.Loading),
 
             // The grown-ups' gate
-            new("panel_grownups", 760, 520, Panels.Card("For grown-ups", Palette.Purple)),
+            new("panel_grownups", 760, 520, Panels.Card(Palette.Purple)),
 
             // Level selection
             new("levels_background", 1280, 720, Scenery.LevelsBackground),
@@ -251,9 +253,9 @@ internal static class SpriteCatalogue
             new("run_clock", 96, 96, FlightPictures.Clock),
             new("run_trophy", 96, 96, FlightPictures.Trophy),
             new("run_sparkle", 160, 160, FlightPictures.Sparkle),
-            new("panel_game_over", 760, 520, Panels.Card("Oops!", Palette.Red)),
+            new("panel_game_over", 760, 520, Panels.Card(Palette.Red)),
             new("reveal_picture", 1280, 720, FlightPictures.RevealPicture),
-            new("panel_reveal", 760, 520, Panels.Card("Let's fly!", Palette.Green)),
+            new("panel_reveal", 760, 520, Panels.Card(Palette.Green)),
 
             // The drive and the free flight
             new("road_ground", 100, 500, Roadside.RoadGround),

@@ -4,7 +4,7 @@ namespace Quillmere;
 
 /// <summary>
 /// The grown-ups' gate before anything that leaves the game or ends it: a panel shows three digits
-/// as words ("seven, two, five") over a keypad of the ten digits. Tapping them in order performs the
+/// as words in the game's language ("seven, two, five") over a keypad of the ten numerals. Tapping them in order performs the
 /// action; a wrong tap asks three new digits; closing the panel does nothing. A child who cannot
 /// read yet meets one chance in a thousand; a grown-up answers in a second. (Holding a button for
 /// seconds was the other choice, but a child holds buttons long for the fun of it.)
@@ -13,8 +13,6 @@ public sealed class GrownUpsGate
 {
     /// <summary>Above the scene's UI and its loading panel, below the advertising overlays.</summary>
     public const int SortingOrder = 800;
-
-    public static readonly string[] Words = ["zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine"];
 
     static readonly Color Ink = Color.FromHex("#2E2A4F");
     /// <summary>Deep enough for the white digits to read at better than 4.5 to 1.</summary>
@@ -108,7 +106,20 @@ public sealed class GrownUpsGate
         for (int i = 0; i < _answer.Length; i++) _answer[i] = _game.Random.Range(0, 10);
         _typed = 0;
         foreach (var slot in _slots) slot.Color = SlotEmpty;
-        _prompt!.Text = "Tap " + string.Join(", ", _answer.Select(d => Words[d]));
+        _prompt!.Text = GamePlatform.Of(_game).Words.GatePrompt(_answer[0], _answer[1], _answer[2]);
+    }
+
+    const float PromptWidth = 700, PromptLetters = 40;
+
+    /// <summary>
+    /// The question's letters: one size for every question, small enough for its longest (the longest digit word
+    /// three times) to fit the card's width; the same in a language whose numbers are long words, only smaller.
+    /// </summary>
+    float PromptSize(Words words)
+    {
+        int longest = Enumerable.Range(0, 10).MaxBy(d => _game.Text.Measure(words.Digit(d), PromptLetters, true).X);
+        float width = _game.Text.Measure(words.GatePrompt(longest, longest, longest), PromptLetters, true).X;
+        return width <= PromptWidth ? PromptLetters : MathF.Floor(PromptLetters * PromptWidth / width);
     }
 
     void Build()
@@ -119,9 +130,12 @@ public sealed class GrownUpsGate
         UiBuild.Image(root, "Backdrop", 0, 0, reference.X, reference.Y, Ink.WithAlpha(0.7f));
         var face = _game.Assets.FindSprite("panel_grownups");
         var card = UiBuild.Image(root, "Card", 0, 0, 760, 520, face is null ? Color.FromHex("#FFF8E7") : Color.White, face).Object;
-        if (face is null) UiBuild.Text(card, "Title", "For grown-ups", 0, 205, 700, 46, Ink, bold: true);
+        var words = GamePlatform.Of(_game).Words;
+        // The header band's word is a picture of its own, painted in the game's language.
+        if (_game.Assets.FindSprite(WordPictures.GrownUps) is { } title) UiBuild.Image(card, "Title", 0, WordPictures.HeaderY, title.PixelSize.X, title.PixelSize.Y, Color.White, title);
+        else UiBuild.Text(card, "Title", words.ForGrownUps, 0, WordPictures.HeaderY, 700, 46, face is null ? Ink : Color.White, bold: true);
         _shake = card.AddComponent<Shake>();
-        _prompt = UiBuild.Text(card, "Prompt", "", 0, 110, 700, 40, Ink, bold: true);
+        _prompt = UiBuild.Text(card, "Prompt", "", 0, 110, PromptWidth, PromptSize(words), Ink, bold: true);
         for (int i = 0; i < _slots.Length; i++)
             _slots[i] = UiBuild.Image(card, "Slot" + i, (i - 1) * 70, 45, 44, 44, SlotEmpty);
         for (int digit = 0; digit < 10; digit++)

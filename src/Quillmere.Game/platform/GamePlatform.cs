@@ -3,7 +3,7 @@ using Quillmere.Engine;
 namespace Quillmere;
 
 /// <summary>
-/// What the game reaches beyond the engine, one set per game: its settings and its advertising
+/// What the game reaches beyond the engine, one set per game: its settings, its words and its advertising
 /// facility. Behaviours find it with <see cref="Of"/>; a game made without one (a test's) gets the
 /// built-in settings and the local facility on first use.
 /// </summary>
@@ -17,6 +17,7 @@ public sealed class GamePlatform
     {
         _game = game;
         Settings = settings;
+        Words = Words.For(settings.Language ?? GameLanguage.OfSystem());
         Ads = ads ?? new LocalAdvertising(game, settings, () => SceneIsGoing);
         Gate = new GrownUpsGate(game, () => Settings.GrownUpsGate);
         Hands = new HintHands(game, () => Ads.CoversGame);
@@ -24,6 +25,9 @@ public sealed class GamePlatform
 
     public GameSettings Settings { get; }
     public IAdvertising Ads { get; }
+
+    /// <summary>The words the game shows, in the language the settings name, else the system's.</summary>
+    public Words Words { get; }
 
     /// <summary>Stands before every link out of the game and before exit.</summary>
     public GrownUpsGate Gate { get; }

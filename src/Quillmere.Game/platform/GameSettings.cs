@@ -6,8 +6,8 @@ namespace Quillmere;
 
 /// <summary>
 /// The game's settings file (<c>content/settings/game.json</c>): the addresses its link buttons open,
-/// the advertising facility's application identifier, the switch that turns advertising off and the
-/// one that turns the grown-ups' gate off.
+/// the advertising facility's application identifier, the switch that turns advertising off, the
+/// one that turns the grown-ups' gate off and the language of the game's words.
 /// Read key by key: a value of the wrong kind is skipped with a log line naming its key, and a switch that
 /// cannot be read takes its safe side (advertising off, the gate on). Checked once, at start: an address that
 /// is not http or https and a malformed identifier are reported in the log, and a refused address is never opened.
@@ -31,6 +31,11 @@ public sealed partial class GameSettings
     /// false opens and quits at once.
     /// </summary>
     public bool GrownUpsGate { get; private set; } = true;
+    /// <summary>
+    /// The language of the game's words, one of <see cref="GameLanguage.Supported"/>; null (the default) for the
+    /// system's language.
+    /// </summary>
+    public string? Language { get; private set; }
     /// <summary>Seconds before an interstitial's close button appears; at most 5.</summary>
     public float InterstitialCloseDelay { get; private set; } = 2f;
     /// <summary>Seconds a rewarded video runs before it counts as watched.</summary>
@@ -110,6 +115,12 @@ public sealed partial class GameSettings
                     if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) GrownUpsGate = p.Value.GetBoolean();
                     // Unreadable, the gate stays: a child must not reach the links or exit because of a typing slip.
                     else GrownUpsGate = !Skip(p, "true or false", source, log, "the gate stays on");
+                    break;
+                case "language":
+                    if (!Text(p, source, log, out var language) || string.IsNullOrEmpty(language)) break;
+                    Language = GameLanguage.Match(language);
+                    if (Language is null)
+                        Skip(p, "one of " + string.Join(", ", GameLanguage.Supported), source, log, "the system's language is used");
                     break;
                 case "interstitialCloseDelaySeconds": if (Seconds(p, source, log, out var delay)) InterstitialCloseDelay = delay; break;
                 case "rewardedVideoSeconds": if (Seconds(p, source, log, out var length)) RewardedVideoLength = length; break;

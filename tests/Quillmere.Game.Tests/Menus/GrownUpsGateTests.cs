@@ -37,7 +37,7 @@ public class GrownUpsGateTests
         Assert.True(gate.IsOpen);
         Assert.Equal(3, gate.Answer.Count);
         Assert.Contains(gate.Panel!.Transform.Children.Single(c => c.Object.Name == "Card").Children,
-            c => c.Object.GetComponent<UiText>()?.Text == "Tap " + string.Join(", ", gate.Answer.Select(d => GrownUpsGate.Words[d])));
+            c => c.Object.GetComponent<UiText>()?.Text == GamePlatform.Of(game).Words.GatePrompt(gate.Answer[0], gate.Answer[1], gate.Answer[2]));
 
         journal.Clear();
         Answer(gate);

@@ -20,6 +20,7 @@ public sealed class GameSettingsTests : IDisposable
         ["grownUpsGate"] = "false",
         ["interstitialCloseDelaySeconds"] = "1",
         ["rewardedVideoSeconds"] = "3",
+        ["language"] = "\"pl\"",
     };
 
     static readonly GameSettings s_builtIn = GameSettings.Defaults();
@@ -27,7 +28,7 @@ public sealed class GameSettingsTests : IDisposable
     static object?[] Read(GameSettings s) =>
     [
         s.StoreListingAddress, s.DeveloperPageAddress, s.RateUsAddress, s.PrivacyPolicyAddress,
-        s.AdMobApplicationId, s.AdsEnabled, s.GrownUpsGate, s.InterstitialCloseDelay, s.RewardedVideoLength,
+        s.AdMobApplicationId, s.AdsEnabled, s.GrownUpsGate, s.InterstitialCloseDelay, s.RewardedVideoLength, s.Language,
     ];
 
     [Theory]
@@ -40,6 +41,10 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("interstitialCloseDelaySeconds", "1e40")]
     [InlineData("privacyPolicyAddress", "42")]
     [InlineData("admobApplicationId", "{ \"id\": 1 }")]
+    [InlineData("language", "7")]
+    // A language the game has no words in is the system's choice, as a value of the wrong kind is the built-in one.
+    [InlineData("language", "\"klingon\"")]
+    [InlineData("language", "\"C\"")]
     public void A_value_of_the_wrong_kind_is_skipped_with_a_line_naming_it_and_the_other_keys_still_count(string key, string bad)
     {
         var lines = s_file.Select(kv => $"  \"{kv.Key}\": {(kv.Key == key ? bad : kv.Value)}");
@@ -72,5 +77,18 @@ public sealed class GameSettingsTests : IDisposable
         Assert.False(settings.AdsEnabled);
         Assert.Equal(s_builtIn.StoreListingAddress, settings.StoreListingAddress);
         Assert.Contains("advertising off", Assert.Single(log.Lines), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("\"pl\"", "pl")]
+    [InlineData("\"pt_BR.UTF-8\"", "pt")]
+    [InlineData("\"DE-at\"", "de")]
+    [InlineData("\"\"", null)]
+    [InlineData("null", null)]
+    public void The_language_is_one_the_game_has_words_in_or_none_for_the_systems(string value, string? language)
+    {
+        var log = new Log();
+        Assert.Equal(language, GameSettings.Parse($"{{ \"language\": {value} }}", log).Language);
+        Assert.Empty(log.Lines);
     }
 }

@@ -5,8 +5,8 @@ namespace Quillmere;
 /// <summary>Cards that hold other things: the settings panel, the loading panel, the advert frame, the title.</summary>
 internal static class Panels
 {
-    /// <summary>A cream card with a coloured header band carrying <paramref name="title"/>.</summary>
-    public static Action<ArtCanvas> Card(string title, SKColor header) => c =>
+    /// <summary>A cream card with a coloured header band; its word is a picture of its own (<see cref="WordPictures"/>), in the game's language.</summary>
+    public static Action<ArtCanvas> Card(SKColor header) => c =>
     {
         var card = CardBody(c, 44f);
         float band = MathF.Min(100f, card.Height * 0.2f);
@@ -16,11 +16,13 @@ internal static class Panels
         c.Shape(top, Fill.Face(header));
         c.Gloss(top, 0.3f);
         c.Outline(face);
-        c.Text(title, card.MidX, card.Top + band / 2f, band * 0.52f, Palette.White, Edge.Outline, card.Width * 0.7f);
         c.RoundRect(new SKRect(card.Left + 28, card.Top + band + 24, card.Right - 28, card.Bottom - 28), 30, Palette.White.Alpha(0.55f), Edge.None);
     };
 
-    /// <summary>The loading card: a window of sky with clouds, and the word below; the plane that flies in the window is a picture of its own, so it can move.</summary>
+    /// <summary>
+    /// The loading card: a window of sky with clouds, and room for the word below (a picture of its own, in the game's
+    /// language); the plane that flies in the window is a picture of its own too, so it can move.
+    /// </summary>
     public static void Loading(ArtCanvas c)
     {
         var card = CardBody(c, 44f);
@@ -38,7 +40,6 @@ internal static class Panels
         c.Place(Props.Cloud, 300, 150, window.Left + window.Width * 0.85f, window.Top + window.Height * 0.3f, 0.5f);
         c.Skia.Restore();
         c.Outline(sky, width: c.Line * 0.8f);
-        c.Text("Loading...", card.MidX, (window.Bottom + card.Bottom) / 2f, card.Height * 0.15f, Fill.Face(Palette.Orange), Edge.Outline, card.Width * 0.8f);
     }
 
     /// <summary>
