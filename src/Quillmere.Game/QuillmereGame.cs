@@ -37,6 +37,7 @@ public static class QuillmereGame
         // Settings first: they are checked (and faults logged) before any scene asks for an address or an ad, and
         // they name the language the art's words are painted in.
         var platform = GamePlatform.Attach(game, GameSettings.Load(Path.Combine(ContentDirectory, "settings", "game.json"), game.Log));
+        game.Log.Write($"language: {platform.Words.Language} ({(platform.Settings.Language is null ? "the system's" : "set in the settings")})");
         GameArt.AddTo(game.Assets, platform.Words);
         GameSounds.AddTo(game.Assets);
         SceneFiles.RegisterDirectory(game, ScenesDirectory, TemplatesDirectory, typeof(QuillmereGame).Assembly);

@@ -15,8 +15,9 @@ internal static class WordPictures
 
     // A 760 x 520 card's band is 99 pixels high and 749 wide: its word is half the band high, within 70 % of its width.
     const float HeaderSize = 51.3f, HeaderWidth = 524f;
-    // The loading card's word, below its sky window: 15 % of the card high, within 80 % of its width.
-    const float LoadingSize = 56f, LoadingWidth = 503f;
+    // The loading card's word, below its sky window: 15 % of the card high, between the card's left edge and the
+    // spinner at its right (so the loading panel sets it a little left of the card's middle).
+    const float LoadingSize = 56f, LoadingWidth = 470f;
 
     /// <summary>One painted word: its sprite, the key of its word, its picture's size, the letters' size, their widest line (a longer word is shrunk to it) and their face.</summary>
     public sealed record Look(string Name, string Key, int Width, int Height, float FontSize, float MaxWidth, Fill Letters);
@@ -28,7 +29,7 @@ internal static class WordPictures
         new(GrownUps, nameof(Words.ForGrownUps), 560, 100, HeaderSize, HeaderWidth, Palette.White),
         new(Oops, nameof(Words.Oops), 560, 100, HeaderSize, HeaderWidth, Palette.White),
         new(LetsFly, nameof(Words.LetsFly), 560, 100, HeaderSize, HeaderWidth, Palette.White),
-        new(Loading, nameof(Words.Loading), 540, 100, LoadingSize, LoadingWidth, Fill.Face(Palette.Orange)),
+        new(Loading, nameof(Words.Loading), 490, 100, LoadingSize, LoadingWidth, Fill.Face(Palette.Orange)),
     ];
 
     /// <summary>The pictures of the words in <paramref name="words"/>' language, each on the sheet of the panel it lies on.</summary>

@@ -100,6 +100,9 @@ public class WordsTests
         {
             game.Scenes.LoadImmediately(scene);
             game.RunFrame(0.02f);
+            // A painted word is shown at its own size, never stretched.
+            foreach (var image in game.AllObjects().Select(o => o.GetComponent<UiImage>()).Where(i => i?.Sprite?.Name.StartsWith("word_", StringComparison.Ordinal) == true))
+                Assert.True(image!.Size == image.Sprite!.PixelSize, $"{scene}/{image.Object.Name}: {image.Size} for a picture of {image.Sprite.PixelSize}");
             foreach (var local in game.Scenes.Current.AllObjects().Select(o => o.GetComponent<LocalText>()).OfType<LocalText>())
             {
                 var text = local.Object.GetComponent<UiText>()!;
@@ -126,5 +129,32 @@ public class WordsTests
             Fits(look.Name, words[look.Key], look.FontSize, true, new Vector2(look.MaxWidth, look.Height));
 
         Assert.True(misfits.Count == 0, string.Join('\n', misfits));
+    }
+
+    [Fact]
+    public void The_cards_words_are_painted_in_each_games_own_language()
+    {
+        static Sprite SpriteIn(string language, string name)
+        {
+            var assets = new Assets();
+            GameArt.AddTo(assets, Words.For(language));
+            return assets.Sprite(name);
+        }
+
+        static byte[] Pixels(Sprite sprite)
+        {
+            var (r, pixels, stride) = (sprite.Rect, sprite.Texture.Pixels, sprite.Texture.Width * 4);
+            return [.. Enumerable.Range(r.Y, r.Height).SelectMany(y => pixels.Skip(y * stride + r.X * 4).Take(r.Width * 4))];
+        }
+
+        foreach (var look in WordPictures.All)
+        {
+            var english = Pixels(SpriteIn("en", look.Name));
+            var polish = SpriteIn("pl", look.Name);
+            Assert.True(english.Where((_, i) => i % 4 == 3).Count(a => a > 128) > english.Length / 4 / 40, $"{look.Name}: hardly anything painted");
+            Assert.False(english.AsSpan().SequenceEqual(Pixels(polish)), $"{look.Name}: the same picture in English and Polish");
+            // Asked again, a language's words are the pictures already made, not painted anew.
+            Assert.Same(polish.Texture, SpriteIn("pl", look.Name).Texture);
+        }
     }
 }
