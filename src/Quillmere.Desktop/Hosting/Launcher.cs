@@ -16,34 +16,73 @@ internal static class Launcher
     /// <summary>The scene a plain start falls back to while the game has no first scene registered.</summary>
     public const string FallbackScene = "Sandbox";
 
+    /// <summary>What a checked command line asks for.</summary>
+    sealed record Request(HostOptions Options, string Scene, InputScript Script, string DataDirectory);
+
     /// <param name="environment">Reads environment variables; tests pass their own.</param>
+    /// <param name="stop">Ctrl+C and SIGTERM: held once the run opens what it must close, so it then stops the clean way.</param>
     /// <param name="ended">Sees the game as the run left it, before it closes; tests look at a playthrough's end.</param>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr,
-        Func<string, string?>? environment = null, CancellationToken cancel = default, Action<Game>? ended = null)
+        Func<string, string?>? environment = null, StopSignal? stop = null, Action<Game>? ended = null)
     {
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
         environment ??= Environment.GetEnvironmentVariable;
-
-        HostOptions options;
-        string scene;
-        InputScript script;
-        string dataDirectory;
+        var code = ParseAndCheck(args, stdout, stderr, environment, out var request);
+        if (request is null) return code;
+        stop?.Hold();
+        var cancel = stop?.Token ?? CancellationToken.None;
+        var audio = new AudioDeviceSlot();
+        var gameOptions = new GameOptions { DataDirectory = request.DataDirectory, Console = stdout, AudioDevice = audio, RandomSeed = request.Options.RandomSeed };
+        Startup? windowed = null;
+        Game game;
         try
         {
-            options = CommandLine.Parse(args);
+            if (request.Options.Headless)
+            {
+                game = QuillmereGame.Create(gameOptions);
+                game.Scenes.LoadImmediately(request.Scene);
+            }
+            else game = (windowed = Startup.Open(request.Scene, gameOptions, audio, cancel)).Game;
+        }
+        catch (OperationCanceledException)
+        {
+            // A stop signal during the start: what was opened is closed again, and that is a normal end.
+            return Ok;
+        }
+        catch (UsageException e)
+        {
+            stderr.WriteLine("quillmere: " + e.Message);
+            return BadUsage;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            stderr.WriteLine($"quillmere: the game could not be made: {e.GetType().Name}: {OneLine(e.Message)}");
+            return Failed;
+        }
+        return Play(game, windowed, request, audio, cancel, stderr, ended);
+    }
+
+    /// <summary>Parses and checks the command line: null with the exit code when the run ends here (help, the icon, a bad option).</summary>
+    static int ParseAndCheck(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment, out Request? request)
+    {
+        request = null;
+        try
+        {
+            var options = CommandLine.Parse(args);
             if (options.Help)
             {
                 stdout.Write(CommandLine.HelpText(DataDirectory.Default()));
                 return Ok;
             }
             if (options.IconFile is { } icon) return WriteIcon(icon, stderr);
-            scene = PickScene(QuillmereGame.SceneNames, options.Scene);
-            script = options.InputFile is null ? InputScript.Empty : InputScript.Load(options.InputFile);
+            var scene = PickScene(QuillmereGame.SceneNames, options.Scene);
+            var script = options.InputFile is null ? InputScript.Empty : InputScript.Load(options.InputFile);
             if (options.Screenshot is { } shot) CheckScreenshotTarget(shot);
             if (!options.Headless && Display.Problem(environment) is { } noWindow) throw new UsageException(noWindow);
             // Last, once nothing else can fail: it may make the folder.
-            dataDirectory = PrepareDataDirectory(options.DataDirectory);
+            request = new Request(options, scene, script, PrepareDataDirectory(options.DataDirectory));
+            return Ok;
         }
         catch (UsageException e)
         {
@@ -55,61 +94,19 @@ internal static class Launcher
             stderr.WriteLine("quillmere: " + e.Message);
             return Failed;
         }
+    }
 
-        var audio = new AudioDeviceSlot();
-        var gameOptions = new GameOptions { DataDirectory = dataDirectory, Console = stdout, AudioDevice = audio, RandomSeed = options.RandomSeed };
-        Game game;
-        Task? firstScene = null;
-        try
-        {
-            if (options.Headless) game = QuillmereGame.Create(gameOptions);
-            else
-            {
-                // A window shows the art: it paints on other threads, and its pages are kept in the user's cache,
-                // so the next start reads them instead. Without a window nothing is painted. The art is laid out
-                // on one thread, the sound card opens on another, and the game is made on a third (its store opens
-                // meanwhile), which then loads the first scene, while this one opens the window. The scene loads with
-                // the sound silent: the card is plugged in on this thread afterwards and takes the music the load
-                // started (the card's own thread crashed now and then when that reached it from a second thread).
-                var art = Task.Run(() =>
-                {
-                    GameArt.KeepPaintedArtIn(DataDirectory.DefaultCache());
-                    GameArt.StartPainting();
-                });
-                WindowHost.OpenSoundEarly();
-                var making = Task.Run(() => QuillmereGame.Create(gameOptions, art));
-                firstScene = making.ContinueWith(made => WindowHost.LoadSilently(made.Result, scene),
-                    CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
-                // And the first scene's file is parsed once beside them, so its load starts warm.
-                _ = Task.Run(() => SceneFiles.WarmUp(QuillmereGame.ScenesDirectory, scene));
-                WindowHost.OpenEarly();
-                game = making.GetAwaiter().GetResult();
-            }
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // Nothing may still be loading when the game goes.
-            try { firstScene?.Wait(); }
-            catch (AggregateException) { }
-            WindowHost.CloseEarly();
-            stderr.WriteLine($"quillmere: the game could not be made: {e.GetType().Name}: {OneLine(e.Message)}");
-            return Failed;
-        }
+    /// <summary>Runs the started game to its end, headless or in its window, and closes it.</summary>
+    static int Play(Game game, Startup? windowed, Request request, AudioDeviceSlot audio, CancellationToken cancel, TextWriter stderr, Action<Game>? ended)
+    {
         StartupClock.Mark("game made");
-
         using (game)
         {
             try
             {
-                var player = new ScriptPlayer(script);
-                if (options.Headless)
-                {
-                    game.Scenes.LoadImmediately(scene);
-                    HeadlessHost.Run(game, options, player, cancel);
-                }
-                // The scene loads once the sound card is in (begun above, while the window opened): a loop
-                // the scene starts as it loads (the music) would otherwise go to the silent device and never be heard.
-                else WindowHost.Run(game, scene, options, player, script.DrivesPointer, audio, firstScene, cancel);
+                var player = new ScriptPlayer(request.Script);
+                if (windowed is null) HeadlessHost.Run(game, request.Options, player, cancel);
+                else new WindowHost(windowed, request.Options, player, request.Script.DrivesPointer, audio, cancel).Run();
                 ended?.Invoke(game);
                 return Ok;
             }

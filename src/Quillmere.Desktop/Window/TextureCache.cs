@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Runtime.InteropServices;
-using Raylib_cs;
+using SDL;
+using static SDL.SDL3;
 
 namespace Quillmere.Desktop;
 
@@ -13,12 +14,13 @@ namespace Quillmere.Desktop;
 /// the card once there, and its memory copy is let go; one kept in a file leaves the card when a new scene
 /// does not draw it or nothing has drawn it for a while (it is read again when drawn again).
 /// </summary>
-internal sealed unsafe class TextureCache : IDisposable
+internal sealed unsafe class TextureCache(SDL_Renderer* renderer) : IDisposable
 {
-    sealed class Entry(Engine.Texture source, Texture2D gpu)
+    sealed class Entry(Engine.Texture source, SDL_Texture* gpu)
     {
         public readonly WeakReference<Engine.Texture> Source = new(source);
-        public Texture2D Gpu = gpu;
+        public readonly SDL_Texture* Gpu = gpu;
+        public readonly long Bytes = (long)source.Width * source.Height * 4;
         public int Version = source.Version;
         public long LastUsed;
         public bool Pinned;
@@ -36,17 +38,20 @@ internal sealed unsafe class TextureCache : IDisposable
         get
         {
             long sum = 0;
-            foreach (var entry in _entries.Values) sum += (long)entry.Gpu.Width * entry.Gpu.Height * 4;
+            foreach (var entry in _entries.Values) sum += entry.Bytes;
             return sum;
         }
     }
 
-    /// <summary>The card's copy of <paramref name="texture"/>, up to date, marked as used in <paramref name="frame"/>.</summary>
-    public Texture2D Get(Engine.Texture texture, long frame)
+    /// <summary>The card's copy of <paramref name="texture"/>, up to date, marked as used in <paramref name="frame"/>; null when the card refused it.</summary>
+    public SDL_Texture* Get(Engine.Texture texture, long frame)
     {
         if (!_entries.TryGetValue(texture.Id, out var entry))
         {
-            entry = new Entry(texture, (texture.Lasting ? UploadInStrips(texture) : null) ?? Upload(texture));
+            var gpu = texture.Lasting ? UploadInStrips(texture) : null;
+            if (gpu is null) gpu = Upload(texture);
+            if (gpu is null) return null;
+            entry = new Entry(texture, gpu);
             _entries.Add(texture.Id, entry);
             if (texture.Lasting)
             {
@@ -58,7 +63,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             // Replace keeps the size, so the card's texture can be refilled in place.
             var gpu = entry.Gpu;
-            WithPremultiplied(texture, pixels => Raylib.UpdateTexture(gpu, pixels));
+            WithPremultiplied(texture, pixels => SDL_UpdateTexture(gpu, null, (nint)pixels, texture.Width * 4));
             entry.Version = texture.Version;
         }
         entry.LastUsed = frame;
@@ -85,7 +90,7 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         foreach (var id in _doomed)
         {
-            Raylib.UnloadTexture(_entries[id].Gpu);
+            SDL_DestroyTexture(_entries[id].Gpu);
             _entries.Remove(id);
         }
         _doomed.Clear();
@@ -95,7 +100,7 @@ internal sealed unsafe class TextureCache : IDisposable
     /// Puts a texture on the card from where its pixels are kept, a strip of rows at a time, so its whole
     /// memory copy never stands beside the card's; null when it cannot be read so (then it goes up whole).
     /// </summary>
-    static Texture2D? UploadInStrips(Engine.Texture texture)
+    SDL_Texture* UploadInStrips(Engine.Texture texture)
     {
         if (texture.RowReader is null || !texture.Premultiplied) return null;
         int rowBytes = texture.Width * 4;
@@ -105,29 +110,21 @@ internal sealed unsafe class TextureCache : IDisposable
         try
         {
             if (!texture.TryReadRows(0, new Span<byte>(strip, rows * rowBytes))) return null;
-            var gpu = new Texture2D
-            {
-                Id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1),
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            if (gpu.Id == 0) return null;
+            var gpu = Create(texture);
+            if (gpu is null) return null;
             for (int y = 0; ; )
             {
-                Raylib.UpdateTextureRec(gpu, new Rectangle(0, y, texture.Width, rows), strip);
+                var rect = new SDL_Rect { x = 0, y = y, w = texture.Width, h = rows };
+                _ = SDL_UpdateTexture(gpu, &rect, (nint)strip, rowBytes);
                 y += rows;
                 if (y >= texture.Height) break;
                 rows = Math.Min(rows, texture.Height - y);
                 if (!texture.TryReadRows(y, new Span<byte>(strip, rows * rowBytes)))
                 {
-                    Raylib.UnloadTexture(gpu);
+                    SDL_DestroyTexture(gpu);
                     return null;
                 }
             }
-            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             return gpu;
         }
         finally
@@ -136,27 +133,25 @@ internal sealed unsafe class TextureCache : IDisposable
         }
     }
 
-    static Texture2D Upload(Engine.Texture texture)
+    SDL_Texture* Upload(Engine.Texture texture)
     {
-        Texture2D gpu = default;
-        WithPremultiplied(texture, pixels =>
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpu = Raylib.LoadTextureFromImage(image);
-        });
-        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        var gpu = Create(texture);
+        if (gpu is null) return null;
+        WithPremultiplied(texture, pixels => SDL_UpdateTexture(gpu, null, (nint)pixels, texture.Width * 4));
         return gpu;
     }
 
-    delegate void PixelsAction(byte* pixels);
+    /// <summary>An empty texture of <paramref name="texture"/>'s size, filtered and blended as every texture of the game is.</summary>
+    SDL_Texture* Create(Engine.Texture texture)
+    {
+        var gpu = SDL_CreateTexture(renderer, SDL_PIXELFORMAT_RGBA32, SDL_TextureAccess.SDL_TEXTUREACCESS_STATIC, texture.Width, texture.Height);
+        if (gpu is null) return null;
+        _ = SDL_SetTextureBlendMode(gpu, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
+        _ = SDL_SetTextureScaleMode(gpu, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
+        return gpu;
+    }
+
+    delegate SDLBool PixelsAction(byte* pixels);
 
     /// <summary>
     /// Runs <paramref name="upload"/> on the texture's pixels premultiplied: its own when they are, else a
@@ -197,7 +192,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var entry in _entries.Values) Raylib.UnloadTexture(entry.Gpu);
+        foreach (var entry in _entries.Values) SDL_DestroyTexture(entry.Gpu);
         _entries.Clear();
     }
 }

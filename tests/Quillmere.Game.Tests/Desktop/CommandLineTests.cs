@@ -161,12 +161,12 @@ public sealed class CommandLineTests : IDisposable
     }
 
     /// <summary>
-    /// The window library crashes inside its native code on any of these, so each must stop first:
-    /// nothing named, only a Wayland display (the window needs X11), a DISPLAY that no server answers.
+    /// No window can open on any of these, so each must stop first, in one line: nothing named, only a
+    /// Wayland display while SDL_VIDEO_DRIVER asks for X11, a DISPLAY that no server answers.
     /// </summary>
     [Theory]
     [InlineData(null, null, "DISPLAY and WAYLAND_DISPLAY are unset")]
-    [InlineData(null, "wayland-0", "XWayland")]
+    [InlineData(null, "wayland-0", "SDL_VIDEO_DRIVER asks for X11")]
     [InlineData(":987", null, "':987'")]
     public void Without_a_display_a_windowed_run_stops_before_the_window_and_suggests_headless_or_xvfb(string? x, string? wayland, string expected)
     {
@@ -174,7 +174,7 @@ public sealed class CommandLineTests : IDisposable
         using var stdout = new StringWriter();
         using var stderr = new StringWriter();
         int code = Launcher.Run(["--scene", "Sandbox", "--data-dir", _temp.Path], stdout, stderr,
-            name => name switch { "DISPLAY" => x, "WAYLAND_DISPLAY" => wayland, _ => null });
+            name => name switch { "DISPLAY" => x, "WAYLAND_DISPLAY" => wayland, "SDL_VIDEO_DRIVER" => "x11", _ => null });
 
         Assert.Equal(Launcher.BadUsage, code);
         var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));

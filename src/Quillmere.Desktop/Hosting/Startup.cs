@@ -1,0 +1,164 @@
+using Quillmere.Engine;
+using SDL;
+using static SDL.SDL3;
+
+namespace Quillmere.Desktop;
+
+/// <summary>
+/// The start of a windowed run, as one piece. The window and its renderer open on this thread (SDL wants its
+/// video on the thread that runs it), while others lay out the art (painted on more threads still, or read
+/// from the user's cache), read the icon, open the sound card, make the game (its store opens first) and load
+/// the first scene, and parse that scene's file once so its load runs warm. The scene loads with the sound
+/// silent: the card is plugged in here afterwards and takes the music the load started. What is handed back
+/// belongs to the caller; when a step fails, or a stop signal comes, everything opened so far is closed again
+/// before the exception leaves.
+/// </summary>
+internal sealed class Startup
+{
+    Task? _art, _warmUp;
+    Task<byte[]>? _icon;
+    Task<SdlAudio?>? _audio;
+    Task<Game>? _making;
+    Task? _loaded;
+    SdlWindow? _window;
+    bool _video;
+
+    Startup() { }
+
+    /// <summary>The window with its renderer, open.</summary>
+    public SdlWindow Window => _window!;
+
+    /// <summary>The sound card, plugged into the game's slot already; null when none opened (the game runs silent).</summary>
+    public SdlAudio? Audio { get; private set; }
+
+    /// <summary>The game, made, with <see cref="Scene"/> loaded.</summary>
+    public Game Game => _making!.Result;
+
+    /// <summary>The scene the run starts in.</summary>
+    public string Scene { get; private init; } = "";
+
+    /// <summary>Opens everything a windowed run needs and loads <paramref name="scene"/>; see the class.</summary>
+    /// <exception cref="OperationCanceledException"><paramref name="stop"/> was cancelled; nothing is left open.</exception>
+    /// <exception cref="UsageException">No window can open here (no display SDL can use); nothing is left open.</exception>
+    public static Startup Open(string scene, GameOptions gameOptions, AudioDeviceSlot slot, CancellationToken stop)
+    {
+        ArgumentNullException.ThrowIfNull(gameOptions);
+        ArgumentNullException.ThrowIfNull(slot);
+        var start = new Startup { Scene = scene };
+        try
+        {
+            start.Begin(gameOptions, stop);
+            start.Finish(slot, stop);
+            return start;
+        }
+        catch
+        {
+            start.Close();
+            throw;
+        }
+    }
+
+    void Begin(GameOptions gameOptions, CancellationToken stop)
+    {
+        // A window shows the art: it paints on other threads, and its pages are kept in the user's cache, so the
+        // next start reads them instead. Without a window nothing is painted.
+        _art = Task.Run(() =>
+        {
+            GameArt.KeepPaintedArtIn(DataDirectory.DefaultCache());
+            GameArt.StartPainting();
+        });
+        _icon = Task.Run(() => GameIcon.Pixels(SdlWindow.IconSize, DataDirectory.DefaultCache()));
+        _making = Task.Run(() => QuillmereGame.Create(gameOptions, _art), CancellationToken.None);
+        _loaded = _making.ContinueWith(made => LoadSilently(made.Result, Scene),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        _warmUp = Task.Run(() => SceneFiles.WarmUp(QuillmereGame.ScenesDirectory, Scene));
+
+        StartVideo();
+        // The sound card opens beside the window once SDL itself is started; they share nothing else.
+        _audio = Task.Run(() =>
+        {
+            var device = SdlAudio.TryOpen();
+            StartupClock.Mark("sound device");
+            // Only a card that plays them needs the sounds: they are made beside the window's start.
+            if (device is not null) GameSounds.StartMaking();
+            return device;
+        });
+        stop.ThrowIfCancellationRequested();
+        _window = SdlWindow.Open();
+        StartupClock.Mark("window open");
+        _window.SetIcon(Wait(_icon, stop));
+    }
+
+    void Finish(AudioDeviceSlot slot, CancellationToken stop)
+    {
+        // A game that could not be made says why; its load then never ran.
+        Wait(_making!, stop);
+        Wait(_loaded!, stop);
+        var game = Game;
+        Audio = Wait(_audio!, stop);
+        // Sounds reach the card from this thread only, from now on.
+        if (Audio is null) game.Log.Warn("no audio device could be opened; the game runs silent");
+        else slot.PlugIn(Audio);
+        game.Log.Write($"window: {DriverName()} video, {Window.RendererName} renderer");
+    }
+
+    /// <summary>SDL's video on this thread: Wayland where SDL picks it, else X11 (SDL_VIDEO_DRIVER chooses).</summary>
+    void StartVideo()
+    {
+        // The game is a touch game: a finger is a finger, and the mouse is never made into one.
+        _ = SDL_SetHint(SDL_HINT_MOUSE_TOUCH_EVENTS, "0");
+        _ = SDL_SetHint(SDL_HINT_APP_NAME, SdlWindow.Title);
+        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
+            throw new UsageException($"no window can open: {SDL_GetError()}: {Display.WayOut}");
+        _video = true;
+    }
+
+    static string DriverName() => SDL_GetCurrentVideoDriver() ?? "no";
+
+    /// <summary>
+    /// Loads the first scene on the thread that made the game, while the window opens, with the sound still
+    /// silent. Nothing in a scene's load touches the window.
+    /// </summary>
+    static void LoadSilently(Game game, string scene)
+    {
+        game.Scenes.LoadImmediately(scene);
+        StartupClock.Mark("scene loaded");
+        // What the start made and dropped (the files read, the scene's parse, the store's and the art's first
+        // work) would stay committed in the managed heap until a full collection, which a menu may not see for
+        // minutes; the first frame's textures go up next, so the process's peak is at that frame. Some 4 ms
+        // here, beside the window opening (6-11 ms on a first start, the painters paused); 4-5 MiB off the peak,
+        // some 35 MiB off a first start's.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    /// <summary>The task's result once it is done; a stop signal ends the wait (the task is waited for by <see cref="Close"/>).</summary>
+    static T Wait<T>(Task<T> task, CancellationToken stop)
+    {
+        Wait((Task)task, stop);
+        return task.GetAwaiter().GetResult();
+    }
+
+    static void Wait(Task task, CancellationToken stop)
+    {
+        try { task.Wait(stop); }
+        catch (AggregateException e) when (e.InnerExceptions.Count == 1)
+        {
+            // The failure itself, not its wrapping.
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException!).Throw();
+        }
+    }
+
+    /// <summary>Closes what was opened, once nothing is still being made; the game's store closes with it.</summary>
+    void Close()
+    {
+        foreach (var task in (Task?[])[_loaded, _making, _audio, _icon, _warmUp])
+        {
+            try { task?.Wait(); }
+            catch (AggregateException) { }
+        }
+        if (_making is { IsCompletedSuccessfully: true }) _making.Result.Dispose();
+        if (_audio is { IsCompletedSuccessfully: true }) _audio.Result?.Dispose();
+        _window?.Dispose();
+        if (_video) SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
+    }
+}
