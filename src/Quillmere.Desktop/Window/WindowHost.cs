@@ -71,7 +71,8 @@ internal sealed unsafe class WindowHost(Startup start, HostOptions options, Scri
         // Then the window leaves the screen, so the player sees the close at once: the rest is unseen (the
         // renderer's and the window's own close take 10-30 ms on a software card, the sound card's up to 0.2 s
         // with a sound server here, reported at 1-2 s elsewhere; it is waited for 2 s at most).
-        _window.Hide();
+        // A window destroyed from outside never answers a hide: SDL would wait for it for ever.
+        if (!XErrors.WindowLost) _window.Hide();
         double hidden = closing.Elapsed.TotalMilliseconds;
         // The glyphs this run painted go beside the art for the next start, while the window and the sound close.
         var glyphs = Task.Run(GameArt.KeepGlyphs);

@@ -1,9 +1,8 @@
 using Quillmere.Desktop;
-using Raylib_cs;
 
 namespace Quillmere.GameTests;
 
-/// <summary>The renderer's arithmetic that needs no graphics card: premultiplied colours and pixel snapping.</summary>
+/// <summary>The renderer's arithmetic that needs no graphics card: premultiplied colours, quads' corners and pixel snapping.</summary>
 public sealed class DrawingTests
 {
     [Fact]
@@ -15,8 +14,10 @@ public sealed class DrawingTests
         // A transparent texel is black, so filtering next to it fades a soft edge instead of darkening it.
         Assert.Equal(new byte[] { 0, 0, 0, 0, 128, 128, 128, 128, 200, 100, 50, 255, 2, 4, 6, 51 }, into);
 
-        Assert.Equal(new Color(128, 64, 0, 128), RaylibRenderer.ToRaylib(new Engine.Color(1f, 0.5f, 0f, 0.5f)));
-        Assert.Equal(new Color(255, 255, 255, 255), RaylibRenderer.ToRaylib(Engine.Color.White));
+        var half = SdlRenderer.Tint(new Engine.Color(1f, 0.5f, 0f, 0.5f));
+        Assert.Equal((0.5f, 0.25f, 0f, 0.5f), (half.r, half.g, half.b, half.a));
+        var over = SdlRenderer.Tint(new Engine.Color(2f, 1f, 1f, 1.5f));
+        Assert.Equal((1f, 1f, 1f, 1f), (over.r, over.g, over.b, over.a));
     }
 
     [Theory]
@@ -31,10 +32,21 @@ public sealed class DrawingTests
         float x, float y, float w, float h, float ox, float oy, float texelsWide, float texelsHigh,
         float ex, float ey, float ew, float eh)
     {
-        var dest = new Rectangle(x, y, w, h);
-        var origin = new Vector2(ox, oy);
-        RaylibRenderer.SnapToPixels(ref dest, ref origin, texelsWide, texelsHigh);
-        // Where the quad's top-left corner lands on the window.
-        Assert.Equal((ex, ey, ew, eh), (dest.X - origin.X, dest.Y - origin.Y, dest.Width, dest.Height));
+        var quad = new Quad(x, y, w, h, ox, oy).SnapToPixels(texelsWide, texelsHigh);
+        var (topLeft, _, bottomRight, _) = quad.Corners();
+        // Where the quad's top-left corner lands on the window, and its size.
+        Assert.Equal((ex, ey, ew, eh), (topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y));
+    }
+
+    [Fact]
+    public void A_turned_quad_turns_clockwise_on_the_screen_about_its_pivot()
+    {
+        // A 20 × 10 quad whose pivot is its centre, a quarter turn: it stands 10 wide and 20 high about the same centre.
+        var (tl, tr, br, bl) = new Quad(100, 100, 20, 10, 10, 5, 90).Corners();
+        static (float, float) Round(Vector2 v) => (MathF.Round(v.X, 3), MathF.Round(v.Y, 3));
+        Assert.Equal((105f, 90f), Round(tl));
+        Assert.Equal((105f, 110f), Round(tr));
+        Assert.Equal((95f, 110f), Round(br));
+        Assert.Equal((95f, 90f), Round(bl));
     }
 }
