@@ -2,7 +2,8 @@
 # Makes self-contained folders of the game that run without the .NET SDK:
 #   dist/quillmere-linux-x64/   run ./quillmere; ./install-menu-entry.sh adds it to the desktop's menus
 #   dist/quillmere-win-x64/     run quillmere.exe
-# usage: scripts/publish.sh [RID ...]     (default: linux-x64 win-x64; OUT=DIR writes elsewhere than dist/)
+#   dist/quillmere-osx-arm64/   run ./quillmere (Apple silicon); dist/quillmere-osx-x64/ (Intel Macs)
+# usage: scripts/publish.sh [RID ...]     (default: linux-x64 win-x64 osx-arm64 osx-x64; OUT=DIR writes elsewhere than dist/)
 #        NATIVE=1 scripts/publish.sh     compiled to one native executable (no runtime, no JIT); Linux only,
 #                                         needs clang and a linker: apt-get install clang (Debian, Ubuntu)
 set -eu
@@ -17,7 +18,7 @@ if [ -n "${NATIVE:-}" ]; then
     case "$rid" in linux-*) ;; *) echo "publish: NATIVE builds Linux here, not $rid" >&2; exit 2 ;; esac
   done
 else
-  rids=${*:-linux-x64 win-x64}
+  rids=${*:-linux-x64 win-x64 osx-arm64 osx-x64}
 fi
 mkdir -p "$out"
 out=$(cd "$out" && pwd)
@@ -31,6 +32,13 @@ for rid in $rids; do
     -c Release -r "$rid" --self-contained true --artifacts-path "$out/.build" \
     -p:DebugType=None -p:GenerateDocumentationFile=false $native -o "$dir"
   cp "$root/PRIVACY.md" "$dir/"
+  # The window library's own native part must travel with the program, on every system.
+  case "$rid" in
+    win-*) sdl=SDL3.dll ;;
+    osx-*) sdl=libSDL3.dylib ;;
+    *) sdl=libSDL3.so ;;
+  esac
+  [ -s "$dir/$sdl" ] || { echo "publish: $dir has no $sdl" >&2; exit 1; }
   case "$rid" in
     linux-*)
       # The icon is painted by the game itself, the same picture its window shows.

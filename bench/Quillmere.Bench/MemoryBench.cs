@@ -33,7 +33,7 @@ static partial class MemoryBench
         var otherEnv = Settings(Environment.GetEnvironmentVariable("OTHER_ENV"));
         if ((WindowBuilds.FromEnvironment("OTHER") ?? (otherEnv.Count > 0 ? game : null)) is { } other)
             builds.Add((otherEnv.Count > 0 ? "other build with " + string.Join(' ', otherEnv.Select(kv => $"{kv.Key}={kv.Value}")) : "other build", other, otherEnv));
-        var bares = new List<(string Name, string Dll)> { ("bare Raylib window", bare) };
+        var bares = new List<(string Name, string Dll)> { ("bare SDL window", bare) };
         if (WindowBuilds.FromEnvironment("OTHER_BARE") is { } otherBare) bares.Add(("other bare window", otherBare));
 
         string Script(string scene) => Path.Combine(root, "tests/playthroughs", scene + ".txt");

@@ -26,7 +26,7 @@ static partial class StartupBench
         {
             var list = new List<Contender>
             {
-                new("bare Raylib window", "dotnet", [bare], null, false, Bare: true),
+                new("bare SDL window", "dotnet", [bare], null, false, Bare: true),
                 new("game, art cache filled", "dotnet", [game], Path.Combine(work, "warm"), false),
                 new("game, art cache empty", "dotnet", [game], Path.Combine(work, "cold"), true),
             };
