@@ -168,6 +168,10 @@ internal sealed unsafe class SdlInput : IDisposable
 
     void Finger(in SDL_TouchFingerEvent f, in Frame frame)
     {
+        // A pen comes as the mouse as well (SDL's default): it is the mouse here. A trackpad's fingers are not
+        // on the picture at all; they move the mouse.
+        if (f.touchID == SDL_PEN_TOUCHID || SDL_GetTouchDeviceType(f.touchID) is
+            SDL_TouchDeviceType.SDL_TOUCH_DEVICE_INDIRECT_ABSOLUTE or SDL_TouchDeviceType.SDL_TOUCH_DEVICE_INDIRECT_RELATIVE) return;
         // Fingers come in parts of the window; the view is in its pixels.
         var at = new Vector2(f.x * frame.PixelSize.X, f.y * frame.PixelSize.Y);
         var view = frame.View;
