@@ -24,6 +24,8 @@ static class PhysicsBench
 
     public static void Run()
     {
+        Crowds();
+        FlightCrowd();
         // Boxes asleep on floors, boxes falling (away from the floors), and both: a world a tenth awake.
         foreach (var (asleep, falling, slide) in new[] { (100, 0, false), (0, 100, false), (1000, 0, false), (0, 1000, false), (1000, 100, false), (1000, 0, true) })
         {
@@ -66,6 +68,76 @@ static class PhysicsBench
             // The same work on both sides: the boxes stand (or fall) alike after the same number of steps.
             Console.WriteLine($"physics:   mean height of the boxes: engine {MeanHeight(game):0.00}, raw {raw.BodyList.Where(b => b.BodyType == BodyType.Dynamic).Average(b => b.Position.Y):0.00}; contacts begun in the raw world {rawTouches}");
         }
+    }
+
+    /// <summary>
+    /// Triggers crowded together and all moved by code each step, as the flight run scrolls its challenges:
+    /// unit boxes in a row 0.05 apart (each overlaps some forty others), slid to and fro together; the raw
+    /// library's static sensors moved the same way with <c>SetTransform</c>.
+    /// </summary>
+    static void Crowds()
+    {
+        foreach (int n in new[] { 100, 300, 1000, 3000 })
+        {
+            using var game = new Game();
+            var raw = new World(new AeVector2(0, -9.81f));
+            var movers = new Quillmere.Engine.Transform[n];
+            var rawMovers = new Body[n];
+            for (int i = 0; i < n; i++)
+            {
+                var o = game.CreateObject("trigger" + i);
+                o.Transform.Position = new Vector3(i * 0.05f, 0, 0);
+                var box = o.AddComponent<BoxCollider>();
+                box.Size = Vector2.One;
+                box.IsTrigger = true;
+                movers[i] = o.Transform;
+                rawMovers[i] = raw.CreateBody(new AeVector2(i * 0.05f, 0), 0, BodyType.Static);
+                rawMovers[i].CreateRectangle(1, 1, 1, AeVector2.Zero).IsSensor = true;
+            }
+            int e = 0, r = 0;
+            Action engineStep = () =>
+            {
+                float dx = Slide(e++);
+                for (int i = 0; i < n; i++) movers[i].Position = new Vector3(i * 0.05f + dx, 0, 0);
+                game.RunFrame(Step);
+            };
+            Action rawStep = () =>
+            {
+                float dx = Slide(r++);
+                for (int i = 0; i < n; i++) rawMovers[i].SetTransform(new AeVector2(i * 0.05f + dx, 0), 0);
+                raw.Step(Step);
+            };
+            Measure.Versus($"physics: {n} overlapping triggers all moved by code each step, one step",
+                "engine frame", engineStep, "raw library step", rawStep, roundMicroseconds: 200_000);
+        }
+    }
+
+    // To and fro, a unit either way.
+    static float Slide(int step) => MathF.Sin(step * 0.1f);
+
+    /// <summary>
+    /// The flight run with a thousand challenges crowded on screen (12 units of it), scrolling as the run
+    /// scrolls them, turned round every two seconds so they stay on screen; the plane is out of the way
+    /// (it would end the run on the first bar and take each bar it touches).
+    /// </summary>
+    static void FlightCrowd()
+    {
+        using var game = Quillmere.QuillmereGame.Create(new GameOptions { ScreenSize = new Vector2(1920, 1080), RandomSeed = 1 });
+        game.Scenes.LoadImmediately("Level6part2");
+        game.RunFrame(1f / 60);
+        game.FindActive("Plane")!.SetActive(false);
+        var barrier = game.FindActive("Challenges")!.GetComponent<Barrier>()!;
+        barrier.counter = float.MaxValue;
+        for (int i = 0; i < 1000; i++)
+            game.Copy(barrier.challenges[i % barrier.challenges.Length], new Vector3(3 + i * 0.012f, 0, 0), 0f, barrier.Transform);
+        game.RunFrame(1f / 60);
+        int frame = 0;
+        var times = Measure.Rounds(7, 120, () =>
+        {
+            if (++frame % 120 == 0) barrier.scrollSpeed = -barrier.scrollSpeed;
+            game.RunFrame(1f / 60);
+        });
+        Measure.Report($"physics: the flight run with 1000 challenges crowded on screen, one frame ({barrier.Transform.ChildCount} challenges at the end)", times);
     }
 
     static int CountAwake(Game game) =>

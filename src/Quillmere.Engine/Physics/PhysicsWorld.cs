@@ -46,7 +46,7 @@ public sealed class PhysicsWorld
     int _listeningChanges;
     (int, int) _staysCheckedAt = (-1, -1);
     bool _staysHeard;
-    readonly HashSet<long> _touchKeys = [];
+    readonly HashSet<long> _touchKeys = new(PairKeys.Instance);
     bool _locked;
     // Colliders in the library's world as triggers, counted at each reconcile (a trigger comes or goes only through one).
     int _triggerCount;

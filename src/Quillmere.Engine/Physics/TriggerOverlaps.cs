@@ -37,7 +37,7 @@ internal sealed class TriggerOverlaps
 
     readonly AeWorld _world;
     readonly AeQueryReport _onFixture, _onNearFixture;
-    readonly Dictionary<long, Pair> _pairs = [];
+    readonly Dictionary<long, Pair> _pairs = new(PairKeys.Instance);
     readonly List<long> _gone = [];
     readonly List<Collider> _moved = [];
     int _stamp;
