@@ -30,5 +30,8 @@ grep -q "ads: local facility ready" "$work/data/log.txt" || { echo "FAILED: the 
 grep -q "$app/libhostfxr.so" "$work/host.txt" || { echo "FAILED: the runtime was not the folder's own"; exit 1; }
 if grep -q "/usr/share/dotnet\|/usr/lib/dotnet" "$work/host.txt"; then echo "FAILED: an installed .NET was used"; exit 1; fi
 [ -s "$app/quillmere.png" ] && [ -s "$app/quillmere.desktop" ] || { echo "FAILED: icon or menu entry missing"; exit 1; }
+# The window library came from the folder too (SDL, loaded by name beside the program).
+grep -q "window: .* video, .* renderer" "$work/data/log.txt" || { echo "FAILED: the log does not say which video and renderer drew"; exit 1; }
+[ -s "$app/libSDL3.so" ] || { echo "FAILED: the folder has no libSDL3.so"; exit 1; }
 echo "ok: $(du -sh "$app" | cut -f1) folder starts the menu without the SDK (exit 0, screenshot written)"
 if [ -n "${KEEP:-}" ]; then cp "$work/menu.png" "$KEEP"; fi
