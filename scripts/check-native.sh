@@ -4,7 +4,8 @@
 # options and frames the suite uses, a fresh store each) and loads every scene for two seconds, and compares
 # what each printed, its exit code and, with sqlite3 installed, the store it left. tests/NativeProbe, which
 # makes every kind of field a scene can set and copies them (what the scenes of today may not reach), runs
-# both ways too. Last, the native build opens the menu in a virtual X server and writes its screenshot. Kept
+# both ways too. Last, the native build opens the menu in a virtual X server and writes its screenshot, and
+# shows the level selection in English and in Polish, which must differ (its words of other languages found). Kept
 # out of `dotnet test`: it needs the native tool chain (clang) and takes a few minutes.
 # usage: scripts/check-native.sh      (needs xvfb-run; KEEP=DIR keeps the runs and the screenshot there)
 set -eu
@@ -72,5 +73,15 @@ xvfb-run -a env XDG_CACHE_HOME="$work/window/cache" "$native" --frames 60 --data
   --screenshot "$work/window/menu.png" > "$work/window/out.txt" 2>&1 || { echo "FAILED: the native build did not open the menu"; cat "$work/window/out.txt"; exit 1; }
 [ -s "$work/window/menu.png" ] || { echo "FAILED: no screenshot"; exit 1; }
 echo "window: $(grep 'start-up:' "$work/window/out.txt" | cut -c1-80)…"
+# The words of other languages are satellite resources, which the native build holds inside its executable: the level
+# selection's title in Polish must differ from the English one (were they missing, the English would show in both).
+for lang in en_GB pl_PL; do
+  LANG=$lang.UTF-8 xvfb-run -a env XDG_CACHE_HOME="$work/window/cache" "$native" --scene LevelSelect --frames 10 --dt 0.0166667 \
+    --data-dir "$work/window/data" --screenshot "$work/window/levels-$lang.png" > "$work/window/levels-$lang.txt" 2>&1 \
+    || { echo "FAILED: the native build did not open the level selection in $lang"; cat "$work/window/levels-$lang.txt"; exit 1; }
+done
+if cmp -s "$work/window/levels-en_GB.png" "$work/window/levels-pl_PL.png"; then
+  echo "FAILED: the native build shows the level selection in Polish as in English"; failed=1
+else echo "words: the native build shows the level selection in Polish"; fi
 [ $failed = 0 ] && echo "ok: the native build plays every playthrough and loads every scene as the plain build does"
 exit $failed
