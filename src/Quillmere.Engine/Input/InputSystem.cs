@@ -79,6 +79,15 @@ public sealed class InputSystem
     /// </summary>
     public event Action<Key>? KeyPressed;
 
+    /// <summary>
+    /// A pointer was lifted: raised after its release was routed to what took the press, whatever that
+    /// was (<see cref="PointerEventData.PressedObject"/> is null for a press on nothing), so a tap can be
+    /// seen wherever it falls. <see cref="PointerEventData.PressPosition"/> tells a tap from a drag.
+    /// </summary>
+    public event Action<PointerEventData>? PointerLifted;
+
+    internal void Lifted(PointerEventData data) => PointerLifted?.Invoke(data);
+
     /// <summary>Gives <paramref name="field"/> the focus with the caret at its end (null: no field). A field that is not live cannot take it.</summary>
     public void Focus(UiInputField? field)
     {

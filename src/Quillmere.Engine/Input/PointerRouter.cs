@@ -4,7 +4,8 @@ namespace Quillmere.Engine;
 /// Routes every pointer (the mouse is pointer 0; each touch point is one more), each on its own: a
 /// press goes to the topmost UI raycast target, else to the topmost collider under it; the object that
 /// took it keeps it, so that pointer's release and drags go to it wherever the pointer is, while other
-/// pointers press and release other objects. Handlers are found on the pressed object or, failing that, on the first object
+/// pointers press and release other objects. Every release, of a press on something or on nothing, is
+/// told last to <see cref="InputSystem.PointerLifted"/>. Handlers are found on the pressed object or, failing that, on the first object
 /// above it that has one of that kind (UI pointer moments, button, event trigger, input field);
 /// collider moments go to the collider's own object only.
 /// </summary>
@@ -14,10 +15,10 @@ internal sealed class PointerRouter(Game game, InputSystem input)
     readonly Dictionary<int, Press> _presses = [];
     readonly Dictionary<int, Vector2> _last = [];
 
-    /// <summary>What one held press knows: who took it, where it began, and what it drives.</summary>
-    sealed class Press(SceneObject target, bool onUi, Vector2 start)
+    /// <summary>What one held press knows: who took it (none for a press on nothing), where it began, and what it drives.</summary>
+    sealed class Press(SceneObject? target, bool onUi, Vector2 start)
     {
-        public readonly SceneObject Object = target;
+        public readonly SceneObject? Object = target;
         public readonly bool OnUi = onUi;
         public readonly Vector2 Start = start;
         public UiButton? Button;
@@ -65,7 +66,10 @@ internal sealed class PointerRouter(Game game, InputSystem input)
             var press = _presses[pointer] = new Press(hit, onUi: false, at) { Trigger = Above<EventTrigger>(hit) };
             Call(Handlers(hit, Moments.PointerPressed, bubble: false), nameof(Behaviour.WhenPointerPressed), static b => b.WhenPointerPressed());
             Fire(press.Trigger, TriggerKind.PointerDown, Data(at, delta, press));
+            return;
         }
+        // Nothing takes it, but its release still tells where a tap fell.
+        _presses[pointer] = new Press(null, onUi: false, at);
     }
 
     public void Move(int pointer, Vector2 at)
@@ -91,6 +95,11 @@ internal sealed class PointerRouter(Game game, InputSystem input)
         // What the release is over, taken before any handler changes the scene.
         var over = UiHitTest.TopmostAt(game, at) ?? ColliderObjectAt(at);
         var data = Data(at, delta, press);
+        if (press.Object is null)
+        {
+            input.Lifted(data);
+            return;
+        }
         if (press.OnUi)
             Call(Handlers(press.Object, Moments.UiPointerUp, bubble: true), nameof(Behaviour.WhenUiPointerUp), b => b.WhenUiPointerUp(data));
         else
@@ -102,6 +111,7 @@ internal sealed class PointerRouter(Game game, InputSystem input)
         if (press.Trigger is not null && over is not null && Above<EventTrigger>(over) == press.Trigger)
             Fire(press.Trigger, TriggerKind.PointerClick, Data(at, delta, press));
         if (press.Dragging) Fire(press.Trigger, TriggerKind.EndDrag, Data(at, delta, press));
+        input.Lifted(data);
     }
 
     /// <summary>The object of the topmost live collider under a screen point: highest sprite sorting order, then later in the hierarchy.</summary>
@@ -163,10 +173,5 @@ internal sealed class PointerRouter(Game game, InputSystem input)
             if (b.IsLive) game.Guard(b, moment, () => call(b));
     }
 
-    void Fire(EventTrigger? trigger, TriggerKind kind, PointerEventData data)
-    {
-        if (trigger is not { IsLive: true }) return;
-        foreach (var entry in trigger.Entries.ToArray())
-            if (entry is not null && entry.Kind == kind) entry.Callback?.Invoke(game, data);
-    }
+    static void Fire(EventTrigger? trigger, TriggerKind kind, PointerEventData data) => trigger?.Fire(kind, data);
 }

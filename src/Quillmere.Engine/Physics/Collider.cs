@@ -31,6 +31,16 @@ public abstract class Collider : PhysicsComponent
     /// <summary>Sliding friction, 0 (ice) and up; two touching colliders combine theirs.</summary>
     public float Friction { get => _friction; set { _friction = value; Touched(); } }
 
+    /// <summary>
+    /// Solid colliders that share a group other than 0 pass through one another instead of pushing (a
+    /// carried box slides over the others); each still meets every other collider, and triggers report
+    /// them all. Read as two colliders begin to touch.
+    /// </summary>
+    public int PassThroughGroup;
+
+    /// <summary>Whether two solid colliders push each other: not when they share a pass-through group.</summary>
+    internal static bool Push(Collider a, Collider b) => a.PassThroughGroup == 0 || a.PassThroughGroup != b.PassThroughGroup;
+
     /// <summary>Share of the speed kept after a bounce, 0 to 1.</summary>
     public float Bounciness { get => _bounciness; set { _bounciness = value; Touched(); } }
 

@@ -73,7 +73,8 @@ public sealed class PhysicsWorld
     {
         _world = new AeWorld(new AeVector2(0f, -9.81f));
         // Triggers are the engine's own pass; the library pairs only solid fixtures.
-        _world.ContactManager.ContactFilter = static (a, b) => !a.IsSensor && !b.IsSensor;
+        _world.ContactManager.ContactFilter = static (a, b) =>
+            !a.IsSensor && !b.IsSensor && (a.Tag is not Collider ca || b.Tag is not Collider cb || Collider.Push(ca, cb));
         _world.ContactManager.BeginContact = OnBeginContact;
         _triggers = new TriggerOverlaps(_world);
         _dispatch = new ContactDispatch(game);

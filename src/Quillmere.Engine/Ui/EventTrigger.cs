@@ -32,4 +32,17 @@ public sealed class EventTrigger : Component
         Entries.Add(entry);
         return entry;
     }
+
+    /// <summary>
+    /// Calls every entry of <paramref name="kind"/> with <paramref name="data"/>, as a pointer's event
+    /// would: so code can carry the object as a finger does (a tap that picks it and a tap that puts it).
+    /// Entries added by a handler meanwhile wait for the next event.
+    /// </summary>
+    public void Fire(TriggerKind kind, PointerEventData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (!IsLive) return;
+        foreach (var entry in Entries.ToArray())
+            if (entry is not null && entry.Kind == kind) entry.Callback?.Invoke(Game, data);
+    }
 }

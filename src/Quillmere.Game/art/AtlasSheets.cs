@@ -16,7 +16,7 @@ internal static class AtlasSheets
     [
         ("menu", ["menu_background", "title_logo", "button_levels", "button_reveal", "button_drive", "button_more_games", "button_rate", "button_settings"]),
         ("loading", ["panel_loading", "word_loading", "spinner_*"]),
-        ("frame", ["button_play", "button_home", "button_next", "button_close", "button_restart", "hint_hand",
+        ("frame", ["button_play", "button_home", "button_next", "button_close", "button_restart", "hint_hand", "pick_glow", "key_ring",
                    "plane", "coin", "star", "run_sparkle", "water_bottle", "cloud_*"]),
         ("settings", ["panel_settings", "panel_grownups", "word_settings", "word_grownups", "button_sound_*", "button_music_*", "button_privacy", "button_exit", "button_wide_*"]),
         ("end", ["celebration_*", "ad_card", "ad_close"]),

@@ -40,6 +40,8 @@ namespace Quillmere;
 /// ad_card                    900x560     advert frame with an "AD" tag
 /// ad_close                   72x72       small dark close button of an advert
 /// hint_hand                  140x170     pointing hand, fingertip at the top
+/// pick_glow                  200x200     a warm halo round a thing picked up by a tap (stretched to fit it)
+/// key_ring                   200x200     a dashed white and blue ring: what the keys would take or where (stretched)
 /// coin                       96x96       gold coin with a star (world)
 /// plane                      320x170     friendly airliner, nose right (world)
 /// cloud_1 .. cloud_3         300x150, 220x110, 380x170   soft clouds (world)
@@ -179,6 +181,8 @@ internal static class SpriteCatalogue
 
             // World things
             new("hint_hand", 140, 170, Props.Hand),
+            new("pick_glow", 200, 200, Props.PickGlow),
+            new("key_ring", 200, 200, Props.KeyRing),
             new("coin", 96, 96, Props.Coin),
             new("plane", 320, 170, Props.Plane),
             new("cloud_1", 300, 150, Props.Cloud),

@@ -26,6 +26,13 @@ public static class EffectId
     /// <summary>The flight run's plane lifts on a tap: a light whoosh.</summary>
     public const int Whoosh = 9;
 
+    /// <summary>A thing picked up by a tap (or a passenger by a finger): a soft pop going up.</summary>
+    public const int PickUp = 10;
+    /// <summary>A thing put down by a tap: a soft low knock.</summary>
+    public const int PutDown = 11;
+    /// <summary>A brush rubbing a stain that is still there: a soft brushing hiss.</summary>
+    public const int Rub = 12;
+
     /// <summary>How many effects there are: the sound service lists one clip for each.</summary>
-    public const int Count = 10;
+    public const int Count = 13;
 }

@@ -15,6 +15,9 @@ public abstract class PointerHoldFollow : Behaviour
     /// <summary>The pointer's last world position while held.</summary>
     protected Vector3 mousePos;
 
+    // Where a carry by taps or keys holds it (screen pixels) instead of the mouse; null otherwise.
+    Vector2? _carriedAt;
+
     /// <summary>The camera that turns the pointer into a world point; the main camera unless a subclass names its own.</summary>
     protected virtual Camera FollowCamera => Camera.Main(Game) ?? throw new InvalidOperationException("the scene has no main camera");
 
@@ -36,5 +39,22 @@ public abstract class PointerHoldFollow : Behaviour
 
     protected override void WhenPointerReleased() => isBeginHeld = false;
 
-    Vector3 PointerInWorld() => FollowCamera.ScreenToWorldPoint(new Vector3(Game.Input.PointerPosition, 0));
+    /// <summary>A carry by taps or keys takes it at <paramref name="screen"/>, as a press on it would.</summary>
+    internal void CarryPress(Vector2 screen)
+    {
+        _carriedAt = screen;
+        WhenPointerPressed();
+    }
+
+    /// <summary>The carry moves its hold to <paramref name="screen"/>; the frame step follows it there.</summary>
+    internal void CarryMove(Vector2 screen) => _carriedAt = screen;
+
+    /// <summary>The carry lets go, as a release would.</summary>
+    internal void CarryRelease()
+    {
+        WhenPointerReleased();
+        _carriedAt = null;
+    }
+
+    Vector3 PointerInWorld() => FollowCamera.ScreenToWorldPoint(new Vector3(_carriedAt ?? Game.Input.PointerPosition, 0));
 }

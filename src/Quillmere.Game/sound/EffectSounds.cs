@@ -1,7 +1,7 @@
 namespace Quillmere;
 
 /// <summary>
-/// The ten sound effects, by their number. Each is short, soft at its edges and peaks at
+/// The sound effects, by their number. Each is short, soft at its edges and peaks at
 /// <see cref="Peak"/>, so effects sit together without clipping.
 /// </summary>
 internal static class EffectSounds
@@ -17,7 +17,8 @@ internal static class EffectSounds
         (EffectId.Done, 0.55f, StepDone), (EffectId.Touch, 0.09f, Touch), (EffectId.SlideBack, 0.36f, SlideBack),
         (EffectId.Rise, 0.2f, SpareRise), (EffectId.RevealEnd, 0.8f, RevealFanfare), (EffectId.Crash, 0.5f, Crash),
         (EffectId.Coin, 0.42f, Coin), (EffectId.Bulbs, 0.7f, BulbsLight), (EffectId.PassengerDone, 0.65f, PassengerDone),
-        (EffectId.Whoosh, 0.3f, Whoosh));
+        (EffectId.Whoosh, 0.3f, Whoosh), (EffectId.PickUp, 0.16f, PickUp), (EffectId.PutDown, 0.14f, PutDown),
+        (EffectId.Rub, 0.26f, Rub));
 
     // Each effect fills a track of its length.
     static Effect[] Table(params (int Id, float Seconds, Func<Track, float[]> Fill)[] effects)
@@ -110,4 +111,26 @@ internal static class EffectSounds
         .Add(Synth.Chirp(320f, 720f, 0.14f, Wave.Sine, new Envelope(0.05f, 0.05f, 0.5f, 0.08f)), 0f, 0.15f)
         // Heard on every tap, so quieter than the effects that mark a moment.
         .Normalised(Peak * 0.55f);
+
+    /// <summary>10, picked up: a round little pop that bends upwards, like a thing lifted off the floor.</summary>
+    static float[] PickUp(Track t) => t
+        .Add(Synth.Chirp(Synth.Hz(G5 - 12), Synth.Hz(E6), 0.1f, Wave.Sine, new Envelope(0.004f, 0.06f, 0.5f, 0.05f)), 0f)
+        .Add(Synth.Tone(Synth.Hz(E6), 0.03f, Wave.Triangle, Envelope.Blip), 0.09f, 0.35f)
+        .Normalised(Peak * 0.6f);
+
+    /// <summary>11, put down: a soft low knock, as of a thing set on a carpet.</summary>
+    static float[] PutDown(Track t) => t
+        .Add(Synth.Chirp(Synth.Hz(E5 - 12), Synth.Hz(C5 - 24), 0.08f, Wave.Sine, new Envelope(0.002f, 0.06f, 0.3f, 0.05f)), 0f)
+        .Add(Synth.Noise(0.02f, 700f, new Envelope(0.001f, 0.015f, 0.2f, 0.02f), seed: 12), 0f, 0.3f)
+        .Normalised(Peak * 0.6f);
+
+    /// <summary>
+    /// 12, rubbing: a soft swish of bristles, swelling and fading. Asked for on every rubbing step, it
+    /// plays again as soon as it ends, so rubbing sounds on while the stain fades.
+    /// </summary>
+    static float[] Rub(Track t) => t
+        .Add(Synth.Noise(0.16f, 2400f, new Envelope(0.06f, 0.06f, 0.7f, 0.08f), seed: 13), 0f)
+        .Add(Synth.Noise(0.16f, 5000f, new Envelope(0.08f, 0.05f, 0.5f, 0.06f), seed: 14, highPass: true), 0.02f, 0.25f)
+        // Heard for seconds on end, so it stays under the music and the cheers.
+        .Normalised(Peak * 0.4f);
 }

@@ -5,7 +5,7 @@ namespace Quillmere;
 /// <summary>
 /// The game's clips, synthesised by its own code once per process, when first wanted or (on other threads) once a
 /// sound card opens (<see cref="StartMaking"/>), their lengths known before: the effects
-/// "effect0" to "effect9" (scenes refer to them by these names) and the music loop "music".
+/// "effect0" to "effect12" (scenes refer to them by these names) and the music loop "music".
 /// </summary>
 public static class GameSounds
 {

@@ -202,4 +202,48 @@ public class PointerRoutingTests
 
         Assert.Equal(hit, journal.Count > 0);
     }
+
+    [Fact]
+    public void Every_release_is_told_last_whatever_took_its_press_a_press_on_nothing_too()
+    {
+        using var rig = new UiRig(HalfScreen);
+        var journal = new List<string>();
+        var pedal = rig.Element<UiImage>("pedal", 0, 0, 100, 100);
+        pedal.Object.AddComponent<PointerProbe>().Journal = journal;
+        var lifted = new List<PointerEventData>();
+        rig.Input.PointerLifted += d =>
+        {
+            journal.Add("lifted");
+            lifted.Add(d);
+        };
+
+        rig.Tap(0, 0);
+        rig.Press(300, 100);
+        rig.MoveTo(320, 100);
+        rig.Release(320, 100);
+
+        Assert.Equal(["pedal:ui-down", "pedal:ui-up", "lifted", "lifted"], journal);
+        Assert.Same(pedal.Object, lifted[0].PressedObject);
+        Assert.Null(lifted[1].PressedObject);
+        Assert.Equal(rig.Screen(300, 100), lifted[1].PressPosition);
+        Assert.Equal(rig.Screen(320, 100), lifted[1].Position);
+    }
+
+    [Fact]
+    public void Code_fires_an_event_trigger_as_a_pointer_would_and_a_trigger_that_is_off_hears_nothing()
+    {
+        using var rig = new UiRig();
+        var trigger = rig.Element<UiImage>("token", 0, 0, 100, 100).Object.AddComponent<EventTrigger>();
+        var heard = new List<string>();
+        trigger.AddEntry(TriggerKind.Drag, d => heard.Add($"drag {d.Position}"));
+        trigger.AddEntry(TriggerKind.PointerUp, d => heard.Add("up"));
+
+        trigger.Fire(TriggerKind.Drag, new PointerEventData { Position = new Vector2(5, 6) });
+        trigger.Fire(TriggerKind.PointerUp, new PointerEventData());
+        trigger.Fire(TriggerKind.EndDrag, new PointerEventData());
+        trigger.Enabled = false;
+        trigger.Fire(TriggerKind.Drag, new PointerEventData());
+
+        Assert.Equal([$"drag {new Vector2(5, 6)}", "up"], heard);
+    }
 }

@@ -172,4 +172,26 @@ public class ContactTests
         Assert.Contains("WhenTriggerBegins", fault, StringComparison.Ordinal);
         Assert.Contains("boom", fault, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(1, 1, false)]
+    [InlineData(1, 2, true)]
+    public void Solid_colliders_of_one_pass_through_group_pass_through_each_other_and_still_rest_on_the_floor(int group, int otherGroup, bool pushes)
+    {
+        using var game = new Game();
+        PhysicsKit.Box(game, "floor", new Vector2(0, 0), new Vector2(10, 1));
+        var lower = PhysicsKit.Box(game, "lower", new Vector2(0, 1), Unit, body: BodyKind.Dynamic);
+        var upper = PhysicsKit.Box(game, "upper", new Vector2(0, 3), Unit, body: BodyKind.Dynamic);
+        lower.GetComponent<BoxCollider>()!.PassThroughGroup = group;
+        upper.GetComponent<BoxCollider>()!.PassThroughGroup = otherGroup;
+        var log = upper.AddComponent<ContactLog>();
+
+        game.Frames(150);
+
+        // Stacked on the other, or through it onto the floor; either way at rest on something.
+        Assert.Equal(pushes ? 2f : 1f, upper.Transform.Position.Y, 1);
+        Assert.Equal(1f, lower.Transform.Position.Y, 1);
+        Assert.Equal(1, log.Collisions);
+    }
 }

@@ -7,7 +7,7 @@ namespace Quillmere.GameTests;
 public class BoardingSceneTests
 {
     [Fact]
-    public void A_passenger_picked_up_grows_a_little_while_held_and_settles_when_let_go_and_what_it_touches_keeps_its_size()
+    public void A_passenger_held_grows_a_little_and_settles_when_dragged_and_let_go_and_what_it_touches_keeps_its_size()
     {
         using var game = Load("Level3", out _);
         var token = Find(game, "Canvas/Passengers/Chr3");
@@ -19,7 +19,10 @@ public class BoardingSceneTests
         Assert.Equal(1.12f, look.Transform.LocalScale.X, 3);
         Assert.Equal(Vector3.One, token.Transform.LocalScale);
 
-        game.Input.PointerUp(at);
+        // Dragged a little way (a tap would pick it up and keep it lifted) and let go off any seat.
+        game.Input.PointerMove(at + new Vector2(80, 0));
+        game.RunFrame(Dt);
+        game.Input.PointerUp(at + new Vector2(80, 0));
         Frames(game, 20);
         Assert.Equal(1f, look.Transform.LocalScale.X, 3);
         Assert.Empty(game.Faults);

@@ -18,7 +18,7 @@ public class CabinSceneTests
         Frames(game, 40);
         Assert.Equal(1, journal.Count(ping));
 
-        // The bag counts a can it touches again, and the can says so again.
+        // A can taken again says so again, but the bag counts it once.
         bag.Transform.Position = Find(game, "Canvas/RubbishBin").Transform.Position + new Vector3(0, 3, 0);
         Frames(game, 3);
         red.GetComponent<UiImage>()!.Enabled = true;
@@ -26,7 +26,7 @@ public class CabinSceneTests
         bag.Transform.Position = red.Transform.Position;
         Frames(game, 40);
         Assert.Equal(2, journal.Count(ping));
-        Assert.Equal(2, bag.GetComponent<PanalBag4>()!.Count);
+        Assert.Equal(1, bag.GetComponent<PanalBag4>()!.Count);
         Assert.Empty(game.Faults);
     }
 }

@@ -80,7 +80,7 @@ public class DraggedPropsTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Three_contacts_end_the_level_whether_with_three_cans_or_one_touched_three_times(bool oneCan)
+    public void Three_different_cans_end_the_level_and_one_can_touched_again_counts_once(bool oneCanFirst)
     {
         using var game = LevelKit.NewLevel(out _);
         var c = Bag(game, 3);
@@ -91,10 +91,17 @@ public class DraggedPropsTests
         Assert.Contains("PanalBag4", game.Log.Lines);
 
         LevelKit.MoveTo(c.Bag.Object, new Vector2(3, 3)); // rubbish is the bin's, not the bag's
+        if (oneCanFirst)
+            for (int i = 0; i < 3; i++)
+            {
+                LevelKit.MoveTo(c.Bag.Object, new Vector2(0, 2));
+                LevelKit.MoveTo(c.Bag.Object, new Vector2(-4, -4));
+            }
         for (int i = 0; i < 3; i++)
         {
+            Assert.Equal(oneCanFirst ? Math.Max(i, 1) : i, c.Bag.Count);
             Assert.False(Ended(c));
-            LevelKit.MoveTo(c.Bag.Object, oneCan ? new Vector2(0, 2) : cans[i].Transform.Position.AsVector2());
+            LevelKit.MoveTo(c.Bag.Object, cans[i].Transform.Position.AsVector2());
             LevelKit.MoveTo(c.Bag.Object, new Vector2(-4, -4));
         }
 

@@ -22,6 +22,9 @@ public class GameSoundsTests
     [InlineData(7, 0.8f)]
     [InlineData(8, 0.8f)]
     [InlineData(9, 0.3f)] // short, so a child tapping quickly hears most taps
+    [InlineData(10, 0.2f)] // picked up and put down: heard on every tap that carries
+    [InlineData(11, 0.2f)]
+    [InlineData(12, 0.3f)] // rubbing: asked for again as each one ends
     public void Each_effect_is_short_gentle_and_starts_and_ends_in_silence(int index, float longest)
     {
         var clip = Clips().Clip($"effect{index}");
@@ -70,7 +73,7 @@ public class GameSoundsTests
         using var game = QuillmereGame.Create(new GameOptions());
         for (int i = 0; i < GameSounds.EffectCount; i++) Assert.NotNull(game.Assets.FindClip(GameSounds.EffectName(i)));
         Assert.NotNull(game.Assets.FindClip("music"));
-        Assert.Equal(10, GameSounds.EffectCount);
+        Assert.Equal(EffectId.Count, GameSounds.EffectCount);
         Assert.All(GameArt.SpriteNames, n => Assert.NotNull(game.Assets.FindSprite(n)));
         Assert.IsType<SkiaTextPainter>(game.Text);
     }

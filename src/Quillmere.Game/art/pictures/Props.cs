@@ -79,6 +79,34 @@ internal static class Props
         c.RoundRect(SKRect.Create(w * 0.24f, h * 0.78f, w * 0.58f, h * 0.14f), w * 0.05f, Fill.Face(Palette.Blue));
     }
 
+    /// <summary>
+    /// The glow round a thing the child has picked up: a warm halo that is brightest at a soft ring near
+    /// the edge and clear in the middle, so the thing shows through it.
+    /// </summary>
+    public static void PickGlow(ArtCanvas c)
+    {
+        float w = c.Width, h = c.Height;
+        var r = SKRect.Inflate(SKRect.Create(w, h), -6, -6);
+        using var halo = Shapes.RoundRect(r, w * 0.3f);
+        c.Shape(halo, Fill.Glow(Palette.Yellow.Alpha(0f), Palette.Yellow.Alpha(0.55f)), Edge.None);
+        using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 10, Color = Palette.Yellow.Lighter(0.5f) };
+        using var inner = Shapes.RoundRect(SKRect.Inflate(r, -8, -8), w * 0.26f);
+        c.Skia.DrawPath(inner, ring);
+    }
+
+    /// <summary>The keys' highlight: a bold dashed white ring edged in blue round what Space or Enter would take.</summary>
+    public static void KeyRing(ArtCanvas c)
+    {
+        float w = c.Width, h = c.Height;
+        var r = SKRect.Inflate(SKRect.Create(w, h), -10, -10);
+        using var ring = Shapes.RoundRect(r, w * 0.26f);
+        using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 18, Color = Palette.Blue };
+        c.Skia.DrawPath(ring, edge);
+        using var dash = SKPathEffect.CreateDash([26f, 16f], 0);
+        using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 9, StrokeCap = SKStrokeCap.Round, Color = Palette.White, PathEffect = dash };
+        c.Skia.DrawPath(ring, paint);
+    }
+
     public static void Crate(ArtCanvas c)
     {
         c.Line = 6f;

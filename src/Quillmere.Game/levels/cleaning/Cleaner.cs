@@ -2,7 +2,7 @@ using Quillmere;
 using Quillmere.Engine;
 
 /// <summary>
-/// The apron's brush: six seconds of rubbing wash the stain away; then the bottle goes, the brush glides
+/// The apron's brush: six seconds of rubbing wash the stain away, with a soft swish while it fades; then the bottle goes, the brush glides
 /// off to its bucket, the next button shows and the next level opens.
 /// </summary>
 public sealed class Cleaner : WaterCleaner
@@ -19,7 +19,10 @@ public sealed class Cleaner : WaterCleaner
 
     protected override void RubStepBegins() => Game.Log.Write("Working");
 
-    protected override void Finish()
+    // A soft swish while the mud fades, so the child hears the rubbing work.
+    protected override void OpacityLowered() => SoundManager.instance.PlayEffect(EffectId.Rub);
+
+    protected override void Finish(bool first)
     {
         var brush = Game.FindActive("Brush") ?? Object;
         RemoveBottle();

@@ -2,7 +2,8 @@ using Quillmere;
 
 /// <summary>
 /// The cabin's brush: three seconds of rubbing wash the stain away, with a splash as it touches and a
-/// scrub sound on every step; then the bottle goes with a cheer. The level ends elsewhere.
+/// scrub sound on every step while the stain is there; then the bottle goes with a cheer, once. The level
+/// ends elsewhere.
 /// </summary>
 public sealed class Level4Cleaning : WaterCleaner
 {
@@ -12,9 +13,9 @@ public sealed class Level4Cleaning : WaterCleaner
 
     protected override void OpacityLowered() => SoundManager.instance.PlayEffect(EffectId.Touch);
 
-    protected override void Finish()
+    protected override void Finish(bool first)
     {
         RemoveBottle();
-        SoundManager.instance.PlayEffect(EffectId.Done);
+        if (first) SoundManager.instance.PlayEffect(EffectId.Done);
     }
 }

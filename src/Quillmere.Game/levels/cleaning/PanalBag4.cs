@@ -3,15 +3,18 @@ using Quillmere.Engine;
 
 /// <summary>
 /// The cabin's collecting bag: every contact that begins with an object tagged "Bin" switches that
-/// object's picture off and counts; when the count reaches the length of <see cref="obj"/> the level
-/// ends (again on every later such contact). The scene binds <see cref="OnDragDelegate"/> to its drag event.
+/// object's picture off, and each such object counts once, however often it is touched; when as many
+/// have been taken as <see cref="obj"/> has elements the level ends (again on every later such contact).
+/// The scene binds <see cref="OnDragDelegate"/> to its drag event.
 /// </summary>
 public sealed class PanalBag4 : Behaviour
 {
     /// <summary>The number of this level.</summary>
     public int currentLevel;
-    /// <summary>Contacts counted so far; it never falls.</summary>
+    /// <summary>Cans taken so far; it never falls.</summary>
     int count;
+    // A can already taken and touched again is not a new can: the level ends with none left on the floor.
+    readonly HashSet<SceneObject> _taken = [];
     /// <summary>Its length is the number of contacts that ends the level; its elements are not read.</summary>
     public SceneObject[] obj = [];
     /// <summary>Hidden when the level ends.</summary>
@@ -19,7 +22,7 @@ public sealed class PanalBag4 : Behaviour
     /// <summary>Made interactable when the level ends.</summary>
     public UiButton button = null!;
 
-    /// <summary>Contacts counted so far.</summary>
+    /// <summary>Cans taken so far, each counted once.</summary>
     public int Count => count;
 
     protected override void AtStart() => Game.Log.Write(Object.Name);
@@ -31,7 +34,7 @@ public sealed class PanalBag4 : Behaviour
     {
         if (other.Object.Tag != "Bin") return;
         other.Object.GetComponent<UiImage>()!.Enabled = false;
-        count++;
+        if (_taken.Add(other.Object)) count++;
         if (count < obj.Length) return;
         img.SetActive(false);
         button.Interactable = true;

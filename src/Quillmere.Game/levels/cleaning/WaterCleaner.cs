@@ -5,7 +5,7 @@ using Quillmere.Engine;
 /// <summary>
 /// A held brush that rubs a water stain away. While the object named "Brush" stays in contact with the
 /// object named "Water", each physics step lowers the stain's opacity by the step over the seconds it
-/// takes to clean; at 0 the finishing steps run, and again on every later rubbing step.
+/// takes to clean; at 0 the finishing steps run, and again (silent) on every later rubbing step.
 /// </summary>
 public abstract class WaterCleaner : PointerHoldFollow
 {
@@ -26,11 +26,14 @@ public abstract class WaterCleaner : PointerHoldFollow
     /// <summary>At the start of each rubbing step.</summary>
     protected virtual void RubStepBegins() { }
 
-    /// <summary>After the opacity is lowered, before the stain shows it.</summary>
+    /// <summary>After the opacity is lowered, before the stain shows it, while there was still a stain to rub.</summary>
     protected virtual void OpacityLowered() { }
 
-    /// <summary>When the stain is gone; on every rubbing step from then on.</summary>
-    protected abstract void Finish();
+    /// <summary>
+    /// When the stain is gone, and on every rubbing step from then on: <paramref name="first"/> only on
+    /// the step that took the last of it, so what a step repeats is silent.
+    /// </summary>
+    protected abstract void Finish(bool first);
 
     bool IsBrushOnWater(Collider other) => Object.Name == "Brush" && other.Object.Name == "Water";
 
@@ -45,11 +48,13 @@ public abstract class WaterCleaner : PointerHoldFollow
     protected override void WhileTriggerStays(Collider other)
     {
         if (!IsBrushOnWater(other)) return;
+        bool wasGone = countWater <= 0;
         RubStepBegins();
         countWater -= Game.Time.Delta / SecondsToClean;
-        OpacityLowered();
+        // A brush left lying on the clean spot goes on stepping; only a stain still there answers it.
+        if (!wasGone) OpacityLowered();
         waterSprite!.Color = new Color(1, 1, 1, countWater);
-        if (countWater <= 0) Finish();
+        if (countWater <= 0) Finish(first: !wasGone);
     }
 
     /// <summary>Destroys the object named "water bottle", if there is one.</summary>
