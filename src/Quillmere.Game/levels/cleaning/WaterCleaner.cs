@@ -13,6 +13,9 @@ public abstract class WaterCleaner : PointerHoldFollow
     float countWater = 1;
     /// <summary>The stain's renderer, taken when the contact begins.</summary>
     SpriteRenderer? waterSprite;
+    // A brush left lying on the stain scrubs by itself: it rocks a little while the stain fades.
+    const float RockDegrees = 7, RocksPerSecond = 2.5f;
+    float _rocking, _sinceRock;
 
     /// <summary>The stain's remaining opacity (at or below 0 once it is gone).</summary>
     public float Remaining => countWater;
@@ -52,9 +55,27 @@ public abstract class WaterCleaner : PointerHoldFollow
         RubStepBegins();
         countWater -= Game.Time.Delta / SecondsToClean;
         // A brush left lying on the clean spot goes on stepping; only a stain still there answers it.
-        if (!wasGone) OpacityLowered();
+        if (!wasGone)
+        {
+            OpacityLowered();
+            if (!isBeginHeld) Rock();
+        }
         waterSprite!.Color = new Color(1, 1, 1, countWater);
         if (countWater <= 0) Finish(first: !wasGone);
+    }
+
+    void Rock()
+    {
+        _rocking += Game.Time.Delta;
+        _sinceRock = 0;
+        Transform.LocalRotation = RockDegrees * MathF.Sin(_rocking * RocksPerSecond * 2 * MathF.PI);
+    }
+
+    // Held, lifted off or done, it stands straight again (after more than a physics step without rubbing).
+    protected override void AfterEachFrame()
+    {
+        _sinceRock += Game.Time.Delta;
+        if (_sinceRock > 2.5f * GameTime.FixedStep && Transform.LocalRotation != 0) Transform.LocalRotation = 0;
     }
 
     /// <summary>Destroys the object named "water bottle", if there is one.</summary>
