@@ -72,10 +72,8 @@ public static class FlightPilot
             }
             game.RunFrame(Dt);
             var box = picture.Bounds;
-            var at = camera.Transform.Position;
-            if (box.Min.Y < at.Y - camera.HalfHeight || box.Max.Y > at.Y + camera.HalfHeight
-                || box.Min.X < at.X - camera.HalfWidth || box.Max.X > at.X + camera.HalfWidth) outOfView++;
-            if (!over.ActiveSelf && plaques.Any(p => Overlaps(game, camera, p, box))) underPlaque++;
+            if (!InView(camera, box)) outOfView++;
+            if (!over.ActiveSelf && plaques.Any(p => Covers(game, camera, p, box))) underPlaque++;
         }
         return new Flight(aeoplane.value, outOfView, underPlaque);
     }
@@ -107,15 +105,25 @@ public static class FlightPilot
         return edges.Count == 2 ? edges.Average() : null;
     }
 
-    /// <summary>Whether a plaque on the canvas covers any of <paramref name="box"/>, a world box.</summary>
-    static bool Overlaps(Game game, Camera camera, UiImage plaque, Bounds box)
+    /// <summary>Whether <paramref name="element"/>, on the canvas, covers any of <paramref name="box"/>, a world box seen by <paramref name="camera"/>.</summary>
+    public static bool Covers(Game game, Camera camera, UiElement element, Bounds box)
     {
         var half = game.Screen.ReferenceResolution / 2f;
         var c = camera.Transform.Position;
-        var at = plaque.Transform.LocalPosition;
-        float left = c.X + (at.X - plaque.Size.X / 2) / half.X * camera.HalfWidth, right = c.X + (at.X + plaque.Size.X / 2) / half.X * camera.HalfWidth;
-        float bottom = c.Y + (at.Y - plaque.Size.Y / 2) / half.Y * camera.HalfHeight, top = c.Y + (at.Y + plaque.Size.Y / 2) / half.Y * camera.HalfHeight;
+        // Canvas units from the canvas's centre: the local places of the element and its parents below the canvas.
+        var at = Vector3.Zero;
+        for (var t = element.Transform; t is not null && t.Object.GetComponent<Canvas>() is null; t = t.Parent) at += t.LocalPosition;
+        float left = c.X + (at.X - element.Size.X / 2) / half.X * camera.HalfWidth, right = c.X + (at.X + element.Size.X / 2) / half.X * camera.HalfWidth;
+        float bottom = c.Y + (at.Y - element.Size.Y / 2) / half.Y * camera.HalfHeight, top = c.Y + (at.Y + element.Size.Y / 2) / half.Y * camera.HalfHeight;
         return box.Max.X > left && box.Min.X < right && box.Max.Y > bottom && box.Min.Y < top;
+    }
+
+    /// <summary>Whether <paramref name="box"/>, a world box, lies wholly in the view of <paramref name="camera"/>.</summary>
+    public static bool InView(Camera camera, Bounds box)
+    {
+        var at = camera.Transform.Position;
+        return box.Min.Y >= at.Y - camera.HalfHeight && box.Max.Y <= at.Y + camera.HalfHeight
+            && box.Min.X >= at.X - camera.HalfWidth && box.Max.X <= at.X + camera.HalfWidth;
     }
 
     static SceneObject Root(Game game, string name) => game.Scenes.Current.Roots.Single(r => r.Name == name);

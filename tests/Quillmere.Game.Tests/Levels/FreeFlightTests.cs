@@ -86,19 +86,28 @@ public sealed class FreeFlightTests
         Assert.Equal(new Vector2(10, 0), rb.Velocity);
     }
 
-    static Game Scene()
+    static Game Scene(Journal? journal = null, int seed = 1)
     {
-        var game = QuillmereGame.Create(new GameOptions { AudioDevice = new RecordingAudioDevice(new Journal()) });
+        var game = QuillmereGame.Create(new GameOptions { AudioDevice = new RecordingAudioDevice(journal ?? new Journal()), RandomSeed = seed });
         game.Scenes.LoadImmediately("FreeFlight");
         game.RunFrame(Dt);
         return game;
     }
 
+    /// <summary>The nose as the child sees it: degrees above level, facing either way.</summary>
+    static float Pitch(RigidBody rb)
+    {
+        float a = rb.Rotation * MathF.PI / 180f;
+        return MathF.Atan2(MathF.Sin(a), MathF.Abs(MathF.Cos(a))) * 180f / MathF.PI;
+    }
+
     [Fact]
     public void The_buttons_steer_while_held_and_the_plane_never_leaves_the_sky()
     {
-        using var game = Scene();
+        var journal = new Journal();
+        using var game = Scene(journal);
         var plane = Find(game, "Plane");
+        var rb = plane.GetComponent<RigidBody>()!;
         var up = game.Screen.FromReference(new Vector2(120, 445));
         var down = game.Screen.FromReference(new Vector2(120, 620));
 
@@ -113,7 +122,8 @@ public sealed class FreeFlightTests
         game.RunFrame(Dt);
         Assert.Equal(0f, game.Input.GetAxis("vertical"));
 
-        // Loops one way, then the other, with a finger and then the keys, for a minute: always inside the walls.
+        // Down held with a finger, then up with the keys, then nothing, for a minute: always inside the
+        // autopilot's lines, never steeper than a steady climb or dive, never touching a wall.
         for (int i = 0; i < 3000; i++)
         {
             if (i == 0) game.Input.PointerDown(down);
@@ -121,8 +131,10 @@ public sealed class FreeFlightTests
             game.Input.SetKeyAxis("vertical", i is >= 1000 and < 2000 ? 1 : 0);
             game.RunFrame(Dt);
             var at = plane.Transform.Position;
-            Assert.True(at.X is > -30 and < 30 && at.Y is > -3.2f and < 14.2f, $"frame {i}: the plane got out to {at}");
+            Assert.True(at.X is > -17.5f and < 17.5f && at.Y is > -2.5f and < 8.6f, $"frame {i}: the plane got out to {at}");
+            Assert.InRange(Pitch(rb), -35.5f, 35.5f);
         }
+        Assert.Equal(0, journal.Count("play effect5 at 1"));
     }
 
     /// <summary>The scene's plane put at (0, 6) in open sky, its nose at <paramref name="rotation"/> degrees, flying along it.</summary>
@@ -174,57 +186,65 @@ public sealed class FreeFlightTests
         Assert.Equal(heading == 0, Find(game, "Plane/Look").Transform.LocalScale.Y > 0);
     }
 
-    public static TheoryData<float, string, bool> Verticals => new()
-    {
-        // Held at the vertical it is asked for, a little to either side of it: it keeps climbing (or diving).
-        { 85, "up button", true }, { 95, "up button", true }, { 92, "up key", true },
-        { -88, "down button", false }, { -93, "down key", false },
-        // Pointing the other way from what is asked, it turns round rather than sticking.
-        { 90, "down button", false }, { -90, "up button", true }, { 270, "up key", true },
-    };
-
+    /// <summary>
+    /// Held, the nose turns to a steady climb or dive and stays there, facing either way; let go, it comes
+    /// back to level within a second.
+    /// </summary>
     [Theory]
-    [MemberData(nameof(Verticals))]
-    public void Near_straight_up_or_down_it_rocks_over_the_vertical_without_flicker(float start, string input, bool up)
+    [InlineData(0, "up button")]
+    [InlineData(0, "down key")]
+    [InlineData(180, "up key")]
+    [InlineData(180, "down button")]
+    public void Held_the_nose_stops_at_a_steady_climb_or_dive_and_let_go_it_levels(float heading, string input)
     {
         using var game = Scene();
-        var (_, rb) = Aim(game, start);
-        var look = Find(game, "Plane/Look").Transform;
-        game.RunFrame(Dt);
-        int frame = 0, lastFlip = -100, closest = 100;
-        bool mirrored = look.LocalScale.Y < 0;
-        var noseUp = new List<float>();
-        Hold(game, input, 150, () =>
+        var (_, rb) = Aim(game, heading);
+        var pitches = new List<float>();
+        // Kept in open sky, so only the steering and the autopilot turn it.
+        Hold(game, input, 100, () =>
         {
-            // Kept away from the walls, so only the steering turns it.
-            rb.Position = new Vector2(0, 6);
-            frame++;
-            if (look.LocalScale.Y < 0 != mirrored) (closest, lastFlip, mirrored) = (Math.Min(closest, frame - lastFlip), frame, !mirrored);
-            noseUp.Add(MathF.Sin(rb.Rotation * MathF.PI / 180f));
+            rb.Position = new Vector2(0, 3);
+            pitches.Add(Pitch(rb));
         });
-        // After the turn (at most a half circle), it stays within the band and a little of the vertical.
-        float least = MathF.Cos((UprightLook.Band + 4) * MathF.PI / 180f);
-        Assert.All(noseUp.Skip(110), n => Assert.True(up ? n > least : n < -least, $"the nose is {n} up"));
-        Assert.True(closest >= 10, $"the picture turned over twice within {closest} frames");
+        float steady = input.StartsWith("up") ? 35 : -35;
+        Assert.All(pitches.Skip(40), p => Assert.Equal(steady, p, 0.5f));
+        for (int i = 0; i < 50; i++)
+        {
+            rb.Position = new Vector2(0, 3);
+            game.RunFrame(Dt);
+        }
+        Assert.Equal(0, Pitch(rb), 0.5f);
+        Assert.Equal(heading == 0, MathF.Cos(rb.Rotation * MathF.PI / 180f) > 0);
     }
 
-    public static TheoryData<string, Vector2, float> Pinned => new()
-    {
-        { "nose up under the ceiling, in the corner", new(29.5f, 13.4f), 90 },
-        { "nose first into the left wall", new(-29.2f, 6), 180 },
-        { "nose down on the ground", new(5, -2.2f), -90 },
-    };
-
+    /// <summary>Climbing at the top or diving at the bottom of the sky, it flies along the edge; flying at a side, it turns round.</summary>
     [Theory]
-    [MemberData(nameof(Pinned))]
-    public void A_plane_held_against_a_wall_by_its_thrust_turns_back_to_the_open_sky(string kind, Vector2 at, float rotation)
+    [InlineData("top", 0, 7, 0, "up button")]
+    [InlineData("bottom", -5, -1f, 180, "down key")]
+    [InlineData("right side", 15, 3, 0, "up key")]
+    [InlineData("left side", -15, 3, 180, "down button")]
+    public void At_the_edges_of_the_sky_it_flies_along_or_turns_round_and_never_meets_a_wall(string edge, float x, float y, float heading, string input)
     {
-        using var game = Scene();
-        var rb = Find(game, "Plane").GetComponent<RigidBody>()!;
-        (rb.Position, rb.Rotation, rb.Velocity) = (at, rotation, Vector2.Zero);
-        // With "down" held the whole time: pinned, steering alone could never turn it.
-        Hold(game, "down button", 150);
-        Assert.True(Vector2.Distance(rb.Position, at) > 3f, $"{kind}: still at {rb.Position}");
+        var journal = new Journal();
+        using var game = Scene(journal);
+        var (_, rb) = Aim(game, heading);
+        rb.Position = new Vector2(x, y);
+        var seen = new List<Vector2>();
+        Hold(game, input, 250, () => seen.Add(rb.Position));
+        Assert.Equal(0, journal.Count("play effect5 at 1"));
+        if (edge is "top" or "bottom")
+        {
+            // Along the edge by the end, level, and still moving.
+            Assert.Equal(0, Pitch(rb), 3f);
+            Assert.InRange(seen[^1].Y, edge == "top" ? 7.8f : -2.5f, edge == "top" ? 8.6f : -1.7f);
+            Assert.True(rb.Velocity.Length() > 5, $"{edge}: at {rb.Velocity.Length()} units a second");
+        }
+        else
+        {
+            // Turned round: flying back the other way, inside the side line.
+            Assert.Equal(heading == 0, rb.Velocity.X < 0);
+            Assert.InRange(seen.Max(p => MathF.Abs(p.X)), 16.5f, 17.2f);
+        }
     }
 
     [Fact]
@@ -258,17 +278,17 @@ public sealed class FreeFlightTests
         // At the start a star is in sight: no guide.
         Assert.False(guide.ActiveSelf);
 
-        // Only the star far up on the left is left, out of sight.
+        // Only a star on the left, behind the plane, is left, out of sight.
         var stars = Find(game, "Stars").Transform.Children.Select(c => c.Object).ToList();
-        foreach (var other in stars.Where(o => o.Name != "Star 7")) other.SetActive(false);
+        foreach (var other in stars.Where(o => o.Name != "Star 5")) other.SetActive(false);
         game.RunFrame(Dt);
         Assert.True(guide.ActiveSelf);
         var icon = Find(game, "Canvas/StarGuide/Guide/Icon").Transform;
         var hand = Find(game, "Canvas/StarGuide/Guide/Hand").Transform;
-        // The fingertip (the hand's top) points up and to the left, at the little star beside it.
+        // The fingertip (the hand's top) points to the left, at the little star beside it.
         float turn = hand.LocalRotation * MathF.PI / 180f;
         var fingertip = new Vector2(-MathF.Sin(turn), MathF.Cos(turn));
-        var star = Find(game, "Stars/Star 7").Transform.Position;
+        var star = Find(game, "Stars/Star 5").Transform.Position;
         var plane = Find(game, "Plane").Transform.Position;
         var way = Vector2.Normalize(new Vector2(star.X - plane.X, star.Y - plane.Y));
         Assert.True(Vector2.Dot(fingertip, way) > 0.9f, $"the hand points {fingertip}, the star lies {way}");
@@ -289,5 +309,68 @@ public sealed class FreeFlightTests
         game.RunFrame(Dt);
         Assert.Equal(1, Find(game, "Plane").GetComponent<StarCatcher>()!.caught);
         Assert.False(guide.ActiveSelf);
+    }
+
+    /// <summary>
+    /// A program that plays as a child: it holds Up or Down (the buttons on the screen) towards the height
+    /// of the star it meets next (the nearest ahead of the nose, else the nearest), looking again only
+    /// every 0.15 to 0.4 s (the seed picks), and lets go once level with it. Every star is caught within
+    /// 90 s, and on every frame the plane is wholly in view and clear of the buttons and the count.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_child_steering_to_the_next_star_catches_all_ten_within_ninety_seconds(int seed)
+    {
+        using var game = Scene(seed: seed);
+        var random = new Random(seed);
+        var plane = Find(game, "Plane");
+        var rb = plane.GetComponent<RigidBody>()!;
+        var look = Find(game, "Plane/Look").GetComponent<SpriteRenderer>()!;
+        var catcher = plane.GetComponent<StarCatcher>()!;
+        var camera = Camera.Main(game)!;
+        var covers = new[] { "Canvas/Up", "Canvas/Down", "Canvas/HomeButton", "Canvas/Count/Icon", "Canvas/Count/Label" }
+            .Select(path => Find(game, path).GetComponent<UiElement>()!).ToList();
+        var buttons = new Dictionary<int, Vector2> { [1] = game.Screen.FromReference(new Vector2(120, 445)), [-1] = game.Screen.FromReference(new Vector2(120, 620)) };
+        int held = 0, frame = 0;
+        float next = 0;
+        for (; frame < 90 * 60 && catcher.caught < 10; frame++)
+        {
+            float t = frame / 60f;
+            if (t >= next)
+            {
+                next = t + 0.15f + 0.25f * random.NextSingle();
+                int want = Want(game, rb);
+                if (want != held)
+                {
+                    if (held != 0) game.Input.PointerUp(buttons[held]);
+                    if (want != 0) game.Input.PointerDown(buttons[want]);
+                    held = want;
+                }
+            }
+            game.RunFrame(1 / 60f);
+            var box = look.Bounds;
+            Assert.True(FlightPilot.InView(camera, box), $"frame {frame}: the plane at {rb.Position} is not wholly in view");
+            var under = covers.FirstOrDefault(c => FlightPilot.Covers(game, camera, c, box));
+            Assert.True(under is null, $"frame {frame}: the plane at {rb.Position} is under {under?.Object.Name}");
+        }
+        Assert.True(catcher.caught == 10, $"caught {catcher.caught} of 10 in 90 s");
+        Assert.True(Find(game, "Canvas/NextButton").ActiveSelf);
+    }
+
+    /// <summary>Up, down or neither: towards the height of the star met next.</summary>
+    static int Want(Game game, RigidBody rb)
+    {
+        var at = rb.Position;
+        float facing = MathF.Sign(MathF.Cos(rb.Rotation * MathF.PI / 180f));
+        var stars = Find(game, "Stars").Transform.Children.Where(c => c.Object.ActiveSelf).Select(c => c.Position).ToList();
+        if (stars.Count == 0) return 0;
+        var ahead = stars.Where(s => (s.X - at.X) * facing > 1f).ToList();
+        var target = (ahead.Count > 0 ? ahead : stars).MinBy(s => MathF.Abs(s.X - at.X) + MathF.Abs(s.Y - at.Y) * 0.5f);
+        float gap = target.Y - at.Y;
+        return gap > 0.4f ? 1 : gap < -0.4f ? -1 : 0;
     }
 }

@@ -41,7 +41,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
         { "Level6part2", 1800, 0, "Canvas/Hint", [] },
         // Driving and free flight record no progress; their ends show the next button with its cheer.
         { "Drive", 2100, 0, "Canvas/NextButton", ["InterstitialCalled"] },
-        { "FreeFlight", 2400, 0, "Canvas/NextButton", ["InterstitialCalled"] },
+        { "FreeFlight", 3200, 0, "Canvas/NextButton", ["InterstitialCalled"] },
         // The banner stays on later scenes and covers nothing: the menu's play button, moved up with the
         // picture, still takes its press and leads to the level selection.
         { "AdsTest", 420, 0, "Canvas/Level1Button", ["ads: banner shown at the bottom (smart)"] },
