@@ -30,6 +30,13 @@ public class WordsTests
         Assert.Equal(GameLanguage.Supported.Where(l => l != GameLanguage.Fallback).Order(StringComparer.Ordinal), built);
     }
 
+    [Fact]
+    public void The_letters_a_font_must_have_are_those_the_words_use()
+    {
+        var used = GameLanguage.Supported.SelectMany(l => s_keys.Select(k => Words.For(l)[k])).SelectMany(w => w).Where(c => c is < ' ' or > '~');
+        Assert.Equal(used.Distinct().Order(), Words.Letters.Order());
+    }
+
     [Theory]
     [MemberData(nameof(Languages))]
     public void Every_word_is_composed_and_written_in_letters_the_games_font_must_have(string language)
