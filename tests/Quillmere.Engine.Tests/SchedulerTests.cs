@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Quillmere.Engine;
 
 namespace Quillmere.Engine.Tests;
@@ -11,15 +12,17 @@ public class SchedulerTests
         public void Later(float seconds) => CallAfter(nameof(Ring), seconds);
         public void LaterByName(string name) => CallAfter(name, 1);
         public Routine Begin() => StartRoutine(Steps());
-        void Ring() => Journal.Add($"ring@{Game.Time.SinceStart:0.00}");
+        void Ring() => Journal.Add(At("ring"));
+        // The same on every machine, whatever its language writes for a decimal point.
+        string At(string what) => string.Create(CultureInfo.InvariantCulture, $"{what}@{Game.Time.SinceStart:0.00}");
 
         IEnumerator Steps()
         {
-            Journal.Add($"step1@{Game.Time.SinceStart:0.00}");
+            Journal.Add(At("step1"));
             yield return Wait.Seconds(2);
-            Journal.Add($"step2@{Game.Time.SinceStart:0.00}");
+            Journal.Add(At("step2"));
             yield return null;
-            Journal.Add($"step3@{Game.Time.SinceStart:0.00}");
+            Journal.Add(At("step3"));
         }
     }
 
