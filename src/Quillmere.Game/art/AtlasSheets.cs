@@ -4,7 +4,7 @@ namespace Quillmere;
 /// Which pictures share atlas pages: the pictures one scene draws, on as few pages as hold them, so that a scene
 /// has only its own pages on the card (a page of a software card is the process's own memory, up to 16 MiB).
 /// Pictures drawn by many scenes (home and next, the hint hand, the plane) share the frame's sheet, the loading
-/// panel (shown only between scenes) has its own, and so has the end of a level. A picture not named here goes to <see cref="Other"/>: it works, on a page of its own.
+/// panel (shown only between scenes) has its own, and so have the end of a level and the adverts. A picture not named here goes to <see cref="Other"/>: it works, on a page of its own.
 /// A name ending in '*' takes every name that begins so.
 /// </summary>
 internal static class AtlasSheets
@@ -19,7 +19,9 @@ internal static class AtlasSheets
         ("frame", ["button_play", "button_home", "button_next", "button_close", "button_restart", "hint_hand", "pick_glow", "key_ring",
                    "plane", "coin", "star", "run_sparkle", "water_bottle", "cloud_*"]),
         ("settings", ["panel_settings", "panel_grownups", "word_settings", "word_grownups", "button_sound_*", "button_music_*", "button_privacy", "button_exit", "button_wide_*"]),
-        ("end", ["celebration_*", "ad_card", "ad_close"]),
+        ("end", ["celebration_*"]),
+        // Only while an advert shows.
+        ("ads", ["ad_*"]),
         ("levels", ["levels_background", "level_button_*", "level_locked_*", "lock_badge", "icon_suitcase", "icon_passport", "icon_seat",
                     "icon_brush", "icon_boxes", "icon_bucket", "icon_car"]),
         ("checkin", ["checkin_*", "button_send_bag", "lamp_*", "badge_tick", "bubble_send_bag", "gate_*", "agent_*", "bag_*", "traveller_*"]),

@@ -37,8 +37,10 @@ namespace Quillmere;
 /// icon_suitcase .. _bucket   96x96       the six level pictures alone
 /// icon_car                   96x96       the little red car alone (the drive's picture)
 /// lock_badge                 110x110     a padlock on a cream disc
-/// ad_card                    900x560     advert frame with an "AD" tag
-/// ad_close                   72x72       small dark close button of an advert
+/// ad_card_sky / _road / _rainbow  900x560  an advert's striped frame and megaphone badge around a sunny scene: sky, road, rainbow
+/// ad_plane, ad_car, ad_balloon   480x256, 300x176, 220x290   the friendly things that move in the adverts
+/// ad_ring_track / ad_ring_piece  180x180  the close button's wait: a ring's track, and one piece of it (turned to fill it)
+/// ad_close_wait              144x144     round: a drained X, the close button while its ring fills
 /// hint_hand                  140x170     pointing hand, fingertip at the top
 /// pick_glow                  200x200     a warm halo round a thing picked up by a tap (stretched to fit it)
 /// key_ring                   200x200     a dashed white and blue ring: what the keys would take or where (stretched)
@@ -176,8 +178,15 @@ internal static class SpriteCatalogue
             new("lock_badge", 110, 110, Buttons.Lock),
 
             // Adverts
-            new("ad_card", 900, 560, Panels.AdCard),
-            new("ad_close", 72, 72, Buttons.AdClose),
+            new("ad_card_sky", 900, 560, Adverts.Card(Palette.Orange, Adverts.Sky)),
+            new("ad_card_road", 900, 560, Adverts.Card(Palette.Purple, Adverts.Road)),
+            new("ad_card_rainbow", 900, 560, Adverts.Card(Palette.Pink, Adverts.Rainbow)),
+            new("ad_plane", 480, 256, Props.Plane),
+            new("ad_car", 300, 176, Adverts.Car),
+            new("ad_balloon", 220, 290, Roadside.Balloon),
+            new("ad_ring_track", 180, 180, Adverts.RingTrack),
+            new("ad_ring_piece", 180, 180, Adverts.RingPiece),
+            new("ad_close_wait", Round, Round, Buttons.RoundOff(Palette.Red, Icons.Close)),
 
             // World things
             new("hint_hand", 140, 170, Props.Hand),

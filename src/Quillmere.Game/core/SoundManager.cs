@@ -59,6 +59,15 @@ public sealed class SoundManager : Behaviour
         return sources;
     }
 
+    /// <summary>
+    /// Plays effect <paramref name="index"/> through the game's sound service if it has one: for the overlays
+    /// the game's facilities draw over any scene (an advert card), which may stand in a game without one.
+    /// </summary>
+    internal static void PlayIfPresent(int index)
+    {
+        if (s_instance.Running is { Object.IsDestroyed: false } sound) sound.PlayEffect(index);
+    }
+
     /// <summary>Plays effect <paramref name="index"/> once, unless it is still sounding.</summary>
     public void PlayEffect(int index)
     {

@@ -22,8 +22,7 @@ public sealed class LocalAdvertising : IAdvertising
     static readonly Color Leaf = Color.FromHex("#06D6A0");
     static readonly Color Berry = Color.FromHex("#EF476F");
     static readonly Color Cream = Color.FromHex("#FFF8E7");
-    // Text colours that read at 4.5 to 1 or better on the cards' light faces.
-    static readonly Color Quiet = Color.FromHex("#565A70");
+    // A text colour that reads at 4.5 to 1 or better on the test suite's light face.
     static readonly Color Warning = Color.FromHex("#B0183D");
 
     readonly Game _game;
@@ -90,14 +89,19 @@ public sealed class LocalAdvertising : IAdvertising
     {
         ArgumentNullException.ThrowIfNull(completed);
         if (!Admit("rewarded video")) return;
-        var root = CardRoot("AdRewardedVideo", out var card, out var panel);
+        var root = CardRoot("AdRewardedVideo", "ad_card_sky", out var card, out var panel);
         card.Kind = AdCardKind.RewardedVideo;
         card.VideoLength = _settings.RewardedVideoLength;
-        UiBuild.Text(panel, "Headline", "Watch to win a gold star!", 0, 150, 800, 50, Ink, bold: true);
-        UiBuild.Picture(panel, "Star", 0, 10, 150, 150, "star", Sun);
-        card.Caption = UiBuild.Text(panel, "Caption", "The video is playing...", 0, -110, 800, 34, Quiet, bold: true);
-        UiBuild.Image(panel, "BarBack", 0, -180, 640, 34, Color.FromHex("#D9DDEA"));
-        var fill = UiBuild.Image(panel, "BarFill", -320, -180, 0, 34, Leaf);
+        // The video: the plane flies across the sky while the bar fills; at its end the faint star is won.
+        var prize = UiBuild.Picture(panel, "Star", 60, 165, 120, 120, "star", Sun);
+        prize.Color = Color.White.WithAlpha(0.3f);
+        AddWiggle(prize.Object, 0.6f, 14f, 0.45f);
+        card.Prize = prize;
+        // Across the card's window, never past its edges.
+        card.Flyer = UiBuild.Picture(panel, "Plane", -250, 20, 300, 160, "ad_plane", Sky).Transform;
+        (card.FlyFrom, card.FlyTo) = (-250, 250);
+        UiBuild.Image(panel, "BarBack", 0, -190, 640, 36, Color.White.WithAlpha(0.75f));
+        var fill = UiBuild.Image(panel, "BarFill", -320, -190, 0, 36, Leaf);
         fill.Pivot = new Vector2(0, 0.5f);
         card.BarFill = fill;
         card.BarWidth = 640;
@@ -126,9 +130,13 @@ public sealed class LocalAdvertising : IAdvertising
         root.GetComponent<Canvas>()!.FillsView = true;
         _game.Screen.Reserved = position == BannerPosition.Top ? (height, 0) : (0, height);
         var strip = UiBuild.Image(root, "Strip", 0, y, width, height, Sky);
-        UiBuild.Image(strip.Object, "Badge", -width / 2 + 45, height / 2 - 20, 60, 30, Sun);
-        UiBuild.Text(strip.Object.Transform.GetChild(0).Object, "Mark", "Ad", 0, 0, 60, 22, Ink, bold: true);
-        UiBuild.Text(strip.Object, "Line", "Quillmere Games: more fun for little travellers!", 20, 0, width - 120, 30, Ink, bold: true);
+        // Pictures only: a little plane among clouds, a star and the play sign.
+        float unit = height * 0.85f;
+        UiBuild.Picture(strip.Object, "Cloud", -width * 0.18f, 0, unit * 1.6f, unit * 0.8f, "cloud_2", Color.White);
+        UiBuild.Picture(strip.Object, "Plane", -width * 0.36f, 0, unit * 1.9f, unit, "plane", Color.White);
+        UiBuild.Picture(strip.Object, "Star", width * 0.16f, 0, unit * 0.8f, unit * 0.8f, "star", Sun);
+        UiBuild.Picture(strip.Object, "Cloud2", width * 0.3f, 0, unit * 1.4f, unit * 0.7f, "cloud_3", Color.White);
+        UiBuild.Picture(strip.Object, "Play", width / 2 - unit * 0.75f, 0, unit, unit, "button_play", Leaf);
         _game.Adopt(root, _game.Scenes.Persistent);
         Banner = root;
         _game.Log.Write($"ads: banner shown at the {(position == BannerPosition.Top ? "top" : "bottom")} ({type.ToString().ToLowerInvariant()})");
@@ -144,7 +152,7 @@ public sealed class LocalAdvertising : IAdvertising
     {
         if (!_settings.AdsEnabled) { Ignored("test suite"); return; }
         if (Busy("test suite")) return;
-        var root = CardRoot("AdTestSuite", out var card, out var panel, advertisement: false);
+        var root = CardRoot("AdTestSuite", face: null, out var card, out var panel);
         card.Kind = AdCardKind.TestSuite;
         panel.GetComponent<UiImage>()!.Size = new Vector2(1100, 640);
         UiBuild.Text(panel, "Title", "Mediation test suite", 0, 260, 900, 48, Ink, bold: true);
@@ -161,7 +169,7 @@ public sealed class LocalAdvertising : IAdvertising
             UiBuild.Text(row.Object.Transform.GetChild(1).Object, "Text", carried ? "ready" : "none", 0, 0, 120, 24, Ink, bold: true);
         }
         // Over the panel's top right corner, its whole disc inside the view (whose top edge is at y 360).
-        AddCloseButton(root, card, delay: 0, x: 530, y: 290);
+        AddCloseButton(root, card, delay: 0, x: 525, y: 280);
         card.OnClosed = _ =>
         {
             _card = null;
@@ -171,15 +179,32 @@ public sealed class LocalAdvertising : IAdvertising
         Present(root, card, "test suite for " + applicationId);
     }
 
+    /// <summary>An interstitial's picture: the card's scene and the friendly thing in it (where and how big, reference pixels from the card's centre).</summary>
+    readonly record struct Advert(string Card, string Thing, float X, float Y, float Width, float Height);
+
+    // The pictures take turns with the networks.
+    static readonly Advert[] s_adverts =
+    [
+        new("ad_card_sky", "ad_plane", -40, 30, 480, 256),
+        new("ad_card_road", "ad_car", -90, -85, 300, 176),
+        new("ad_card_rainbow", "ad_balloon", -30, 40, 220, 290),
+    ];
+
     void ShowInterstitialCard(int network, Action? closed)
     {
-        var root = CardRoot("AdInterstitial", out var card, out var panel);
+        // By the network's turn in the rotation, so interstitials one after another show different pictures.
+        int turn = 0;
+        while (turn < AdNetworks.Carried.Count && AdNetworks.Carried[turn] != network) turn++;
+        var advert = s_adverts[turn % s_adverts.Length];
+        var root = CardRoot("AdInterstitial", advert.Card, out var card, out var panel);
         card.Kind = AdCardKind.Interstitial;
         card.Advertiser = network;
-        UiBuild.Text(panel, "Headline", "Quillmere Games", 0, 150, 800, 66, Ink, bold: true);
-        UiBuild.Picture(panel, "Art", 0, 0, 320, 170, "plane", Sky);
-        UiBuild.Text(panel, "Tagline", "More fun games for little travellers!", 0, -145, 800, 38, Ink, bold: true);
-        UiBuild.Text(panel, "Network", "Ad by " + AdNetworks.NameOf(network), 0, -205, 800, 26, Quiet);
+        // The friendly thing bobs, and a press on it or on the big play sign answers with a wiggle and a
+        // touch: nothing leaves the game from an advert.
+        var thing = Pressable(panel, "Thing", advert.X, advert.Y, advert.Width, advert.Height, advert.Thing, Sky);
+        card.Bobber = thing.Transform;
+        card.BobberHome = thing.Transform.LocalPosition;
+        Pressable(panel, "Play", 280, -140, 170, 170, "button_play", Leaf);
         AddCloseButton(root, card, Math.Clamp(_settings.InterstitialCloseDelay, 0, GameSettings.LongestCloseDelay));
         card.OnClosed = _ =>
         {
@@ -190,8 +215,23 @@ public sealed class LocalAdvertising : IAdvertising
         Present(root, card, "interstitial of " + AdNetworks.NameOf(network));
     }
 
-    /// <summary>The card's canvas, its full-window blocker and the card, marked as an advertisement.</summary>
-    SceneObject CardRoot(string name, out AdCard card, out SceneObject panel, bool advertisement = true)
+    /// <summary>A picture of the card that answers a press with a wiggle and a touch sound, and does nothing more.</summary>
+    static SceneObject Pressable(SceneObject panel, string name, float x, float y, float width, float height, string sprite, Color fallback)
+    {
+        var picture = UiBuild.Picture(panel, name, x, y, width, height, sprite, fallback).Object;
+        AddWiggle(picture, 0.6f, 12f, 0.15f);
+        picture.AddComponent<UiButton>().OnClick.AddListener(_ => AdCard.Answer(picture, EffectId.Touch));
+        return picture;
+    }
+
+    static void AddWiggle(SceneObject o, float seconds, float degrees, float grow)
+    {
+        var wiggle = o.AddComponent<Wiggle>();
+        (wiggle.seconds, wiggle.degrees, wiggle.grow) = (seconds, degrees, grow);
+    }
+
+    /// <summary>The card's canvas, its full-window blocker and the card: <paramref name="face"/>'s picture, or a plain cream panel without one.</summary>
+    SceneObject CardRoot(string name, string? face, out AdCard card, out SceneObject panel)
     {
         var root = UiBuild.Canvas(_game, name, CardSortingOrder);
         // A card covers the whole view, the banner's strip too.
@@ -201,17 +241,8 @@ public sealed class LocalAdvertising : IAdvertising
         var reference = _game.Screen.ReferenceResolution;
         // Covers the whole view and takes every press, so nothing under the card can be touched.
         UiBuild.Image(root, "Blocker", 0, 0, reference.X, reference.Y, Ink.WithAlpha(0.82f)).RaycastTarget = true;
-        var face = advertisement ? _game.Assets.FindSprite("ad_card") : null;
-        panel = UiBuild.Image(root, "Card", 0, 0, CardSize.X, CardSize.Y, face is null ? Cream : Color.White, face).Object;
-        if (!advertisement) return root;
-        // The card's picture carries an "AD" tag in its top left corner; without it, a badge says the same.
-        if (face is null)
-        {
-            var tag = UiBuild.Image(panel, "Tag", -371, 231, 110, 54, Sun);
-            UiBuild.Text(tag.Object, "Mark", "AD", 0, 0, 110, 34, Ink, bold: true);
-        }
-        var mark = UiBuild.Text(panel, "Advertisement", "Advertisement", -120, 231, 300, 28, Quiet, bold: true);
-        mark.Align = TextAlign.Left;
+        var picture = face is null ? null : _game.Assets.FindSprite(face);
+        panel = UiBuild.Image(root, "Card", 0, 0, CardSize.X, CardSize.Y, picture is null ? Cream : Color.White, picture).Object;
         return root;
     }
 
@@ -219,29 +250,38 @@ public sealed class LocalAdvertising : IAdvertising
     static readonly Vector2 CardSize = new(900, 560);
 
     /// <summary>
-    /// A large round close button over the card's top right corner, hidden until <paramref name="delay"/>
-    /// seconds have passed; meanwhile a turning ring counts the seconds down.
+    /// A big round close button over the card's top right corner, hidden until <paramref name="delay"/>
+    /// seconds have passed; meanwhile it waits drained inside a ring that fills, a press on it wiggling it
+    /// with the glide-back sound. The button pops in as the ring is full.
     /// </summary>
     static void AddCloseButton(SceneObject root, AdCard card, float delay, float x = 395, float y = 225)
     {
         var game = root.Game;
         card.CloseDelay = delay;
         var picture = game.Assets.FindSprite("button_close");
-        var button = UiBuild.Button(root, "Close", picture is null ? "X" : "", x, y, 128, 128, picture is null ? Berry : Color.White, 64, card.Close, picture);
+        var button = UiBuild.Button(root, "Close", picture is null ? "X" : "", x, y, CloseSize, CloseSize, picture is null ? Berry : Color.White, 64, card.Close, picture);
         card.CloseButton = button.Object;
         if (delay <= 0) return;
         button.Object.SetActive(false);
-        var wait = UiBuild.Picture(root, "Countdown", x, y, 120, 120, "spinner_0", Color.FromHex("#8D99AE"));
-        var frames = Enumerable.Range(0, 8).Select(i => game.Assets.FindSprite("spinner_" + i)).OfType<Sprite>().ToArray();
-        if (frames.Length > 0)
+        AddWiggle(button.Object, 0.45f, 8f, 0.3f);
+        var wait = UiBuild.Child(root, "Wait", x, y);
+        UiBuild.Picture(wait, "Track", 0, 0, RingSize, RingSize, "ad_ring_track", Color.White.WithAlpha(0.5f));
+        card.RingPieces = [.. Enumerable.Range(0, Adverts.RingPieces).Select(i =>
         {
-            var spinner = wait.Object.AddComponent<LoadingSpinner>();
-            spinner.image = wait;
-            spinner.frames = frames;
-        }
-        card.CountdownBadge = wait.Object;
-        card.Countdown = UiBuild.Text(wait.Object, "Seconds", ((int)MathF.Ceiling(delay)).ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0, 90, 48, frames.Length > 0 ? Ink : Color.White, bold: true);
+            var piece = UiBuild.Picture(wait, "Piece" + i, 0, 0, RingSize, RingSize, "ad_ring_piece", Sun);
+            // Clockwise from the top: rotations turn counter-clockwise.
+            piece.Transform.LocalRotation = -360f * i / Adverts.RingPieces;
+            piece.Enabled = false;
+            return piece;
+        })];
+        var drained = UiBuild.Picture(wait, "Cross", 0, 0, CloseSize * 0.8f, CloseSize * 0.8f, "ad_close_wait", Color.FromHex("#8D99AE")).Object;
+        AddWiggle(drained, 0.5f, 16f, 0.2f);
+        drained.AddComponent<UiButton>().OnClick.AddListener(_ => AdCard.Answer(drained, EffectId.SlideBack));
+        card.Wait = wait;
     }
+
+    /// <summary>The close button's side, and its waiting ring's, reference pixels: big for a small finger.</summary>
+    const float CloseSize = 150, RingSize = 184;
 
     void Present(SceneObject root, AdCard card, string what)
     {

@@ -27,7 +27,8 @@ public class AdFacilityTests
         var blocker = card.Object.Transform.GetChild(0).Object.GetComponent<UiImage>()!;
         Assert.True(blocker.RaycastTarget);
         Assert.Equal(game.Screen.ReferenceResolution, blocker.Size);
-        Assert.Contains(TestRig.All<UiText>(card.Object), t => t.Text == "Advertisement");
+        // Pictures only: not a word on the card for a child who cannot read (a game without the art gets an X for the close).
+        Assert.All(TestRig.All<UiText>(card.Object), t => Assert.Equal("X", t.Text));
 
         TestRig.Run(game, 19);
         Assert.False(card.CloseButtonShown);
@@ -125,7 +126,7 @@ public class AdFacilityTests
 
         Assert.False(banner.IsDestroyed);
         Assert.True(banner.GetComponent<Canvas>()!.SortingOrder < LocalAdvertising.CardSortingOrder);
-        Assert.Contains(TestRig.All<UiText>(banner), t => t.Text == "Ad");
+        Assert.Empty(TestRig.All<UiText>(banner));
     }
 
     [Theory]

@@ -53,13 +53,14 @@ public class AdsManagerTests
     [InlineData(nameof(AdsManager.UnitInter), "Facebook")]
     [InlineData(nameof(AdsManager.AppLovinInter), "AppLovin")]
     [InlineData(nameof(AdsManager.ISInter), "IronSource")]
-    public void An_interstitial_of_one_network_shows_its_name_and_says_so_on_close(string operation, string network)
+    public void An_interstitial_of_one_network_names_it_in_the_log_not_on_the_card_and_says_so_on_close(string operation, string network)
     {
         var (game, ads, panel) = Panel();
         typeof(AdsManager).GetMethod(operation)!.Invoke(panel, null);
         var card = ads.ShownCard!;
         Assert.Equal(network, AdNetworks.NameOf(card.Advertiser));
-        Assert.Contains(TestRig.All<UiText>(card.Object), t => t.Text == "Ad by " + network);
+        Assert.Contains("ads: showing interstitial of " + network, game.Log.Lines);
+        Assert.DoesNotContain(TestRig.All<UiText>(card.Object), t => t.Text.Contains(network, StringComparison.Ordinal));
 
         card.Close();
         Assert.Equal(1, game.Log.Count("i am here"));

@@ -92,16 +92,4 @@ internal static class Buttons
         c.Circle(cx, body.MidY - s * 0.03f, s * 0.05f, Palette.Ink, Edge.None);
         c.RoundRect(SKRect.Create(cx - s * 0.022f, body.MidY - s * 0.02f, s * 0.044f, s * 0.1f), s * 0.02f, Palette.Ink, Edge.None);
     }
-
-    /// <summary>The small close button of an advert: a dark disc with a white X, where people look for it.</summary>
-    public static void AdClose(ArtCanvas c)
-    {
-        c.Line = 4f;
-        float r = c.Width / 2f - 3f;
-        c.Circle(c.CentreX, c.CentreY, r, Palette.Ink.Lighter(0.1f), Edge.None);
-        using var ring = Shapes.Circle(c.CentreX, c.CentreY, r - 2f);
-        c.Stroke(ring, Palette.White, 3f);
-        using var lines = Shapes.Diagonals(c.CentreX, c.CentreY, r * 0.38f);
-        c.Stroke(lines, Palette.White, r * 0.2f);
-    }
 }

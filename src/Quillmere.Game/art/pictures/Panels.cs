@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Quillmere;
 
-/// <summary>Cards that hold other things: the settings panel, the loading panel, the advert frame, the title.</summary>
+/// <summary>Cards that hold other things: the settings panel, the loading panel, the title.</summary>
 internal static class Panels
 {
     /// <summary>A cream card with a coloured header band; its word is a picture of its own (<see cref="WordPictures"/>), in the game's language.</summary>
@@ -60,20 +60,6 @@ internal static class Panels
             c.Circle(at.X, at.Y, dot * grow, colour);
         }
     };
-
-    /// <summary>The frame of a local advert: a white card with a bright border and the "AD" tag.</summary>
-    public static void AdCard(ArtCanvas c)
-    {
-        var card = CardBody(c, 32f, Palette.White);
-        using var face = Shapes.RoundRect(card, 32f);
-        using var border = Shapes.RoundRect(SKRect.Inflate(card, -9, -9), 26f);
-        c.Stroke(border, Palette.Orange, 14f);
-        c.Outline(face);
-        c.RoundRect(new SKRect(card.Left + 36, card.Top + 36, card.Right - 36, card.Bottom - 36), 20, new SKColor(0xEE, 0xF1, 0xF8), Edge.None);
-        var tag = SKRect.Create(card.Left + 24, card.Top + 22, 110, 54);
-        c.RoundRect(tag, 27, Fill.Face(Palette.Yellow));
-        c.Text("AD", tag.MidX, tag.MidY, 34, Palette.Ink, Edge.None);
-    }
 
     /// <summary>The game's name in bouncing coloured letters, with a little plane looping over it.</summary>
     public static void Title(ArtCanvas c)
