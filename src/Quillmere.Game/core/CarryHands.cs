@@ -64,6 +64,8 @@ public sealed class CarryHands
 
     void Lifted(PointerEventData data)
     {
+        // The pointer is the hand now: the keys' highlight goes until a key is pressed again.
+        Highlight(null);
         var tapped = CarriableOn(data.PressedObject);
         var picked = Picked;
         if (!IsTap(data))

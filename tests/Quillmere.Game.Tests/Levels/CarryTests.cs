@@ -71,6 +71,13 @@ public class CarryTests
     {
         using var game = Load(scene, out _);
         var hands = CarryHands.Of(game);
+        // A tap puts the keys' highlight away until a key comes again.
+        game.Input.PressKey(Key.Tab);
+        game.RunFrame(Dt);
+        Assert.NotNull(hands.Highlighted);
+        Tap(game, new Vector2(1000, 700));
+        Assert.Null(hands.Highlighted);
+
         foreach (var (thing, place, wait) in s_jobs[scene])
         {
             // The bag takes a can it passes on its way to another; the keys no longer offer that one.
