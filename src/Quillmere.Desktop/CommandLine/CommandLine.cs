@@ -84,14 +84,25 @@ internal static class CommandLine
         string.IsNullOrWhiteSpace(value) ? throw new UsageException($"{name} needs a value that is not empty") : value;
 
     static int PositiveInt(string name, string value) =>
-        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n > 0
+        Int(name, value, 1) is int n && n > 0
             ? n
             : throw new UsageException($"{name}: {Quote.Word(value)} is not a whole number above 0");
 
     static int WholeNumber(string name, string value) =>
-        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
-            ? n
-            : throw new UsageException($"{name}: {Quote.Word(value)} is not a whole number");
+        Int(name, value, int.MinValue) ?? throw new UsageException($"{name}: {Quote.Word(value)} is not a whole number");
+
+    /// <summary>
+    /// The whole number <paramref name="value"/> writes; null when it writes none. One too large for the program
+    /// is refused as such, naming the range from <paramref name="least"/> on, rather than as no number at all.
+    /// </summary>
+    static int? Int(string name, string value, int least)
+    {
+        if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)) return n;
+        var digits = value.AsSpan(value.StartsWith('-') || value.StartsWith('+') ? 1 : 0);
+        if (!digits.IsEmpty && !digits.ContainsAnyExceptInRange('0', '9'))
+            throw new UsageException($"{name}: {Quote.Word(value)} is out of range ({least} to {int.MaxValue})");
+        return null;
+    }
 
     static float PositiveSeconds(string name, string value) =>
         float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && float.IsFinite(s) && s > 0

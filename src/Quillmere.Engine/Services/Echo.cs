@@ -5,8 +5,8 @@ namespace Quillmere.Engine;
 
 /// <summary>
 /// Outside text quoted back in a message (a word from the command line, a key from a foreign file):
-/// shortened to <see cref="Longest"/> characters with an ellipsis, and with control characters written
-/// as escapes, so a long or hostile word cannot flood a log or drive a terminal.
+/// shortened to <see cref="Longest"/> characters with an ellipsis, and with control and format characters
+/// written as escapes, so a long or hostile word cannot flood a log, drive a terminal or turn its line around.
 /// </summary>
 public static class Echo
 {
@@ -16,7 +16,7 @@ public static class Echo
     /// <summary>Most characters of a path or of a system message that quotes one: longer than a word, still bounded.</summary>
     public const int LongestPath = 300;
 
-    /// <summary><paramref name="text"/> fit to show: at most <paramref name="longest"/> text elements, then "…"; controls escaped.</summary>
+    /// <summary><paramref name="text"/> fit to show: at most <paramref name="longest"/> text elements, then "…"; control and format characters escaped.</summary>
     public static string Of(string? text, int longest = Longest)
     {
         if (string.IsNullOrEmpty(text)) return "";
@@ -34,9 +34,15 @@ public static class Echo
             for (int i = 0; i < element.Length; i++)
             {
                 char c = element[i];
-                if (char.IsHighSurrogate(c) && i + 1 < element.Length && char.IsLowSurrogate(element[i + 1])) echo.Append(c).Append(element[++i]);
-                // A lone surrogate is no character at all; a terminal would show it as garbage.
-                else if (char.IsControl(c) || char.IsSurrogate(c)) echo.Append(Escape(c));
+                if (char.IsHighSurrogate(c) && i + 1 < element.Length && char.IsLowSurrogate(element[i + 1]))
+                {
+                    var rune = new Rune(c, element[++i]);
+                    if (Rune.GetUnicodeCategory(rune) == UnicodeCategory.Format) echo.Append(CultureInfo.InvariantCulture, $"\\U{rune.Value:X8}");
+                    else echo.Append(c).Append(element[i]);
+                }
+                // A lone surrogate is no character at all; a terminal would show it as garbage. A format character
+                // (the bidi overrides and isolates among them) is unseen, yet turns or hides the text around it.
+                else if (char.IsControl(c) || char.IsSurrogate(c) || char.GetUnicodeCategory(c) == UnicodeCategory.Format) echo.Append(Escape(c));
                 else echo.Append(c);
             }
         }

@@ -11,6 +11,11 @@ public class EchoTests
         { "a\r\nb\tc\0", "a\\r\\nb\\tc\\x00" },
         { "\u009b31m", "\\x9B31m" },
         { "lone {high} half", "lone \\uD800 half" },
+        // Unseen characters that turn or hide the text around them: the bidi embeddings, overrides and isolates, and the other format characters.
+        { "abc\u202Edcba\u202C", "abc\\u202Edcba\\u202C" },
+        { "\u202A\u202B\u202D\u2066\u2067\u2068\u2069", "\\u202A\\u202B\\u202D\\u2066\\u2067\\u2068\\u2069" },
+        { "zero\u200Bwidth\uFEFF \U000E0041", "zero\\u200Bwidth\\uFEFF \\U000E0041" },
+        { "Zoë Ωmega 日本", "Zoë Ωmega 日本" },
         { new string('x', 1_000_000), new string('x', Echo.Longest) + "…" },
         { new string('x', Echo.Longest), new string('x', Echo.Longest) },
         // The cut comes between whole characters: the flag at the limit is left out, never halved.

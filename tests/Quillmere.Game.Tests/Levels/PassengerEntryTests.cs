@@ -70,6 +70,17 @@ public class PassengerEntryTests
         Assert.Equal(["1 start", "Name:  Date:  country: ", "something went wrong!"], desk.Game.Log.Lines.Skip(4));
     }
 
+    [Fact]
+    public void Typed_bidi_and_other_format_characters_reach_the_log_escaped()
+    {
+        var desk = Build();
+        desk.Type("\u202Eaim", "12/05\u2066/2016\u2069", "pe\u200Bru");
+
+        desk.Entry.PressEnter();
+
+        Assert.Equal("Name: \\u202EAIM Date: 12/05\\u2066/2016\\u2069 country: PE\\u200BRU", desk.Game.Log.Lines[1]);
+    }
+
     [Theory]
     [InlineData("MIA", "12.05.2016", "PERU")]
     [InlineData("MIA", "12/05/2016 ", "PERU")]

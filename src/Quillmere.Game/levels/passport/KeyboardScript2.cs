@@ -51,7 +51,8 @@ public sealed class KeyboardScript2 : Behaviour
     {
         var log = Game.Log;
         log.Write(count.ToString(CultureInfo.InvariantCulture) + " start");
-        log.Write("Name: " + name + " Date: " + dateOfBirth + " country: " + country);
+        // What was typed, escaped: a bidi control typed in would turn the log's line around.
+        log.Write("Name: " + Echo.Of(name) + " Date: " + Echo.Of(dateOfBirth) + " country: " + Echo.Of(country));
         // A press after the last record (a fifth, say) changes nothing.
         if (Current is not { } record) return;
         if (!Matches(record))
