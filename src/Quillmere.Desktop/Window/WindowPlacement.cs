@@ -28,6 +28,12 @@ internal sealed record WindowPlacement(int Width, int Height, int X, int Y, bool
     public static WindowPlacement? Load(string directory, Log log)
     {
         var path = Path.Combine(directory, FileName);
+        // Never opened unless a file: a FIFO would hold the start until something writes to it.
+        if (RegularFile.Refusal(path) is { } refusal)
+        {
+            log.Warn($"window: {path} is {refusal}, not a file; the window opens as new");
+            return null;
+        }
         if (!File.Exists(path)) return null;
         try
         {
@@ -48,15 +54,17 @@ internal sealed record WindowPlacement(int Width, int Height, int X, int Y, bool
         if (TrySave(directory) is { } problem) log.Warn(problem);
     }
 
-    /// <summary>Writes the placement; null when it is kept, else what to warn of (it may run off the thread that logs).</summary>
+    /// <summary>
+    /// Writes the placement; null when it is kept, else what to warn of (it may run off the thread that logs). A window
+    /// the window manager let shrink below the smallest size is kept at that size, so the next start can use its place.
+    /// </summary>
     public string? TrySave(string directory)
     {
         var path = Path.Combine(directory, FileName);
+        var kept = this with { Width = Math.Max(Width, MinWidth), Height = Math.Max(Height, MinHeight) };
         try
         {
-            var temporary = path + ".new";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(this, PlacementJson.Default.WindowPlacement));
-            File.Move(temporary, path, overwrite: true);
+            WholeFile.Write(path, file => JsonSerializer.Serialize(file, kept, PlacementJson.Default.WindowPlacement));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -86,11 +94,12 @@ internal sealed record WindowPlacement(int Width, int Height, int X, int Y, bool
         };
     }
 
-    // Enough of the top edge to grab: a sliver at a monitor's far corner does not count.
+    // Enough of the top edge to grab: a sliver at a monitor's far corner does not count. In 64 bits, so that a
+    // place near the end of the int range (a damaged or hand-made file) cannot wrap round onto a monitor.
     static bool Visible(ScreenRect monitor, ScreenRect grip)
     {
-        int left = Math.Max(monitor.X, grip.X), right = Math.Min(monitor.X + monitor.Width, grip.X + grip.Width);
-        int top = Math.Max(monitor.Y, grip.Y), bottom = Math.Min(monitor.Y + monitor.Height, grip.Y + grip.Height);
+        long left = Math.Max(monitor.X, grip.X), right = Math.Min((long)monitor.X + monitor.Width, (long)grip.X + grip.Width);
+        long top = Math.Max(monitor.Y, grip.Y), bottom = Math.Min((long)monitor.Y + monitor.Height, (long)grip.Y + grip.Height);
         return right - left >= Grip && bottom - top >= Math.Min(Grip, grip.Height) / 2;
     }
 }

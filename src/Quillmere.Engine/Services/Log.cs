@@ -2,10 +2,17 @@ namespace Quillmere.Engine;
 
 /// <summary>
 /// The engine's log: plain lines, to standard output and to <c>log.txt</c> in the data
-/// directory. Never drawn in the window. Tests read <see cref="Lines"/>.
+/// directory. Never drawn in the window. Tests read <see cref="Lines"/>. Lines may come from
+/// any thread (the art's cache reports from its painters); each is written whole.
 /// </summary>
 public sealed class Log : IDisposable
 {
+    public const string FileName = "log.txt";
+
+    /// <summary>The last session's log, kept beside the new one.</summary>
+    public const string LastFileName = "log.1.txt";
+
+    readonly Lock _gate = new();
     readonly List<string> _lines = [];
     readonly TextWriter? _console;
     StreamWriter? _file;
@@ -21,33 +28,59 @@ public sealed class Log : IDisposable
 
     /// <summary>
     /// Copies the log to <c>log.txt</c> in <paramref name="directory"/>, starting a fresh file with the lines so far;
-    /// the one found there (the last session's) becomes <c>log.1.txt</c>, replacing the one before.
-    /// A folder or file that cannot be written leaves the log on standard output only, with a warning.
+    /// the one found there (the last session's) becomes <c>log.1.txt</c>, replacing the one before. A last log that
+    /// cannot be kept so is a warning, and the new one goes on in <c>log.txt</c>. A folder or file that cannot be
+    /// written, or a <c>log.txt</c> that is no regular file (a FIFO would never open), leaves the log on standard
+    /// output only, with a warning.
     /// </summary>
     public void AttachFile(string directory)
     {
         ArgumentNullException.ThrowIfNull(directory);
-        DropFile();
-        try
-        {
-            Directory.CreateDirectory(directory);
-            var path = Path.Combine(directory, "log.txt");
-            // The last session's log stays beside the new one, for a look at what happened before.
-            if (File.Exists(path)) File.Move(path, Path.Combine(directory, "log.1.txt"), overwrite: true);
-            _file = new StreamWriter(path, append: false) { AutoFlush = true };
-            FilePath = path;
-            foreach (var line in _lines) _file.WriteLine(line);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        lock (_gate)
         {
             DropFile();
-            Warn($"the log file cannot be written in \"{directory}\" ({e.Message}); lines go to standard output only");
+            try
+            {
+                Directory.CreateDirectory(directory);
+                var path = Path.Combine(directory, FileName);
+                KeepLast(path, Path.Combine(directory, LastFileName));
+                if (RegularFile.Refusal(path) is { } refusal) throw new IOException($"{FileName} is {refusal}");
+                _file = new StreamWriter(path, append: false) { AutoFlush = true };
+                FilePath = path;
+                foreach (var line in _lines) _file.WriteLine(line);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                DropFile();
+                Add($"warning: the log file cannot be written in \"{directory}\" ({e.Message}); lines go to standard output only");
+            }
+        }
+    }
+
+    // The last session's log stays beside the new one, for a look at what happened before; should it not move
+    // (log.1.txt a folder, or a file that may not be replaced), this session's log still starts in its place.
+    void KeepLast(string path, string last)
+    {
+        if (!File.Exists(path)) return;
+        try
+        {
+            // A rename moves a FIFO or a link as it is, and opens nothing.
+            File.Move(path, last, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Add($"warning: the last log could not be kept as {LastFileName} ({e.Message}); this one starts over it in {FileName}");
         }
     }
 
     public void Write(string line)
     {
         ArgumentNullException.ThrowIfNull(line);
+        lock (_gate) Add(line);
+    }
+
+    void Add(string line)
+    {
         _lines.Add(line);
         _console?.WriteLine(line);
         if (_file is null) return;
@@ -77,7 +110,13 @@ public sealed class Log : IDisposable
     public void Warn(string line) => Write("warning: " + line);
 
     /// <summary>How many lines equal <paramref name="line"/> exactly.</summary>
-    public int Count(string line) => _lines.Count(l => l == line);
+    public int Count(string line)
+    {
+        lock (_gate) return _lines.Count(l => l == line);
+    }
 
-    public void Dispose() => DropFile();
+    public void Dispose()
+    {
+        lock (_gate) DropFile();
+    }
 }

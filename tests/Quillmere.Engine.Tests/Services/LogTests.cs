@@ -48,4 +48,34 @@ public class LogTests
         Assert.StartsWith("warning: the log file cannot be written", log.Lines[0], StringComparison.Ordinal);
         Assert.Equal("still logging", log.Lines[1]);
     }
+
+    /// <summary>
+    /// What may stand where the log files go: a last log that cannot be kept costs it, with one line, and this
+    /// session's log still goes on in log.txt; a log.txt that is no file is never opened (a FIFO would hang the start).
+    /// </summary>
+    [Theory]
+    [InlineData("log.1.txt", "a directory", "warning: the last log could not be kept as log.1.txt")]
+    [InlineData("log.1.txt", "a FIFO", null)]
+    [InlineData("log.txt", "a FIFO", null)]
+    [InlineData("log.txt", "a link to a FIFO", null)]
+    [InlineData("log.txt", "a socket", null)]
+    [InlineData("log.txt", "a link to a device", null)]
+    public void Special_files_where_the_logs_go_never_stop_the_log_and_cost_one_line_at_most(string name, string kind, string? warning)
+    {
+        if (!SpecialFile.Available) return;
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.File("log.txt"), "the last run");
+        using var special = SpecialFile.Make(dir.File(name), kind);
+        using var log = new Log();
+
+        log.AttachFile(dir.Path);
+        log.Write("still logging");
+
+        Assert.Equal(dir.File("log.txt"), log.FilePath);
+        Assert.Equal(warning is null ? ["still logging"] : [warning, "still logging"], log.Lines.Select(l => warning is not null && l.StartsWith(warning, StringComparison.Ordinal) ? warning : l));
+        Assert.Equal(log.Lines, File.ReadAllLines(dir.File("log.txt")));
+        // What stood there moved aside as it was, unopened.
+        if (name == "log.txt") Assert.NotNull(RegularFile.Refusal(dir.File("log.1.txt")));
+        else if (warning is null) Assert.Equal("the last run", File.ReadAllText(dir.File("log.1.txt")));
+    }
 }

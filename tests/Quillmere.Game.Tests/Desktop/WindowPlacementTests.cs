@@ -1,5 +1,6 @@
 using Quillmere.Desktop;
 using Quillmere.Engine;
+using Quillmere.Engine.Tests;
 
 namespace Quillmere.GameTests;
 
@@ -18,6 +19,10 @@ public sealed class WindowPlacementTests : IDisposable
     [InlineData(5000, -3000, 900, 506, 510, 287, 900, 506)]   // off every monitor: centred on the first
     [InlineData(1900, 1060, 900, 506, 510, 287, 900, 506)]    // only a sliver in a corner: centred
     [InlineData(0, 0, 4000, 3000, 0, 0, 1920, 1080)]          // larger than any monitor: held to the largest
+    [InlineData(int.MaxValue - 10, 100, 900, 506, 510, 287, 900, 506)]              // its right edge past the int range: off screen
+    [InlineData(100, int.MaxValue - 10, 900, 506, 510, 287, 900, 506)]              // its bottom edge too
+    [InlineData(int.MaxValue - 10, int.MaxValue - 10, 900, 506, 510, 287, 900, 506)]
+    [InlineData(int.MinValue, int.MinValue, 900, 506, 510, 287, 900, 506)]
     public void A_kept_place_is_restored_where_it_can_be_seen(int x, int y, int w, int h, int ex, int ey, int ew, int eh)
     {
         var placed = new WindowPlacement(w, h, x, y, Fullscreen: true).FitTo(TwoMonitors);
@@ -41,5 +46,39 @@ public sealed class WindowPlacementTests : IDisposable
             Assert.Null(WindowPlacement.Load(_temp.Path, log));
         }
         Assert.Equal(4, log.Lines.Count(l => l.StartsWith("warning: window: ", StringComparison.Ordinal) && l.EndsWith("the window opens as new", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_window_shrunk_below_the_smallest_size_keeps_its_place_at_that_size()
+    {
+        using var log = new Log();
+        new WindowPlacement(1, 1, 40, 60, Fullscreen: false).Save(_temp.Path, log);
+
+        Assert.Equal(new WindowPlacement(WindowPlacement.MinWidth, WindowPlacement.MinHeight, 40, 60, false), WindowPlacement.Load(_temp.Path, log));
+        Assert.Empty(log.Lines);
+    }
+
+    public static TheoryData<string> Specials => [.. SpecialFile.Kinds];
+
+    /// <summary>Neither the file nor the name it is written under is ever opened unless it is a file: a FIFO would hang the start or the close.</summary>
+    [Theory]
+    [MemberData(nameof(Specials))]
+    public void A_special_file_in_place_of_the_kept_one_is_ignored_with_a_line_and_written_over(string kind)
+    {
+        if (!SpecialFile.Available) return;
+        using var log = new Log();
+        var path = Path.Combine(_temp.Path, WindowPlacement.FileName);
+        using var special = SpecialFile.Make(path, kind);
+        using var inTheWay = SpecialFile.Make(WholeFile.TemporaryFor(path), "a FIFO");
+
+        Assert.Null(WindowPlacement.Load(_temp.Path, log));
+        var line = Assert.Single(log.Lines);
+        Assert.Equal($"warning: window: {path} is {kind.Replace("device", "character device", StringComparison.Ordinal)}, not a file; the window opens as new", line);
+
+        var kept = new WindowPlacement(1000, 563, 40, 60, Fullscreen: true);
+        kept.Save(_temp.Path, log);
+        if (kind == "a directory") Assert.StartsWith("warning: window: its place could not be kept", log.Lines[^1], StringComparison.Ordinal);
+        else Assert.Equal(kept, WindowPlacement.Load(_temp.Path, log));
+        Assert.False(File.Exists(WholeFile.TemporaryFor(path)));
     }
 }
