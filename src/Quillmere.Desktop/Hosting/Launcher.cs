@@ -75,10 +75,15 @@ internal static class Launcher
                 stdout.Write(CommandLine.HelpText(DataDirectory.Default()));
                 return Ok;
             }
-            if (options.IconFile is { } icon) return WriteIcon(icon, stderr);
             var scene = PickScene(QuillmereGame.SceneNames, options.Scene);
             var script = options.InputFile is null ? InputScript.Empty : InputScript.Load(options.InputFile);
             if (options.Screenshot is { } shot) CheckScreenshotTarget(shot);
+            // The icon needs no display, no data directory and no game: once the rest of the line holds, it is all there is to do.
+            if (options.IconFile is { } icon)
+            {
+                CheckFolderOf("--write-icon", icon);
+                return WriteIcon(icon, stderr);
+            }
             if (!options.Headless && Display.Problem(environment) is { } noWindow) throw new UsageException(noWindow);
             // Last, once nothing else can fail: it may make the folder.
             request = new Request(options, scene, script, PrepareDataDirectory(options.DataDirectory));
@@ -138,11 +143,7 @@ internal static class Launcher
     {
         try
         {
-            var full = Path.GetFullPath(file);
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
-                throw new UsageException($"--screenshot: folder {Quote.Path(folder)} does not exist");
-            if (Directory.Exists(full)) throw new UsageException($"--screenshot: {Quote.Path(file)} is a directory");
+            var full = CheckFolderOf("--screenshot", file);
             // Opened for writing as the end of the run will, and left as it was: an existing file keeps its
             // bytes, a new one goes again at once.
             if (File.Exists(full)) new FileStream(full, FileMode.Open, FileAccess.Write, FileShare.ReadWrite).Dispose();
@@ -151,6 +152,24 @@ internal static class Launcher
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new UsageException($"--screenshot: cannot write {Quote.Path(file)}: {Quote.Reason(e)}", e);
+        }
+    }
+
+    /// <summary>The full path of <paramref name="file"/>, an option's target, once its folder exists and it is no folder itself.</summary>
+    static string CheckFolderOf(string option, string file)
+    {
+        try
+        {
+            var full = Path.GetFullPath(file);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+                throw new UsageException($"{option}: folder {Quote.Path(folder)} does not exist");
+            if (Directory.Exists(full)) throw new UsageException($"{option}: {Quote.Path(file)} is a directory");
+            return full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"{option}: cannot write {Quote.Path(file)}: {Quote.Reason(e)}", e);
         }
     }
 
@@ -170,7 +189,10 @@ internal static class Launcher
         }
     }
 
-    /// <summary>Paints the icon into <paramref name="path"/>; nothing else of the game is made.</summary>
+    /// <summary>
+    /// Paints the icon into <paramref name="path"/>; nothing else of the game is made. A file that cannot be written
+    /// (a full disk, a device where the file goes) is a failure of the run: one line, and nothing left behind.
+    /// </summary>
     static int WriteIcon(string path, TextWriter stderr)
     {
         try
@@ -181,7 +203,7 @@ internal static class Launcher
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             stderr.WriteLine($"quillmere: --write-icon: cannot write {Quote.Path(path)}: {Quote.Reason(e)}");
-            return BadUsage;
+            return Failed;
         }
     }
 

@@ -1,3 +1,4 @@
+using Quillmere.Engine;
 using SkiaSharp;
 
 namespace Quillmere;
@@ -34,13 +35,21 @@ public static class GameIcon
         return pixels;
     }
 
-    /// <summary>Writes the icon as a PNG file.</summary>
+    /// <summary>
+    /// Writes the icon as a PNG file, whole or not at all: under a temporary name, renamed over <paramref name="path"/>
+    /// (over what a link there points to, so the link stays) once complete.
+    /// </summary>
+    /// <exception cref="IOException">It cannot be written (a full disk, say), or the path names no regular file (a device, a FIFO): nothing is left of it.</exception>
     public static void SavePng(string path, int size = Size)
     {
         ArgumentNullException.ThrowIfNull(path);
+        var target = new FileInfo(path).LinkTarget is null ? path : File.ResolveLinkTarget(path, returnFinalTarget: true)!.FullName;
+        if (RegularFile.Refusal(path) is { } refusal) throw new IOException($"it is {refusal}, not a file");
         using var bitmap = Paint(size);
-        using var file = File.Create(path);
-        if (!bitmap.Encode(file, SKEncodedImageFormat.Png, 100)) throw new IOException($"the icon could not be encoded as a PNG for '{path}'");
+        // Encoded in memory first: the library writing to a stream calls back into it, and a write failing there
+        // (a full disk) would end the process instead of coming back as an error.
+        using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100) ?? throw new IOException("the icon could not be encoded as a PNG");
+        WholeFile.Write(target, file => file.Write(png.AsSpan()));
     }
 
     static SKBitmap Paint(int size)

@@ -85,6 +85,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--frames|0", "--frames: '0' is not a whole number above 0")]
     [InlineData("--frames|-4", "--frames: '-4' is not a whole number above 0")]
     [InlineData("--frames|2.5", "--frames: '2.5' is not a whole number above 0")]
+    [InlineData("--frames|99999999999", "--frames: '99999999999' is out of range (1 to 2147483647)")]
+    [InlineData("--seed|99999999999", "--seed: '99999999999' is out of range (-2147483648 to 2147483647)")]
+    [InlineData("--seed|-2147483649", "--seed: '-2147483649' is out of range (-2147483648 to 2147483647)")]
+    [InlineData("--seed|1e3", "--seed: '1e3' is not a whole number")]
     [InlineData("--dt|0", "--dt: '0' is not a number of seconds above 0")]
     [InlineData("--dt|fast", "--dt: 'fast' is not a number of seconds above 0")]
     [InlineData("--dt|NaN", "--dt: 'NaN' is not a number of seconds above 0")]
@@ -103,6 +107,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless|--frames|1|--input|/dev/zero", "--input: '/dev/zero' is larger than 4 MiB")]
     [InlineData("--headless|--data-dir|{file}", "--data-dir: cannot use '{file}'")]
     [InlineData("--headless|--scene|Nowhere|--data-dir|{dir}", "--scene: no scene named 'Nowhere' (known: ")]
+    [InlineData("--write-icon|{dir}/icon.png|--scene|Nope", "--scene: no scene named 'Nope' (known: ")]
+    [InlineData("--write-icon|{dir}/icon.png|--input|{bad}", "--input: {bad} line 2: unknown event kind 'jump'")]
+    [InlineData("--write-icon|{missing}/icon.png", "--write-icon: folder '{missing}' does not exist")]
+    [InlineData("--write-icon|{taken}", "--write-icon: '{taken}' is a directory")]
     public void A_bad_option_is_one_line_naming_it_and_exit_code_2(string args, string expected)
     {
         if ((args.Contains("{locked}", StringComparison.Ordinal) && !WriteProtection.Available) || (args.Contains("/dev/", StringComparison.Ordinal) && !OperatingSystem.IsLinux())) return;
@@ -294,7 +302,43 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(255, icon.GetPixel(128, 128).Alpha);
         Assert.False(Directory.Exists(data));
 
-        Assert.Equal(Launcher.BadUsage, Launcher.Run(["--write-icon", Path.Combine(_temp.Path, "no", "such", "icon.png")], new StringWriter(), stderr));
-        Assert.StartsWith("quillmere: --write-icon: cannot write", stderr.ToString(), StringComparison.Ordinal);
+        Assert.Equal("", stderr.ToString());
+    }
+
+    /// <summary>
+    /// A file that cannot be written where the icon goes is one line and exit 1, and leaves nothing behind: neither
+    /// half a PNG nor a temporary file; a link to a file is written through and stays a link.
+    /// </summary>
+    [Theory]
+    [InlineData("a link to a device", "it is a link to a character device, not a file")]
+    [InlineData("a FIFO", "it is a FIFO, not a file")]
+    [InlineData("a link to a FIFO", "it is a link to a FIFO, not a file")]
+    [InlineData("locked", "")]
+    [InlineData("a link to a file", null)]
+    public void Write_icon_onto_what_cannot_take_it_fails_in_one_line_and_leaves_nothing(string kind, string? reason)
+    {
+        if (!SpecialFile.Available || (kind == "locked" && !WriteProtection.Available)) return;
+        var folder = Directory.CreateDirectory(Path.Combine(_temp.Path, "icons")).FullName;
+        var path = Path.Combine(folder, "icon.png");
+        if (kind == "locked") _protection.Protect(folder);
+        else if (kind == "a link to a file") File.CreateSymbolicLink(path, _temp.File("kept.png", "an old icon"));
+        else SpecialFile.Make(path, kind).Dispose();
+        var before = Directory.GetFileSystemEntries(folder).Order(StringComparer.Ordinal).ToList();
+        var stderr = new StringWriter();
+
+        int code = Launcher.Run(["--write-icon", path], new StringWriter(), stderr);
+
+        Assert.Equal(before, Directory.GetFileSystemEntries(folder).Order(StringComparer.Ordinal));
+        if (reason is null)
+        {
+            Assert.Equal(Launcher.Ok, code);
+            Assert.NotNull(new FileInfo(path).LinkTarget);
+            using var icon = SkiaSharp.SKBitmap.Decode(path);
+            Assert.Equal(256, icon.Width);
+            return;
+        }
+        Assert.Equal(Launcher.Failed, code);
+        var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"quillmere: --write-icon: cannot write '{path}': {reason}", line, StringComparison.Ordinal);
     }
 }
