@@ -55,6 +55,7 @@ public class LogTests
     /// </summary>
     [Theory]
     [InlineData("log.1.txt", "a directory", "warning: the last log could not be kept as log.1.txt")]
+    [InlineData("log.1.txt", "immutable", "warning: the last log could not be kept as log.1.txt")]
     [InlineData("log.1.txt", "a FIFO", null)]
     [InlineData("log.txt", "a FIFO", null)]
     [InlineData("log.txt", "a link to a FIFO", null)]
@@ -62,10 +63,18 @@ public class LogTests
     [InlineData("log.txt", "a link to a device", null)]
     public void Special_files_where_the_logs_go_never_stop_the_log_and_cost_one_line_at_most(string name, string kind, string? warning)
     {
-        if (!SpecialFile.Available) return;
+        // An immutable file stops root too, as no mode bits do; a plain user may replace a file of any mode.
+        bool immutable = kind == "immutable";
+        if (!SpecialFile.Available || (immutable && !(WriteProtection.Available && Environment.IsPrivilegedProcess))) return;
         using var dir = new TempDirectory();
         File.WriteAllText(dir.File("log.txt"), "the last run");
-        using var special = SpecialFile.Make(dir.File(name), kind);
+        using var protection = new WriteProtection();
+        if (immutable)
+        {
+            File.WriteAllText(dir.File(name), "an older run");
+            protection.Protect(dir.File(name));
+        }
+        using var special = immutable ? null : SpecialFile.Make(dir.File(name), kind);
         using var log = new Log();
 
         log.AttachFile(dir.Path);
