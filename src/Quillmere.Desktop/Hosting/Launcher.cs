@@ -104,6 +104,8 @@ internal static class Launcher
     /// <summary>Runs the started game to its end, headless or in its window, and closes it.</summary>
     static int Play(Game game, Startup? windowed, Request request, AudioDeviceSlot audio, CancellationToken cancel, TextWriter stderr, Action<Game>? ended)
     {
+        // The art is the process's: what its cache files showed goes to the log of the game that shows it.
+        GameArt.SendCacheNotesTo(game.Log);
         StartupClock.Mark("game made");
         using (game)
         {

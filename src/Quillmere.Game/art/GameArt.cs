@@ -46,15 +46,24 @@ public static class GameArt
     /// <summary>
     /// Keeps the painted pages and the text's glyphs in <paramref name="directory"/> (the user's cache folder), so
     /// that the next start reads them instead of painting. Only before the first <see cref="AddTo"/> (for the pages)
-    /// and the first text (for the glyphs); later calls change nothing.
+    /// and the first text (for the glyphs); later calls change nothing. What a writer killed midway left there goes
+    /// first. A file refused or found damaged is a line for the log (<see cref="SendCacheNotesTo"/>).
     /// </summary>
     public static void KeepPaintedArtIn(string directory)
     {
         ArgumentException.ThrowIfNullOrEmpty(directory);
+        AtlasCache.RemoveOrphans(directory);
         if (!s_atlas.IsValueCreated) s_cache ??= AtlasCache.ForGameArt(directory);
         s_cacheDirectory ??= directory;
         SkiaTextPainter.Shared.KeepGlyphsIn(Path.Combine(directory, GlyphAtlas.FilePrefix + AtlasCache.ArtKey() + ".bin"));
     }
+
+    /// <summary>
+    /// Sends the lines about the art's cache files (one refused, or found damaged and painted again) to
+    /// <paramref name="log"/>: those kept since the start, and those to come. The art is the process's, so the host
+    /// gives it the log of the game it runs.
+    /// </summary>
+    public static void SendCacheNotesTo(Log log) => ArtNotes.SendTo(log);
 
     /// <summary>
     /// Writes the glyphs the text painter made in this run beside the pages, for the next start, when it made any

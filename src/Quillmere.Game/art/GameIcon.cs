@@ -22,12 +22,13 @@ public static class GameIcon
     /// <summary>
     /// The icon's pixels as <see cref="Pixels(int)"/> paints them, kept in <paramref name="cacheDirectory"/> (the
     /// user's cache folder) so that a later start reads them instead, without the drawing library. A cache that
-    /// cannot be read or written only means painting.
+    /// cannot be read or written only means painting; one refused or found damaged is also a line for the log.
     /// </summary>
-    public static byte[] Pixels(int size, string cacheDirectory)
+    /// <param name="note">Takes that line; by default the game's log (<see cref="GameArt.SendCacheNotesTo"/>).</param>
+    public static byte[] Pixels(int size, string cacheDirectory, Action<string>? note = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(cacheDirectory);
-        var cache = AtlasCache.ForIcon(cacheDirectory);
+        var cache = AtlasCache.ForIcon(cacheDirectory, note);
         (int, int)[] sizes = [(size, size)];
         if (cache.Open(sizes)?.TryRead(0) is { } kept) return kept;
         var pixels = Pixels(size);

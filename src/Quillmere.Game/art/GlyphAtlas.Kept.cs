@@ -7,28 +7,33 @@ namespace Quillmere;
 /// font gave (glyph ids, advances, kerning, line metrics), so that a start showing the texts of the last run
 /// lays them out and draws them without opening the font library at all. Anything the file does not hold is
 /// asked of the font then, as on a first start. The file's name carries the art's key (the code and the fonts
-/// found), so another build or another font starts afresh; a file that does not read whole is ignored.
+/// found), so another build or another font starts afresh. The file ends with a checksum of all before it: one that
+/// does not read whole, or does not match its checksum (a page's coverage turned round), is ignored with one line;
+/// only a regular file is ever opened.
 /// </summary>
 internal sealed partial class GlyphAtlas
 {
     const uint Magic = 0x4C474D51; // "QMGL"
-    const int FormatVersion = 1;
+    const int FormatVersion = 2;
     public const string FilePrefix = "glyphs-";
 
     string? _keptIn;
+    Action<string> _note = ArtNotes.Write;
     bool _read;
 
     /// <summary>
     /// Reads the glyphs kept in <paramref name="file"/> on first use, and <see cref="Keep"/> writes them there.
     /// Only before anything was laid out or measured; false (and nothing changes) after.
     /// </summary>
-    public bool KeepIn(string file)
+    /// <param name="note">Takes the line about a file refused or found damaged; by default the game's log (<see cref="ArtNotes"/>).</param>
+    public bool KeepIn(string file, Action<string>? note = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(file);
         lock (_gate)
         {
             if (_read) return false;
             _keptIn = file;
+            _note = note ?? ArtNotes.Write;
             return true;
         }
     }
@@ -45,22 +50,23 @@ internal sealed partial class GlyphAtlas
             ReadKept();
             if (_keptIn is not { } file || !_fonts.Values.Any(f => f.Opened)) return false;
             foreach (var face in _fonts.Values) face.LearnAllPairs();
-            var temporary = file + "." + Environment.ProcessId + ".tmp";
             try
             {
                 var folder = Path.GetDirectoryName(Path.GetFullPath(file))!;
                 Directory.CreateDirectory(folder);
-                using (var writer = new BinaryWriter(new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16)))
-                    Write(writer);
-                File.Move(temporary, file, overwrite: true);
+                WholeFile.Write(file, stream =>
+                {
+                    var summed = new SummedStream(stream);
+                    using (var writer = new BinaryWriter(summed, System.Text.Encoding.UTF8, leaveOpen: true)) Write(writer);
+                    using var trailer = new BinaryWriter(stream, System.Text.Encoding.UTF8, leaveOpen: true);
+                    trailer.Write(summed.Sum);
+                });
                 foreach (var old in Directory.EnumerateFiles(folder, FilePrefix + "*.bin"))
                     if (!string.Equals(old, Path.GetFullPath(file), StringComparison.Ordinal)) File.Delete(old);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                try { File.Delete(temporary); }
-                catch (Exception again) when (again is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { }
                 return false;
             }
         }
@@ -81,18 +87,49 @@ internal sealed partial class GlyphAtlas
         if (_read) return;
         _read = true;
         if (_keptIn is not { } file) return;
+        // Not there, refused, cut short, of another layout or damaged: a first start's glyphs, painted as they come.
+        if (ReadKept(file) is not { } kept) return;
+        _pages.AddRange(kept.Pages);
+        foreach (var face in kept.Faces) _fonts.Add((face.Size, face.Bold), face);
+        foreach (var (key, glyph) in kept.Glyphs) _glyphs.Add(key, glyph);
+    }
+
+    // The file's glyphs when it is there, a regular file, of this layout, read whole and matching its checksum;
+    // null otherwise, with a line unless it is not there at all.
+    KeptGlyphs? ReadKept(string file)
+    {
+        string why;
         try
         {
-            using var reader = new BinaryReader(new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16));
-            if (Read(reader) is { } kept && reader.BaseStream.Position == reader.BaseStream.Length)
-            {
-                _pages.AddRange(kept.Pages);
-                foreach (var face in kept.Faces) _fonts.Add((face.Size, face.Bold), face);
-                foreach (var (key, glyph) in kept.Glyphs) _glyphs.Add(key, glyph);
-            }
+            if (RegularFile.Refusal(file) is { } refusal) throw new IOException($"it is {refusal}, not a file");
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            var summed = new SummedStream(stream);
+            using var reader = new BinaryReader(summed);
+            var kept = Read(reader);
+            ulong sum = summed.Sum;
+            if (kept is null) why = "is not of this build's layout";
+            else if (stream.Length - stream.Position != sizeof(ulong)) why = stream.Length < stream.Position + sizeof(ulong) ? "is cut short" : "is longer than its glyphs";
+            else if (reader.ReadUInt64() != sum) why = "does not match its checksum";
+            else return kept;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException) { }
-        // Not there, cut short, or of another layout: a first start's glyphs, painted as they come.
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (EndOfStreamException)
+        {
+            why = "is cut short";
+        }
+        catch (InvalidDataException)
+        {
+            why = "is not of this build's layout";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            why = $"cannot be read ({e.Message})";
+        }
+        _note($"cache: {file} {why}; its glyphs are painted afresh");
+        return null;
     }
 
     void Write(BinaryWriter w)

@@ -100,7 +100,8 @@ internal sealed class SpriteAtlas
             return painted;
         }), LazyThreadSafetyMode.ExecutionAndPublication);
         if (paintNow) _ = painting.Value;
-        var fallback = new Lazy<byte[]?[]>(() => PaintAndKeep(recipes, packed, placements, members, repeats, sizes, null, null));
+        // One texture painted again, into memory: its file went, or proved damaged, since it was opened.
+        byte[] Repaint(int i) => i < pageCount ? PaintPage(recipes, packed, placements, members[i], sizes[i]) : PaintAlone(recipes[repeats[i - pageCount]]);
 
         // The file the pixels wait in: the one found, else (once painted) the one written.
         AtlasCache.Kept? File()
@@ -111,13 +112,13 @@ internal sealed class SpriteAtlas
         }
 
         // The texture takes its pixels over, so that letting them go frees them. Kept in a file, a texture may be let
-        // go and read again; should the file go meanwhile, everything is painted again and kept.
+        // go and read again; should the file go meanwhile, or its pixels not match their checksum, it is painted again.
         Func<byte[]> Part(int i) => () =>
         {
             if (File()?.TryRead(i) is { } read) return read;
-            if (kept is not null) return fallback.Value[i]!;
+            if (kept is not null) return Repaint(i);
             var all = painting.Value.GetAwaiter().GetResult();
-            if (cache is not null) return all[i] ?? fallback.Value[i]!;
+            if (cache is not null) return all[i] ?? Repaint(i);
             var pixels = all[i] ?? throw new InvalidOperationException($"atlas part {i} was taken twice");
             all[i] = null;
             return pixels;
@@ -241,14 +242,18 @@ internal sealed class SpriteAtlas
         {
             // Not kept after all (the disk filled, say): what was written and let go is painted again, into memory.
             for (int page = 0; page < members.Length; page++)
-            {
-                if (result[page] is not null) continue;
-                var pixels = result[page] = new byte[sizes[page].Width * sizes[page].Height * 4];
-                Parallel.ForEach(members[page], k => PaintOnto(recipes, packed, placements, k, sizes[page].Width, pixels));
-            }
+                result[page] ??= PaintPage(recipes, packed, placements, members[page], sizes[page]);
             for (int j = 0; j < repeats.Count; j++) result[members.Length + j] ??= alone[j];
         }
         return result;
+    }
+
+    /// <summary>One page's pictures, painted side by side on all cores onto a page of its own.</summary>
+    static byte[] PaintPage(IReadOnlyList<SpriteRecipe> recipes, List<int> packed, Placement[] placements, List<int> members, (int Width, int Height) size)
+    {
+        var pixels = new byte[size.Width * size.Height * 4];
+        Parallel.ForEach(members, k => PaintOnto(recipes, packed, placements, k, size.Width, pixels));
+        return pixels;
     }
 
     /// <summary>

@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using Quillmere.Engine;
+using Quillmere.Engine.Tests;
 using SkiaSharp;
 
 namespace Quillmere.GameTests;
@@ -126,27 +128,113 @@ public sealed class AtlasCacheTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(_dir));
     }
 
-    public static TheoryData<string> Spoilt => new() { "cut short", "another layout", "not a cache" };
+    public static TheoryData<string, string> Spoilt => new()
+    {
+        { "cut short", "is cut short" },
+        { "one byte more", "is longer than its pictures" },
+        { "another layout", "is not of this build's layout" },
+        { "not a cache", "is cut short" },
+        { "a FIFO", "it is a FIFO, not a file" },
+        { "a link to a FIFO", "it is a link to a FIFO, not a file" },
+        { "a socket", "it is a socket, not a file" },
+        { "a link to a device", "it is a link to a character device, not a file" },
+    };
 
+    /// <summary>A file in the cache's place that is no cache of this build is never read: one line, and the pictures painted and kept anew.</summary>
     [Theory]
     [MemberData(nameof(Spoilt))]
-    public async Task A_cache_file_that_does_not_match_is_painted_over(string how)
+    public async Task A_cache_file_that_does_not_match_is_painted_over_with_one_line(string how, string why)
     {
-        var cache = new AtlasCache(_dir, "k1");
-        await SpriteAtlas.Build(s_recipes, "test", cache).Painting;
+        if (how.StartsWith('a') && !SpecialFile.Available) return;
+        var notes = new ConcurrentQueue<string>();
+        var cache = new AtlasCache(_dir, "k1", note: notes.Enqueue);
+        var painted = SpriteAtlas.Build(s_recipes, "test", cache);
+        await painted.Painting;
         var bytes = File.ReadAllBytes(cache.FilePath);
+        using var special = how.StartsWith('a') && how != "another layout" ? SpecialFile.Make(cache.FilePath, how) : null;
         switch (how)
         {
             case "cut short": File.WriteAllBytes(cache.FilePath, bytes[..^10]); break;
+            case "one byte more": File.WriteAllBytes(cache.FilePath, [.. bytes, 0]); break;
             case "another layout": bytes[12] ^= 1; File.WriteAllBytes(cache.FilePath, bytes); break;
-            default: File.WriteAllText(cache.FilePath, "hello"); break;
+            case "not a cache": File.WriteAllText(cache.FilePath, "hello"); break;
         }
 
         var again = SpriteAtlas.Build(s_recipes, "test", cache);
         await again.Painting;
 
-        Assert.StartsWith("painted", again.Summary, StringComparison.Ordinal);
-        Assert.Equal(bytes.Length, new FileInfo(cache.FilePath).Length); // written whole again
+        Assert.StartsWith("painted and kept", again.Summary, StringComparison.Ordinal);
+        Assert.Equal(bytes.Length, new FileInfo(cache.FilePath).Length); // written whole again, in its place
+        Assert.Equal(painted.Textures.Select(t => t.Pixels), again.Textures.Select(t => t.Pixels));
+        var line = Assert.Single(notes);
+        Assert.Contains($"cache: {cache.FilePath}", line, StringComparison.Ordinal);
+        Assert.Contains(why, line, StringComparison.Ordinal);
+    }
+
+    /// <summary>Where in a kept file one byte is changed: the pixels of a page, of a repeating texture, a checksum.</summary>
+    public static TheoryData<string> Damage => new() { "a page's first pixel", "a page's last row", "a repeating texture's last pixel", "a page's checksum" };
+
+    /// <summary>
+    /// A kept texture whose pixels do not match their checksum is never given out: read in strips, the strip that ends
+    /// it says so (the card then takes it whole); read whole, it is painted again. One line, and the file goes.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public async Task Kept_pixels_that_do_not_match_their_checksum_are_painted_again_with_one_line(string where)
+    {
+        var notes = new ConcurrentQueue<string>();
+        var cache = new AtlasCache(_dir, "k1", note: notes.Enqueue);
+        var first = SpriteAtlas.Build(s_recipes, "test", cache);
+        await first.Painting;
+        var painted = first.Textures.Select(t => t.Pixels).ToList();
+        var bytes = File.ReadAllBytes(cache.FilePath);
+        int pixelsAt = 12 + 16 * painted.Count;
+        var (index, at) = where switch
+        {
+            "a page's first pixel" => (0, pixelsAt),
+            "a page's last row" => (0, pixelsAt + painted[0].Length - 5),
+            "a repeating texture's last pixel" => (1, bytes.Length - 2),
+            _ => (0, 12 + 8),
+        };
+        bytes[at] ^= 0xFF;
+        File.WriteAllBytes(cache.FilePath, bytes);
+
+        var textures = SpriteAtlas.Build(s_recipes, "test", cache).Textures.ToList();
+        var damaged = textures[index];
+        int row = damaged.Width * 4;
+        // Every strip but the last comes; the last, read here out of order (the rows before are read for the sum), fails.
+        for (int y = 0; y + 3 < damaged.Height; y += 3) Assert.True(damaged.TryReadRows(y, new byte[3 * row]));
+        Assert.False(damaged.TryReadRows(damaged.Height - 1, new byte[row]));
+        Assert.Empty(notes.Skip(1));
+
+        Assert.Equal(painted, textures.Select(t => t.Pixels));
+        Assert.Contains($"cache: {cache.FilePath}: picture {index} does not match its checksum", Assert.Single(notes), StringComparison.Ordinal);
+        Assert.False(File.Exists(cache.FilePath));
+    }
+
+    /// <summary>What a writer killed midway left: its temporary file goes at a start once no live writer can finish it.</summary>
+    [Fact]
+    public void A_start_removes_the_temporary_files_of_dead_or_stalled_writers_and_only_those()
+    {
+        string Make(string name, TimeSpan age)
+        {
+            var path = Path.Combine(_dir, name);
+            File.WriteAllText(path, "half a page");
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow - age);
+            return path;
+        }
+        var ours = WholeFile.TemporaryFor(Path.Combine(_dir, "atlas-k1.bin"));
+        Make(Path.GetFileName(ours), TimeSpan.Zero);            // being written by this process
+        Make("atlas-k1.bin.999999999.tmp", TimeSpan.Zero);      // its writer gone
+        Make("glyphs-k1.bin.999999998.tmp", TimeSpan.Zero);
+        Make("icon-k1.bin.999999997.tmp", TimeSpan.Zero);
+        Make("atlas-k0.bin.1.tmp", TimeSpan.FromMinutes(2));    // the id of a live process, another program's: not written for long
+        Make("notes.tmp", TimeSpan.FromDays(1));                // not the game's
+        Make("atlas-k1.bin", TimeSpan.FromDays(1));
+
+        AtlasCache.RemoveOrphans(_dir);
+
+        Assert.Equal(["atlas-k1.bin", Path.GetFileName(ours), "notes.tmp"], Directory.GetFiles(_dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]
