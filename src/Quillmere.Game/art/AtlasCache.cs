@@ -107,6 +107,7 @@ internal sealed class AtlasCache
     /// </summary>
     public Kept? Open(IReadOnlyList<(int Width, int Height)> sizes)
     {
+        if (RegularFile.Refusal(_path) is { } refusal) return Refused($"is {refusal}, not a file");
         try
         {
             using var file = OpenRead(_path);

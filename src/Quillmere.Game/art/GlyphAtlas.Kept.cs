@@ -101,7 +101,7 @@ internal sealed partial class GlyphAtlas
         string why;
         try
         {
-            if (RegularFile.Refusal(file) is { } refusal) throw new IOException($"it is {refusal}, not a file");
+            if (RegularFile.Refusal(file) is { } refusal) return Refused(file, $"is {refusal}, not a file");
             using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
             var summed = new SummedStream(stream);
             using var reader = new BinaryReader(summed);
@@ -128,6 +128,11 @@ internal sealed partial class GlyphAtlas
         {
             why = $"cannot be read ({e.Message})";
         }
+        return Refused(file, why);
+    }
+
+    KeptGlyphs? Refused(string file, string why)
+    {
         _note($"cache: {file} {why}; its glyphs are painted afresh");
         return null;
     }

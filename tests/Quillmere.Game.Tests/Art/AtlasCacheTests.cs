@@ -134,10 +134,10 @@ public sealed class AtlasCacheTests : IDisposable
         { "one byte more", "is longer than its pictures" },
         { "another layout", "is not of this build's layout" },
         { "not a cache", "is cut short" },
-        { "a FIFO", "it is a FIFO, not a file" },
-        { "a link to a FIFO", "it is a link to a FIFO, not a file" },
-        { "a socket", "it is a socket, not a file" },
-        { "a link to a device", "it is a link to a character device, not a file" },
+        { "a FIFO", "is a FIFO, not a file" },
+        { "a link to a FIFO", "is a link to a FIFO, not a file" },
+        { "a socket", "is a socket, not a file" },
+        { "a link to a device", "is a link to a character device, not a file" },
     };
 
     /// <summary>A file in the cache's place that is no cache of this build is never read: one line, and the pictures painted and kept anew.</summary>

@@ -1,4 +1,5 @@
 using Quillmere.Engine;
+using Quillmere.Engine.Tests;
 
 namespace Quillmere.GameTests;
 
@@ -62,32 +63,56 @@ public sealed class KeptGlyphsTests : IDisposable
         Assert.Equal(0, third.FontsOpened);
     }
 
-    public static TheoryData<string> Spoilt => new() { "cut short", "one byte more", "a page out of range", "not a glyph file", "empty" };
+    public static TheoryData<string, string> Spoilt => new()
+    {
+        { "cut short", "is cut short" },
+        { "one byte more", "is longer than its glyphs" },
+        { "a page out of range", "is not of this build's layout" },
+        { "not a glyph file", "is not of this build's layout" },
+        { "empty", "is not of this build's layout" },
+        // Of the right layout, every count in range, only the ink turned round: digits would show as boxes.
+        { "a page's coverage inverted", "does not match its checksum" },
+        { "a glyph's offset changed", "does not match its checksum" },
+        { "a FIFO", "is a FIFO, not a file" },
+        { "a link to a FIFO", "is a link to a FIFO, not a file" },
+        { "a socket", "is a socket, not a file" },
+        { "a link to a device", "is a link to a character device, not a file" },
+    };
 
     [Theory]
     [MemberData(nameof(Spoilt))]
-    public void A_kept_file_that_does_not_read_whole_is_ignored_and_written_again(string how)
+    public void A_kept_file_that_does_not_read_whole_and_sound_is_ignored_with_one_line_and_written_again(string how, string why)
     {
+        if (how.StartsWith("a ", StringComparison.Ordinal) && !how.StartsWith("a page", StringComparison.Ordinal) && !SpecialFile.Available) return;
         var first = new GlyphAtlas();
         first.KeepIn(File1);
         var painted = LayOutAll(first);
         first.Keep();
         var bytes = File.ReadAllBytes(File1);
+        using var special = SpecialFile.Kinds.Contains(how) ? SpecialFile.Make(File1, how) : null;
         switch (how)
         {
             case "cut short": File.WriteAllBytes(File1, bytes[..^3]); break;
             case "one byte more": File.WriteAllBytes(File1, [.. bytes, 0]); break;
             case "a page out of range": BitConverter.GetBytes(GlyphAtlas.MaxPages + 1).CopyTo(bytes, 8); File.WriteAllBytes(File1, bytes); break;
             case "not a glyph file": File.WriteAllText(File1, "hello, this is not a glyph file"); break;
-            default: File.WriteAllBytes(File1, []); break;
+            case "empty": File.WriteAllBytes(File1, []); break;
+            case "a page's coverage inverted":
+                // After the head (magic, version, count) and the first page's pen (x, y, row height).
+                for (int i = 24; i < 24 + GlyphAtlas.PageSize * GlyphAtlas.PageSize; i++) bytes[i] = (byte)~bytes[i];
+                File.WriteAllBytes(File1, bytes);
+                break;
+            case "a glyph's offset changed": bytes[^12] ^= 0x01; File.WriteAllBytes(File1, bytes); break; // the last glyph's left, before the checksum
         }
+        var notes = new List<string>();
 
         var again = new GlyphAtlas();
-        again.KeepIn(File1);
+        again.KeepIn(File1, notes.Add);
         Assert.Equal(painted, LayOutAll(again));
         Assert.True(again.FontsOpened > 0);
         Assert.True(again.Keep());
         Assert.Equal(bytes.Length, new FileInfo(File1).Length);
+        Assert.Equal([$"cache: {File1} {why}; its glyphs are painted afresh"], notes);
     }
 
     [Fact]
@@ -121,9 +146,19 @@ public sealed class KeptGlyphsTests : IDisposable
         Assert.Equal(painted, GameIcon.Pixels(32, _dir));
         Assert.Equal(written, File.GetLastWriteTimeUtc(file));
 
+        var notes = new List<string>();
         File.WriteAllBytes(file, File.ReadAllBytes(file)[..^1]);
-        Assert.Equal(painted, GameIcon.Pixels(32, _dir));
-        Assert.Equal(painted, GameIcon.Pixels(32, Path.Combine(file, "not-a-folder"))); // a cache that cannot be made
+        Assert.Equal(painted, GameIcon.Pixels(32, _dir, notes.Add));
+        // Of the right size, its pixels changed: painted, and kept anew.
+        var bytes = File.ReadAllBytes(file);
+        bytes[^100] ^= 0x40;
+        File.WriteAllBytes(file, bytes);
+        Assert.Equal(painted, GameIcon.Pixels(32, _dir, notes.Add));
+        Assert.Equal(painted, GameIcon.Pixels(32, _dir, notes.Add));
+        Assert.Equal(painted, GameIcon.Pixels(32, Path.Combine(file, "not-a-folder"), notes.Add)); // a cache that cannot be made
+        Assert.Collection(notes,
+            cut => Assert.Equal($"cache: {file} is cut short; its pictures are painted instead", cut),
+            damaged => Assert.StartsWith($"cache: {file}: picture 0 does not match its checksum", damaged, StringComparison.Ordinal));
     }
 
     [Fact]
