@@ -89,7 +89,8 @@ public sealed class Texture
     /// Reads whole rows of the pixels, from the given row on, straight from where they are kept (a cache
     /// file) into the span; false when they cannot be read so. Set on a <see cref="Lasting"/> texture whose
     /// pixels wait in a file, so the host can put it on the card a strip at a time and never hold all its
-    /// pixels in memory beside the card's copy.
+    /// pixels in memory beside the card's copy. The strip that ends the texture may be refused when what was read
+    /// proves damaged (its checksum): the host then takes the pixels whole, as <see cref="Pixels"/> gives them.
     /// </summary>
     public Func<int, Span<byte>, bool>? RowReader { get; init; }
 
