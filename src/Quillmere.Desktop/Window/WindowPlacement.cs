@@ -64,6 +64,8 @@ internal sealed record WindowPlacement(int Width, int Height, int X, int Y, bool
         var kept = this with { Width = Math.Max(Width, MinWidth), Height = Math.Max(Height, MinHeight) };
         try
         {
+            // What a run ended midway through this (its X server gone) left under its own temporary name.
+            WholeFile.RemoveOrphans(directory, FileName + ".");
             WholeFile.Write(path, file => JsonSerializer.Serialize(file, kept, PlacementJson.Default.WindowPlacement));
             return null;
         }

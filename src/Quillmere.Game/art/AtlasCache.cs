@@ -23,8 +23,8 @@ internal sealed class AtlasCache
     // The magic, the version and the count; then per texture its width, its height and its pixels' checksum.
     const int HeadBytes = 12, EntryBytes = 16;
 
-    /// <summary>How the names of this game's cache files start, one prefix a cache: the art's pages, the window's icon, the glyphs.</summary>
-    internal static readonly string[] Prefixes = ["atlas-", "icon-", GlyphAtlas.FilePrefix];
+    /// <summary>How the names of this game's cache files start, one prefix a cache: the art's pages, the window's icon, the cards' words, the glyphs.</summary>
+    internal static readonly string[] Prefixes = ["atlas-", "icon-", "words-", GlyphAtlas.FilePrefix];
 
     readonly string _directory;
     readonly string _prefix;

@@ -49,10 +49,12 @@ public sealed class WindowPlacementTests : IDisposable
     }
 
     [Fact]
-    public void A_window_shrunk_below_the_smallest_size_keeps_its_place_at_that_size()
+    public void A_window_shrunk_below_the_smallest_size_keeps_its_place_at_that_size_and_a_killed_writers_leftover_goes()
     {
         using var log = new Log();
+        var leftover = _temp.File(WindowPlacement.FileName + ".999999999.tmp", "{\"width\": 9");
         new WindowPlacement(1, 1, 40, 60, Fullscreen: false).Save(_temp.Path, log);
+        Assert.False(File.Exists(leftover)); // what a run killed while it wrote left
 
         Assert.Equal(new WindowPlacement(WindowPlacement.MinWidth, WindowPlacement.MinHeight, 40, 60, false), WindowPlacement.Load(_temp.Path, log));
         Assert.Empty(log.Lines);
