@@ -7,7 +7,8 @@ using Quillmere.Engine;
 /// place: a short glide with a soft sound. Whether the drop was right is left to the thing's own
 /// behaviour, which hides <see cref="shown"/> when it arrives; the glide waits a few physics steps after
 /// the release so that an arrival the release brought about is seen first, and a thing that falls (a box
-/// in the hold) first comes to rest, so one let go just above its place drops into it. On its way home the thing
+/// in the hold) first comes to rest, so one let go just above its place drops into it, unless it is partly
+/// outside the picture, where it would fall out of reach. On its way home the thing
 /// touches nothing (its colliders are off), so the glide never lands it on a place the child did not
 /// reach. Pressing the thing again stops the glide where it is.
 /// </summary>
@@ -85,7 +86,8 @@ public sealed class GlideHome : Behaviour
         int from = _steps;
         yield return Wait.Seconds(DecideAfter);
         while (_steps - from < DecideAfterSteps) yield return null;
-        for (float waited = 0; Falls() && _body!.Velocity.Length() > RestSpeed && waited < RestWaitAtMost; waited += Game.Time.Delta)
+        // One let go outside the picture comes home at once rather than fall on out of reach.
+        for (float waited = 0; Falls() && _body!.Velocity.Length() > RestSpeed && waited < RestWaitAtMost && Reach.IntoView(Object) is null; waited += Game.Time.Delta)
             yield return null;
         if (!(shown ?? Object).ActiveInHierarchy) yield break;
         if (Vector3.Distance(Transform.Position, _home) < 0.01f) yield break;

@@ -158,7 +158,7 @@ public class CarryTests
     public static TheoryData<string, string, string> Tools()
     {
         var rows = new TheoryData<string, string, string>();
-        foreach (var (scene, tool) in new[] { ("Level4", "Brush"), ("Level4", "Canvas/RubbishBin"), ("Level4", "Canvas/Bag"), ("Level6", "Brush"), ("Level3", "Canvas/Passengers/Chr2") })
+        foreach (var (scene, tool) in new[] { ("Level4", "Brush"), ("Level4", "Canvas/RubbishBin"), ("Level4", "Canvas/Bag"), ("Level6", "Brush"), ("Level3", "Canvas/Passengers/Chr2"), ("Level5", "Boxes/Box1") })
             foreach (var edge in new[] { "left", "right", "top", "bottom" })
                 rows.Add(scene, tool, edge);
         return rows;
