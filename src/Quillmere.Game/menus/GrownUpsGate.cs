@@ -122,18 +122,28 @@ public sealed class GrownUpsGate
         return width <= PromptWidth ? PromptLetters : MathF.Floor(PromptLetters * PromptWidth / width);
     }
 
+    /// <summary>
+    /// The grown-ups' card on <paramref name="root"/>, a canvas: a dimmed backdrop over the whole view, which
+    /// takes every press so nothing under the card can be touched, and the card with its header.
+    /// </summary>
+    internal static SceneObject Card(SceneObject root)
+    {
+        var game = root.Game;
+        var reference = game.Screen.ReferenceResolution;
+        UiBuild.Image(root, "Backdrop", 0, 0, reference.X, reference.Y, Ink.WithAlpha(0.7f));
+        var face = game.Assets.FindSprite("panel_grownups");
+        var card = UiBuild.Image(root, "Card", 0, 0, 760, 520, face is null ? Color.FromHex("#FFF8E7") : Color.White, face).Object;
+        // The header band's word is a picture of its own, painted in the game's language.
+        if (game.Assets.FindSprite(WordPictures.GrownUps) is { } title) UiBuild.Image(card, "Title", 0, WordPictures.HeaderY, title.PixelSize.X, title.PixelSize.Y, Color.White, title);
+        else UiBuild.Text(card, "Title", GamePlatform.Of(game).Words.ForGrownUps, 0, WordPictures.HeaderY, 700, 46, face is null ? Ink : Color.White, bold: true);
+        return card;
+    }
+
     void Build()
     {
         var root = UiBuild.Canvas(_game, "GrownUpsGate", SortingOrder);
-        var reference = _game.Screen.ReferenceResolution;
-        // Takes every press, so nothing under the panel can be touched while it asks.
-        UiBuild.Image(root, "Backdrop", 0, 0, reference.X, reference.Y, Ink.WithAlpha(0.7f));
-        var face = _game.Assets.FindSprite("panel_grownups");
-        var card = UiBuild.Image(root, "Card", 0, 0, 760, 520, face is null ? Color.FromHex("#FFF8E7") : Color.White, face).Object;
+        var card = Card(root);
         var words = GamePlatform.Of(_game).Words;
-        // The header band's word is a picture of its own, painted in the game's language.
-        if (_game.Assets.FindSprite(WordPictures.GrownUps) is { } title) UiBuild.Image(card, "Title", 0, WordPictures.HeaderY, title.PixelSize.X, title.PixelSize.Y, Color.White, title);
-        else UiBuild.Text(card, "Title", words.ForGrownUps, 0, WordPictures.HeaderY, 700, 46, face is null ? Ink : Color.White, bold: true);
         _shake = card.AddComponent<Shake>();
         _prompt = UiBuild.Text(card, "Prompt", "", 0, 110, PromptWidth, PromptSize(words), Ink, bold: true);
         for (int i = 0; i < _slots.Length; i++)

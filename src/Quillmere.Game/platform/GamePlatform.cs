@@ -21,6 +21,7 @@ public sealed class GamePlatform
         Ads = ads ?? new LocalAdvertising(game, settings, () => SceneIsGoing);
         Gate = new GrownUpsGate(game, () => Settings.GrownUpsGate);
         Hands = new HintHands(game, () => Ads.CoversGame);
+        LinkCard = new LinkCard(game);
     }
 
     public GameSettings Settings { get; }
@@ -31,6 +32,9 @@ public sealed class GamePlatform
 
     /// <summary>Stands before every link out of the game and before exit.</summary>
     public GrownUpsGate Gate { get; }
+
+    /// <summary>Tells the grown-up when a link could not be opened.</summary>
+    public LinkCard LinkCard { get; }
 
     /// <summary>Lets one hint hand at a time be seen, and none while an advert covers the game.</summary>
     public HintHands Hands { get; }
@@ -94,15 +98,17 @@ public sealed class GamePlatform
 
     /// <summary>
     /// Opens a web address from the settings in the system browser. One that was refused at start
-    /// is null here: nothing is opened and a line says which link it was.
+    /// is null here: nothing is opened and a line says which link it was. Either way, a link that does
+    /// not open shows the grown-up a card saying so, with its address when it has one.
     /// </summary>
     public void OpenAddress(string? address, string link)
     {
         if (address is null || !GameSettings.IsWebAddress(address))
         {
             _game.Log.Write($"link '{link}' has no http or https address; nothing opened");
+            LinkCard.Show(null);
             return;
         }
-        _game.Browser.Open(address);
+        if (!_game.Browser.Open(address)) LinkCard.Show(address);
     }
 }

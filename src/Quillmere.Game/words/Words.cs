@@ -67,6 +67,9 @@ public sealed class Words
     /// <summary>The loading panel's word.</summary>
     public string Loading => this[nameof(Loading)];
 
+    /// <summary>What the grown-ups' card says when a link cannot be opened on this machine.</summary>
+    public string LinkCannotOpen => this[nameof(LinkCannotOpen)];
+
     /// <summary>A digit written as a word: what the grown-ups' gate asks for.</summary>
     public string Digit(int digit)
     {
