@@ -136,6 +136,27 @@ public class CarryTests
         Assert.Empty(game.Faults);
     }
 
+    [Theory]
+    [InlineData(10, true)]   // a small child's tap wobbles
+    [InlineData(40, false)]  // that far is a drag: the passenger walks back, nothing is picked
+    public void A_press_lifted_near_where_it_went_down_is_a_tap_that_picks_and_one_lifted_farther_is_a_drag(float moved, bool picks)
+    {
+        using var game = Load("Level3", out _);
+        var token = Find(game, "Canvas/Passengers/Chr2");
+        var at = Screen(game, token.Transform.Position);
+        var to = at + new Vector2(moved * game.Screen.Width / game.Screen.ReferenceResolution.X, 0);
+
+        game.Input.PointerDown(at);
+        game.RunFrame(Dt);
+        game.Input.PointerMove(to);
+        game.RunFrame(Dt);
+        game.Input.PointerUp(to);
+        Frames(game, 40);
+
+        Assert.Equal(picks, CarryHands.Of(game).Picked?.Object == token);
+        Assert.Equal(picks ? 1.12f : 1f, Find(game, "Canvas/Passengers/Chr2/Look").Transform.LocalScale.X, 3);
+    }
+
     [Fact]
     public void A_passenger_held_by_a_finger_pops_and_grows_and_dragging_it_keeps_working_as_before()
     {
