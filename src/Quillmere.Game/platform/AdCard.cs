@@ -14,6 +14,8 @@ public sealed class AdCard : Behaviour
     /// <summary>The close button's wait: the ring with the drained X in it, until the close button shows.</summary>
     [NotCopied] internal SceneObject? Wait;
     [NotCopied] internal UiImage[] RingPieces = [];
+    /// <summary>The drained X inside the ring, which answers a press while the ring fills.</summary>
+    [NotCopied] internal SceneObject? WaitCross;
     /// <summary>The card's friendly thing, which bobs where it stands (the interstitials).</summary>
     [NotCopied] internal Transform? Bobber;
     [NotCopied] internal Vector3 BobberHome;
@@ -92,6 +94,12 @@ public sealed class AdCard : Behaviour
         Prize.Color = Color.White;
         Prize.Object.GetComponent<Wiggle>()?.Begin();
         SoundManager.PlayIfPresent(EffectId.Done);
+    }
+
+    /// <summary>A try at closing before the ring is full (a press on the drained X, or Esc): it wiggles with the glide-back sound, a gentle "not yet".</summary>
+    internal void NotYet()
+    {
+        if (WaitCross is not null) Answer(WaitCross, EffectId.SlideBack);
     }
 
     /// <summary>A press on a picture of the card that is not its way out: the picture wiggles and sounds, and nothing else happens.</summary>

@@ -18,7 +18,7 @@ public sealed class GamePlatform
         _game = game;
         Settings = settings;
         Words = Words.For(settings.Language ?? GameLanguage.OfSystem());
-        Ads = ads ?? new LocalAdvertising(game, settings, () => SceneIsGoing);
+        Ads = ads ?? new LocalAdvertising(game, settings, () => SceneIsGoing, Panels);
         Gate = new GrownUpsGate(game, () => Settings.GrownUpsGate);
         Hands = new HintHands(game, () => Ads.CoversGame);
         LinkCard = new LinkCard(game);

@@ -28,6 +28,7 @@ public sealed class LocalAdvertising : IAdvertising
     readonly Game _game;
     readonly GameSettings _settings;
     readonly Func<bool> _sceneIsGoing;
+    readonly OpenPanels? _panels;
     readonly List<EventHandler> _dismissListeners = [];
     AdCard? _card;
     /// <summary>Where the facility's own rotation stands, as an index into <see cref="AdNetworks.Carried"/>.</summary>
@@ -35,13 +36,15 @@ public sealed class LocalAdvertising : IAdvertising
 
     /// <param name="sceneIsGoing">True while the scene shown is giving way to another: no card opens then,
     /// so none stands over the loading panel and the next scene as it starts.</param>
-    public LocalAdvertising(Game game, GameSettings settings, Func<bool>? sceneIsGoing = null)
+    /// <param name="panels">Where a card shown is one of the open panels, so Esc closes it as its close button does.</param>
+    public LocalAdvertising(Game game, GameSettings settings, Func<bool>? sceneIsGoing = null, OpenPanels? panels = null)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(settings);
         _game = game;
         _settings = settings;
         _sceneIsGoing = sceneIsGoing ?? (() => false);
+        _panels = panels;
     }
 
     public bool IsInitialized { get; private set; }
@@ -276,8 +279,9 @@ public sealed class LocalAdvertising : IAdvertising
         })];
         var drained = UiBuild.Picture(wait, "Cross", 0, 0, CloseSize * 0.8f, CloseSize * 0.8f, "ad_close_wait", Color.FromHex("#8D99AE")).Object;
         AddWiggle(drained, 0.5f, 16f, 0.2f);
-        drained.AddComponent<UiButton>().OnClick.AddListener(_ => AdCard.Answer(drained, EffectId.SlideBack));
+        drained.AddComponent<UiButton>().OnClick.AddListener(_ => card.NotYet());
         card.Wait = wait;
+        card.WaitCross = drained;
     }
 
     /// <summary>The close button's side, and its waiting ring's, reference pixels: big for a small finger.</summary>
@@ -288,6 +292,28 @@ public sealed class LocalAdvertising : IAdvertising
         _game.Adopt(root, _game.Scenes.Persistent);
         _card = card;
         _game.Log.Write("ads: showing " + what);
+        if (_panels is { } panels) Escapable(card, panels);
+    }
+
+    /// <summary>
+    /// Esc does what the close button does, for a child at the keys: it closes the card once the button
+    /// shows; before, it answers as a press on the waiting ring does, and the card stays one of the open panels.
+    /// </summary>
+    static void Escapable(AdCard card, OpenPanels panels)
+    {
+        Func<bool> isOpen = () => !card.IsClosed;
+        Action? escape = null;
+        escape = () =>
+        {
+            if (card.CloseButtonShown)
+            {
+                card.Close();
+                return;
+            }
+            card.NotYet();
+            panels.Opened(isOpen, escape!);
+        };
+        panels.Opened(isOpen, escape);
     }
 
     bool Admit(string what)

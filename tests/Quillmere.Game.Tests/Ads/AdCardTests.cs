@@ -69,6 +69,29 @@ public sealed class AdCardTests : IDisposable
         Assert.Empty(_game.Faults);
     }
 
+    // For a child at the keys, Esc is the close button: before the ring is full it is a gentle "not yet",
+    // after, it closes the card with the close button's sound.
+    [Fact]
+    public void Esc_closes_the_card_once_its_close_button_shows_and_says_not_yet_before()
+    {
+        Press(Find(_game, "Canvas/ShowInter"));
+        var card = Ads.ShownCard!;
+        Frames(_game, 30);
+        Sounds();
+        _game.Input.PressKey(Key.Escape);
+        Frames(_game, 3);
+        Assert.Same(card, Ads.ShownCard);
+        Assert.Equal(["play effect2 at 1"], Sounds());
+
+        Frames(_game, 100);
+        Assert.True(card.CloseButtonShown);
+        _game.Input.PressKey(Key.Escape);
+        Frames(_game, 2);
+        Assert.Null(Ads.ShownCard);
+        Assert.Equal(["play effect1 at 1"], Sounds());
+        Assert.Contains("ads: interstitial closed", _game.Log.Lines);
+    }
+
     // Every interstitial is pictures only (no network's name, no word), one after another they differ, and a
     // press on the friendly thing or on the big play sign answers with a wiggle and a touch, and leads nowhere.
     [Fact]
