@@ -190,4 +190,28 @@ public class FlightRunSceneTests
         if (scene == "Level6part2") Assert.False(IsOver(game), "a fresh run");
         Assert.Empty(game.Faults);
     }
+
+    /// <summary>A child who goes on tapping after the crash, on home itself, leaves nothing until the taps stop for a moment.</summary>
+    [Fact]
+    public void Taps_that_go_on_after_the_crash_press_no_button_until_they_stop()
+    {
+        using var game = NewRun(seed: 1);
+        LevelScene.Tap(game, new Vector2(640, 450));
+        for (int i = 0; i < 60 * 20 && !IsOver(game); i++) game.RunFrame(Dt);
+        Assert.True(IsOver(game));
+        var home = FlowTests.ScreenPointOf(game, LevelScene.Find(game, "Canvas/GameOver/Home"));
+        // Four taps a second on the home button for three seconds.
+        for (int i = 0; i < 12; i++)
+        {
+            LevelScene.Tap(game, home);
+            TestRig.Run(game, 13, Dt);
+        }
+        TestRig.Run(game, 150, Dt);
+        Assert.Equal("Level6part2", game.Scenes.Current.Name);
+        Assert.True(IsOver(game));
+        // Still now, the card takes the next press.
+        LevelScene.Tap(game, home);
+        TestRig.Run(game, 130, Dt);
+        Assert.Equal("MainMenu", game.Scenes.Current.Name);
+    }
 }
