@@ -75,6 +75,7 @@ public sealed class Carriable : Behaviour
         _held = true;
         _intoView?.Stop();
         _viewCheck?.Stop();
+        Raise();
         Lift(true);
         if (soundWhenTaken) SoundManager.instance.PlayEffect(EffectId.PickUp);
     }
@@ -94,6 +95,7 @@ public sealed class Carriable : Behaviour
         IsPicked = true;
         _intoView?.Stop();
         _viewCheck?.Stop();
+        Raise();
         Lift(true);
         _glow = Halo.Round(Object, "pick_glow", Color.White, behind: true);
         SoundManager.instance.PlayEffect(EffectId.PickUp);
@@ -182,6 +184,14 @@ public sealed class Carriable : Behaviour
             });
         }
         finally { _playing = false; }
+    }
+
+    // Last of its group, so it passes over its fellows (the other passengers, boxes, cans) as it goes. Things
+    // standing straight on the canvas or in the world's top level keep their place among the scene's layers.
+    void Raise()
+    {
+        if (Transform.Parent is not { } group || group.Object.GetComponent<Canvas>() is not null) return;
+        Transform.SetAsLastSibling();
     }
 
     void Lift(bool up)

@@ -115,6 +115,7 @@ public sealed class CarryHands
         int at = Highlighted is { } h ? choices.IndexOf(h) : -1;
         at = at < 0 ? (by > 0 ? 0 : choices.Count - 1) : (at + by + choices.Count) % choices.Count;
         Highlight(choices[at]);
+        SoundManager.instance.PlayEffect(EffectId.Touch);
     }
 
     /// <summary>Picks up, carries to or puts down what is highlighted; with nothing highlighted, highlights the first choice.</summary>
