@@ -38,7 +38,7 @@ public sealed class Words
     /// Every letter and mark beyond plain ASCII that the game's words are written with, in every language, and no
     /// other: a font must have them all to be the game's (a test keeps this the same as the words).
     /// </summary>
-    public const string Letters = "\u00A0¡äéêíüćęŁłś";
+    public const string Letters = "\u00A0¡áãäéêíöüćęŁłśż’";
 
     /// <summary>The two-letter code of the language.</summary>
     public string Language { get; }

@@ -119,15 +119,4 @@ public class ParentsSignsTests
         Assert.True(platform.LinkCard.IsOpen);
         Assert.DoesNotContain(TestRig.All<UiText>(platform.LinkCard.Panel!), t => t.Text.StartsWith("http", StringComparison.Ordinal));
     }
-
-    [Theory]
-    [MemberData(nameof(WordsTests.Languages), MemberType = typeof(WordsTests))]
-    public void The_cards_message_fits_its_box_in_every_language(string language)
-    {
-        var words = Words.For(language);
-        using var font = FontLibrary.CreateFont(32, bold: true);
-        ITextPainter measurer = font.ContainsGlyphs("Aa") ? SkiaTextPainter.Shared : MeasuringTextPainter.Instance;
-        var size = measurer.Measure(words.LinkCannotOpen, LinkCard.MessageSize, bold: true);
-        Assert.True(size.X <= LinkCard.MessageWidth && size.Y <= LinkCard.MessageSize * 1.4f, $"{language}: '{words.LinkCannotOpen}' is {size.X:0} x {size.Y:0}");
-    }
 }

@@ -131,6 +131,15 @@ public class WordsTests
         int longest = Enumerable.Range(0, 10).MaxBy(d => measurer.Measure(words.Digit(d), prompt.FontSize, prompt.Bold).X);
         Fits("the grown-ups' gate", words.GatePrompt(longest, longest, longest), prompt.FontSize, prompt.Bold, prompt.Size);
 
+        // The card for a link that cannot be opened, with an address below its message.
+        var platform = GamePlatform.Of(game);
+        gate.Close();
+        platform.LinkCard.Show("https://example.org/a/rather/long/address");
+        var message = platform.LinkCard.Panel!.Transform.Children.Single(c => c.Object.Name == "Card").Children
+            .Single(c => c.Object.Name == "Message").Object.GetComponent<UiText>()!;
+        Assert.Equal(words.LinkCannotOpen, message.Text);
+        Fits("the card for a link", message.Text, message.FontSize, message.Bold, message.Size);
+
         // The painted words, at their size within their widest line (a longer one would be shrunk), and inside their picture.
         foreach (var look in WordPictures.All)
             Fits(look.Name, words[look.Key], look.FontSize, true, new Vector2(look.MaxWidth, look.Height));
