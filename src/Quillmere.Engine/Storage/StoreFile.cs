@@ -17,60 +17,121 @@ internal sealed class StoreFile : IDisposable
     /// <summary>The one table, as this game makes it. A file whose table reads otherwise was not written by this game.</summary>
     internal const string TableSql = "CREATE TABLE ints (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL) STRICT, WITHOUT ROWID";
 
-    const int SqliteCantOpen = 14;
+    const int SqliteCorrupt = 11;
+    const int SqliteFull = 13;
+    const int SqliteNotADatabase = 26;
+    const int SqliteReadOnlyRollback = 776;
 
     /// <summary>Writes between two checkpoints: SQLite's own automatic one would come after about 1000.</summary>
     internal const int WritesPerCheckpoint = 250;
 
+    /// <summary>
+    /// The WAL length, in pages, from which the writer folds it itself (some 5 MiB). Back-to-back writes never
+    /// leave the background checkpoint a moment in which it copies every page, and only a WAL copied whole starts
+    /// over. Each such fold waits for the disk twice, so it stays rare: above the length that a thousand writes
+    /// with pauses between (where the background keeps up) reach.
+    /// </summary>
+    internal const int FoldFrames = 1200;
+
+    /// <summary>Writes between two looks at whether the WAL started over.</summary>
+    const int WritesPerLook = 100;
+
     readonly SqliteConnection _connection;
-    readonly SqliteCommand _upsert;
-    readonly SqliteParameter _key;
-    readonly SqliteParameter _value;
+    readonly Upsert _set;
+    readonly Upsert _raise;
+    readonly SqliteCommand _read;
+    readonly SqliteParameter _readKey;
     readonly WalCheckpointer _checkpointer;
     int _sinceCheckpoint;
+    // The WAL's length in pages as far as the writer can tell: a page a write since it last started over.
+    int _walFrames;
+    int _sinceLook;
+    uint? _walSequence;
+    bool _folded;
+    readonly Action _foldHere;
 
     StoreFile(SqliteConnection connection)
     {
         _connection = connection;
         _checkpointer = new WalCheckpointer(connection.DataSource, static path => Connect(path, SqliteOpenMode.ReadWrite));
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText = "INSERT INTO ints (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
-        _key = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _value = _upsert.Parameters.Add("$value", SqliteType.Integer);
-        _key.Value = "";
-        _value.Value = 0;
-        _upsert.Prepare();
+        _set = new Upsert(connection, "value = excluded.value");
+        // Compared inside the write's own transaction: a copy that read the file long ago never lowers it.
+        _raise = new Upsert(connection, "value = excluded.value WHERE excluded.value > value");
+        _read = connection.CreateCommand();
+        _read.CommandText = "SELECT value FROM ints WHERE key = $key";
+        _readKey = _read.Parameters.Add("$key", SqliteType.Text);
+        _foldHere = FoldHere;
     }
 
     public string Path => _connection.DataSource;
 
+    /// <summary>How <see cref="Read"/> opens the file.</summary>
+    internal enum ReadAs
+    {
+        /// <summary>Read-only: nothing in the file changes, so a file that turns out bad is moved aside as it was.</summary>
+        ReadOnly,
+        /// <summary>As a file nobody changes (SQLite's immutable flag): no lock and no shared memory, nothing made beside it, its WAL unread.</summary>
+        Immutable,
+        /// <summary>Read-write, so SQLite rolls back a leftover rollback journal as any open of the file would.</summary>
+        RollingBack,
+    }
+
     /// <summary>
-    /// Checks the file at <paramref name="path"/> and reads every value into <paramref name="values"/>, through a
-    /// read-only connection: nothing in the file changes, so a file that turns out bad is moved aside as it was.
+    /// Checks the file at <paramref name="path"/> and reads every value into <paramref name="values"/>.
     /// Returns false when there is nothing to read: no file, or a database with nothing in it yet.
-    /// Throws (mostly <see cref="SqliteException"/> or <see cref="InvalidDataException"/>) when the file is not a good store.
+    /// Throws (mostly <see cref="SqliteException"/> or <see cref="InvalidDataException"/>) when the file cannot be
+    /// read or is not a good store; <see cref="IsDamage"/> tells which.
     /// </summary>
-    public static bool Read(string path, Dictionary<string, int> values)
+    public static bool Read(string path, Dictionary<string, int> values, ReadAs how = ReadAs.ReadOnly)
     {
         if (!File.Exists(path)) return false;
         try
         {
-            try
+            return ReadWith(how switch
             {
-                return ReadWith(Connect(path, SqliteOpenMode.ReadOnly), values);
-            }
-            catch (SqliteException e) when (e.SqliteErrorCode == SqliteCantOpen)
-            {
-                // In a folder that cannot be written SQLite cannot make the shared-memory file a WAL database needs.
-                // It is only missing when no WAL is there either, so reading the file as immutable reads all there is.
-                values.Clear();
-                return ReadWith(Connect(ImmutableUri(path), SqliteOpenMode.ReadOnly), values);
-            }
+                ReadAs.Immutable => Connect(ImmutableUri(path), SqliteOpenMode.ReadOnly),
+                ReadAs.RollingBack => Connect(path, SqliteOpenMode.ReadWrite),
+                _ => Connect(path, SqliteOpenMode.ReadOnly),
+            }, values);
         }
         catch
         {
             values.Clear();
             throw;
+        }
+    }
+
+    /// <summary>
+    /// True when a failure of <see cref="Read"/> says the file itself is bad (not a database, damaged, or not this
+    /// game's); false for a fault of the way to it (permissions, I/O, locks), where the file may be good.
+    /// </summary>
+    public static bool IsDamage(Exception failure) =>
+        failure is InvalidDataException or SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase };
+
+    /// <summary>True when a read-only open failed only because a leftover rollback journal needs rolling back.</summary>
+    public static bool NeedsRollback(Exception failure) => failure is SqliteException { SqliteExtendedErrorCode: SqliteReadOnlyRollback };
+
+    /// <summary>True when the disk had no room for a write.</summary>
+    public static bool IsFull(Exception failure) => failure is SqliteException { SqliteErrorCode: SqliteFull };
+
+    /// <summary>
+    /// False when the file is there but this process may not write it (its mode, an immutable attribute, a
+    /// read-only mount); true when it may, or when there is no file yet. Opens it without writing a byte.
+    /// </summary>
+    public static bool CanWrite(string path)
+    {
+        try
+        {
+            using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            return true;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 
@@ -190,9 +251,40 @@ internal sealed class StoreFile : IDisposable
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>; committed when this returns.</summary>
     public void Write(string key, int value)
     {
-        _key.Value = key;
-        _value.Value = value;
-        _upsert.ExecuteNonQuery();
+        _ = _set.Run(key, value);
+        AfterWrite();
+    }
+
+    /// <summary>
+    /// Stores <paramref name="value"/> under <paramref name="key"/> unless the file holds a larger value already;
+    /// committed when this returns. Returns the value the file holds now.
+    /// </summary>
+    public int Raise(string key, int value)
+    {
+        int stored = _raise.Run(key, value) == 1 ? value : Stored(key);
+        AfterWrite();
+        return stored;
+    }
+
+    /// <summary>The value the file holds under <paramref name="key"/>: read only when a raise found a larger one.</summary>
+    int Stored(string key)
+    {
+        _readKey.Value = key;
+        return (int)(long)_read.ExecuteScalar()!;
+    }
+
+    void AfterWrite()
+    {
+        // Right after a fold, the next write is where the WAL starts over: looked at then.
+        if (++_sinceLook >= WritesPerLook || _folded) LookForRestart();
+        if (++_walFrames >= FoldFrames)
+        {
+            _checkpointer.Between(_foldHere);
+            // Counted again from the look at the next write; a WAL that did not start over (another program reads
+            // the file) is not folded again at every write.
+            _folded = true;
+            _walFrames = FoldFrames / 2;
+        }
         if (++_sinceCheckpoint < WritesPerCheckpoint) return;
         _sinceCheckpoint = 0;
         if (!_checkpointer.Failed) _checkpointer.Request();
@@ -200,23 +292,70 @@ internal sealed class StoreFile : IDisposable
         else Execute(_connection, "PRAGMA wal_autocheckpoint = 1000");
     }
 
+    /// <summary>A WAL that started over since the last look holds at most the writes since.</summary>
+    void LookForRestart()
+    {
+        int since = _sinceLook;
+        _sinceLook = 0;
+        _folded = false;
+        var sequence = WalHeader.CheckpointSequence(Path + "-wal");
+        if (sequence == _walSequence) return;
+        _walSequence = sequence;
+        _walFrames = Math.Min(_walFrames, since);
+    }
+
+    /// <summary>
+    /// A passive checkpoint on the writer's own connection, between two writes and with the background one
+    /// waited for: no page comes in while it runs, so it copies the WAL whole (the background has copied most
+    /// of it) and the next write starts the WAL over. It waits for the disk twice, about a millisecond.
+    /// </summary>
+    void FoldHere() =>
+        _ = SQLitePCL.raw.sqlite3_wal_checkpoint_v2(_connection.Handle, "main", SQLitePCL.raw.SQLITE_CHECKPOINT_PASSIVE, out _, out _);
+
+    /// <summary>
+    /// Folds the WAL back into the file and truncates it, which gives its room back to the disk.
+    /// False when it could not (another connection reads, or an I/O fault); nothing is lost then.
+    /// </summary>
+    public bool Fold()
+    {
+        try
+        {
+            using var command = _connection.CreateCommand();
+            command.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+            using var reader = command.ExecuteReader();
+            return reader.Read() && reader.GetInt64(0) == 0;
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Checkpoints run in the background so far (for tests).</summary>
     internal int CheckpointsDone => _checkpointer.Completed;
 
-    /// <summary>Stores every pair in one transaction: the second chance for values whose writes failed.</summary>
-    public void WriteAll(IEnumerable<KeyValuePair<string, int>> values)
+    /// <summary>
+    /// Stores every pair in one transaction: the second chance for values whose writes failed. The keys in
+    /// <paramref name="raised"/> are written as by <see cref="Raise"/>.
+    /// </summary>
+    public void WriteAll(IEnumerable<KeyValuePair<string, int>> values, IReadOnlySet<string> raised)
     {
         using var transaction = _connection.BeginTransaction();
-        _upsert.Transaction = transaction;
-        try
-        {
-            foreach (var (key, value) in values) Write(key, value);
-            transaction.Commit();
-        }
-        finally
-        {
-            _upsert.Transaction = null;
-        }
+        using var set = _set.In(transaction);
+        using var raise = _raise.In(transaction);
+        foreach (var (key, value) in values) _ = raised.Contains(key) ? _raise.Run(key, value) : _set.Run(key, value);
+        transaction.Commit();
+    }
+
+    /// <summary>
+    /// <see cref="WriteAll"/> at the end of the run, after the background checkpoint has stopped and the WAL is
+    /// folded: on a nearly full disk, the room the WAL held is what the last values need.
+    /// </summary>
+    public void WriteAllAtEnd(IEnumerable<KeyValuePair<string, int>> values, IReadOnlySet<string> raised)
+    {
+        _checkpointer.Dispose();
+        Fold();
+        WriteAll(values, raised);
     }
 
     static object? Scalar(SqliteConnection connection, string sql)
@@ -239,16 +378,56 @@ internal sealed class StoreFile : IDisposable
         try
         {
             // Folds the WAL back into the main file, so the store is one file again between runs.
-            Execute(_connection, "PRAGMA wal_checkpoint(TRUNCATE)");
-        }
-        catch (SqliteException)
-        {
-            // The WAL stays beside the file and is replayed at the next open; nothing is lost.
+            // When it cannot, the WAL stays beside the file and is replayed at the next open; nothing is lost.
+            Fold();
         }
         finally
         {
-            _upsert.Dispose();
+            _set.Dispose();
+            _raise.Dispose();
+            _read.Dispose();
             _connection.Dispose();
+        }
+    }
+
+    /// <summary>The one prepared upsert of the table, with what a key already there gets.</summary>
+    sealed class Upsert : IDisposable
+    {
+        readonly SqliteCommand _command;
+        readonly SqliteParameter _key;
+        readonly SqliteParameter _value;
+
+        public Upsert(SqliteConnection connection, string onConflict)
+        {
+            _command = connection.CreateCommand();
+            _command.CommandText = $"INSERT INTO ints (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET {onConflict}";
+            _key = _command.Parameters.Add("$key", SqliteType.Text);
+            _value = _command.Parameters.Add("$value", SqliteType.Integer);
+            _key.Value = "";
+            _value.Value = 0;
+            _command.Prepare();
+        }
+
+        /// <summary>Runs the upsert and returns the rows it changed: 0 when a condition on the row held it back.</summary>
+        public int Run(string key, int value)
+        {
+            _key.Value = key;
+            _value.Value = value;
+            return _command.ExecuteNonQuery();
+        }
+
+        /// <summary>Runs the upsert inside <paramref name="transaction"/> until the returned scope ends.</summary>
+        public Scope In(SqliteTransaction transaction)
+        {
+            _command.Transaction = transaction;
+            return new Scope(_command);
+        }
+
+        public void Dispose() => _command.Dispose();
+
+        public readonly struct Scope(SqliteCommand command) : IDisposable
+        {
+            public void Dispose() => command.Transaction = null;
         }
     }
 }

@@ -12,6 +12,8 @@ namespace Quillmere.Engine;
 internal sealed class WalCheckpointer(string path, Func<string, SqliteConnection> connect) : IDisposable
 {
     readonly SemaphoreSlim _wake = new(0);
+    // Held while a checkpoint runs; see Between.
+    readonly Lock _gate = new();
     Thread? _thread;
     volatile bool _stopping;
     volatile bool _failed;
@@ -55,18 +57,31 @@ internal sealed class WalCheckpointer(string path, Func<string, SqliteConnection
             while (true)
             {
                 _wake.Wait();
-                if (_stopping) return;
-                // Busy or locked: the next request tries again, and the close folds everything anyway.
-                try { checkpoint.ExecuteNonQuery(); }
-                catch (SqliteException) { }
+                lock (_gate)
+                {
+                    if (_stopping) return;
+                    // Busy or locked: the next request tries again, and the close folds everything anyway.
+                    try { checkpoint.ExecuteNonQuery(); }
+                    catch (SqliteException) { }
+                }
                 Interlocked.Increment(ref _completed);
             }
         }
     }
 
-    /// <summary>Stops the thread after the checkpoint it runs, if any, and closes its connection.</summary>
+    /// <summary>
+    /// Runs <paramref name="action"/> with no checkpoint of this thread's running: waits for the one that runs, if
+    /// any, to end, and none starts meanwhile. A checkpoint on another connection would find this one busy.
+    /// </summary>
+    public void Between(Action action)
+    {
+        lock (_gate) action();
+    }
+
+    /// <summary>Stops the thread after the checkpoint it runs, if any, and closes its connection. Once is enough; later calls do nothing.</summary>
     public void Dispose()
     {
+        if (_stopping) return;
         _stopping = true;
         if (_thread is not null)
         {

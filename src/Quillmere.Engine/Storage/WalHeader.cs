@@ -23,6 +23,24 @@ internal static class WalHeader
         return stream.ReadAtLeast(header, Size, throwOnEndOfStream: false) < Size || !IsValid(header);
     }
 
+    /// <summary>
+    /// The header's checkpoint sequence number, which SQLite counts up each time the WAL starts over from its first
+    /// page; null when the file cannot be read or holds no header yet.
+    /// </summary>
+    public static uint? CheckpointSequence(string walPath)
+    {
+        try
+        {
+            using var handle = File.OpenHandle(walPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            Span<byte> sequence = stackalloc byte[4];
+            return RandomAccess.Read(handle, sequence, 12) == sequence.Length ? BinaryPrimitives.ReadUInt32BigEndian(sequence) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>The magic number, the format version and the header's own checksum all agree.</summary>
     internal static bool IsValid(ReadOnlySpan<byte> header)
     {

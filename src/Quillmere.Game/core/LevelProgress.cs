@@ -36,7 +36,8 @@ public static class LevelProgress
         if (variant == LevelUnlockVariant.LogsWork) game.Log.Write("Work");
         // Every variant stores the next level: a fixed 2 for the bag station would be right for
         // level 1 only and would hold the player back anywhere else.
-        game.Store.SetInt(Key, currentLevel + 1);
+        // Raised, never set: progress another window saved meanwhile is never taken back.
+        game.Store.RaiseInt(Key, currentLevel + 1);
         return true;
     }
 }

@@ -1,9 +1,8 @@
 using System.Net.Sockets;
-using System.Runtime.InteropServices;
 
 namespace Quillmere.Engine.Tests;
 
-public partial class RegularFileTests
+public class RegularFileTests
 {
     [Fact]
     public void A_regular_file_a_link_to_one_and_nothing_at_all_pass()
@@ -25,7 +24,7 @@ public partial class RegularFileTests
         if (!OperatingSystem.IsLinux()) return;
         using var dir = new TempDirectory();
         // Opening this FIFO would wait for a writer forever: the test would hang rather than fail.
-        Assert.Equal(0, mkfifo(dir.File("fifo"), 0x1B6));
+        Assert.Equal(0, Confined.mkfifo(dir.File("fifo"), 0x1B6));
         using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         socket.Bind(new UnixDomainSocketEndPoint(dir.File("socket")));
         Directory.CreateDirectory(dir.File("folder"));
@@ -40,7 +39,4 @@ public partial class RegularFileTests
         Assert.Equal("a link to a character device", RegularFile.Refusal(dir.File("to-null")));
         Assert.False(RegularFile.Exists(dir.File("fifo")));
     }
-
-    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int mkfifo(string path, uint mode);
 }

@@ -22,8 +22,8 @@ public class StoreTests
             store.SetInt("", 7);
         }
 
-        // The WAL was folded back in and the connection closed: one file, nothing held open.
-        Assert.Equal(["store.db"], dir.Names());
+        // The WAL was folded back in and the connection closed: one file beside the lock's, nothing held open.
+        Assert.Equal(["store.db", "store.lock"], dir.Names());
 
         using var reopened = Store.Open(dir.Path, log);
         Assert.Equal(4, reopened.GetInt("level", 1));
@@ -59,7 +59,7 @@ public class StoreTests
 
         // What a crash of the process leaves on disk: the files as they are while the store is open.
         using var crashed = new TempDirectory();
-        foreach (var name in dir.Names()) File.Copy(dir.File(name), crashed.File(name));
+        dir.CopyAsCrashed(crashed);
         var log = new Log();
         using (var recovered = Store.Open(crashed.Path, log)) Assert.Equal(13, recovered.GetInt("HighScore", 0));
         Assert.Empty(log.Lines);
@@ -107,7 +107,7 @@ public class StoreTests
         // 3000 writes would make a journal of about 12 MB without checkpoints; folded back, the journal starts over.
         Assert.True(new FileInfo(dir.File("store.db-wal")).Length < 3_000_000, $"the journal is {new FileInfo(dir.File("store.db-wal")).Length} bytes");
         using var crashed = new TempDirectory();
-        foreach (var name in dir.Names()) File.Copy(dir.File(name), crashed.File(name));
+        dir.CopyAsCrashed(crashed);
         using var recovered = Store.Open(crashed.Path, new Log());
         Assert.Equal(step, recovered.GetInt("HighScore", 0));
     }
@@ -285,7 +285,6 @@ public class StoreTests
             if (protectedPart.Contains("file", StringComparison.Ordinal)) protection.Protect(path);
             if (protectedPart.Contains("folder", StringComparison.Ordinal)) protection.Protect(dir.Path);
             using var store = Store.Open(dir.Path, log, Now);
-
             Assert.Equal(5, store.GetInt("level", 1));
             Assert.Equal(30, store.GetInt("HighScore", 0));
             Assert.False(store.IsSaved);
@@ -322,7 +321,7 @@ public class StoreTests
     }
 
     [Fact]
-    public void A_store_held_by_another_program_is_left_in_place()
+    public void A_store_held_by_another_program_is_read_and_left_in_place()
     {
         using var dir = new TempDirectory();
         using (var store = Store.Open(dir.Path, new Log())) store.SetInt("level", 3);
@@ -338,7 +337,8 @@ public class StoreTests
         using (var blocked = Store.Open(dir.Path, log))
         {
             Assert.False(blocked.IsSaved);
-            Assert.Contains("in use", Assert.Single(log.Lines), StringComparison.Ordinal);
+            Assert.Equal(3, blocked.GetInt("level", 1));
+            Assert.Contains("database is locked", Assert.Single(log.Lines), StringComparison.Ordinal);
         }
 
         holder.Close();
@@ -389,7 +389,7 @@ public class StoreTests
 
     [Theory]
     [InlineData("data directory is a file", "cannot be used")]
-    [InlineData("store file is a folder", "no store can be made")]
+    [InlineData("store file is a folder", "is a directory, not a file")]
     public void Where_no_file_can_be_made_the_store_keeps_values_in_memory_and_warns(string obstacle, string warning)
     {
         using var dir = new TempDirectory();

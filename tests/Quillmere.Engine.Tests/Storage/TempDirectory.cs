@@ -12,6 +12,15 @@ internal sealed class TempDirectory : IDisposable
     /// <summary>File names in the folder, sorted.</summary>
     public string[] Names() => Directory.GetFileSystemEntries(Path).Select(System.IO.Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
 
+    /// <summary>
+    /// Copies every file into <paramref name="other"/> as a crash of the process would leave them while the store is
+    /// open: the files as they are, but not the lock (the OS lets go of it, and it keeps other openers out).
+    /// </summary>
+    public void CopyAsCrashed(TempDirectory other)
+    {
+        foreach (var name in Names().Where(n => n != WriterLock.FileName)) System.IO.File.Copy(File(name), other.File(name));
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(Path)) Directory.Delete(Path, recursive: true);

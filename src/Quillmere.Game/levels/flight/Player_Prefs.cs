@@ -31,7 +31,8 @@ public sealed class Player_Prefs : Behaviour
         // Digits without a new string: the score changes on every step.
         currentscore.SetNumber(Score);
         if (Best() >= Score) return;
-        Game.Store.SetInt(Aeoplane.BestKey, Score);
+        // Raised, never set: another window's better run, saved meanwhile, stays the best.
+        Game.Store.RaiseInt(Aeoplane.BestKey, Score);
         highScore.SetNumber(Best());
     }
 
