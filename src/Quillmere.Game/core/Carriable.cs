@@ -99,7 +99,7 @@ public sealed class Carriable : Behaviour
         Lift(true);
         _glow = Halo.Round(Object, "pick_glow", Color.White, behind: true);
         SoundManager.instance.PlayEffect(EffectId.PickUp);
-        // Held as by a finger that has not moved yet: a glide home stops, a thing that lifts when held lifts.
+        // Held as by a finger that has not moved yet: a glide home under way stops where it is.
         var at = ScreenPoint(Transform.Position);
         Play(TriggerKind.PointerDown, at, at);
     }
