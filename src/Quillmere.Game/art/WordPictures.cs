@@ -34,11 +34,12 @@ internal static class WordPictures
 
     /// <summary>The pictures of the words in <paramref name="words"/>' language, each on the sheet of the panel it lies on.</summary>
     public static IReadOnlyList<SpriteRecipe> For(Words words) =>
-        All.Select(look => new SpriteRecipe(look.Name, look.Width, look.Height, Painter(look, words[look.Key])) { Sheet = AtlasSheets.Of(look.Name) }).ToList();
+        All.Select(look => new SpriteRecipe(look.Name, look.Width, look.Height, Painter(look, words)) { Sheet = AtlasSheets.Of(look.Name) }).ToList();
 
-    static Action<ArtCanvas> Painter(Look look, string word) => c =>
+    // The word is read as it is painted: a start that finds the pictures in the cache reads no resources for them.
+    static Action<ArtCanvas> Painter(Look look, Words words) => c =>
     {
         c.Line = 7f;
-        c.Text(word, c.CentreX, c.CentreY, look.FontSize, look.Letters, Edge.Outline, look.MaxWidth);
+        c.Text(words[look.Key], c.CentreX, c.CentreY, look.FontSize, look.Letters, Edge.Outline, look.MaxWidth);
     };
 }
