@@ -8,9 +8,8 @@ using Quillmere.Engine;
 /// faces, for the physics steps that follow.
 /// <para>
 /// The way it faces is the picture's (<see cref="UprightLook"/>): near straight up or down it keeps its
-/// last side until the nose is more than the band past the vertical, so neither flickers. Held at the
-/// top, "up" rocks the plane over the vertical and back; let go while it faces the other way and
-/// "down" levels it out that way: how a child turns round.
+/// last side until the nose is more than the band past the vertical, so neither flickers (the free
+/// flight's <see cref="Autopilot"/> never lets the nose get so steep, and turns the plane round itself).
 /// </para>
 /// </summary>
 public sealed class ClimbAsSeen : Behaviour
