@@ -7,10 +7,10 @@ using static SDL.SDL3;
 namespace Quillmere.GameTests;
 
 /// <summary>
-/// Fingers and the mouse through SDL's real event queue: events are pushed into it as the system would put them
+/// Fingers, the mouse and a gamepad through SDL's real event queue: events are pushed into it as the system would put them
 /// there and read back by the window's input, in a window of SDL's off-screen video driver (no display needed).
 /// </summary>
-public sealed unsafe class FingerTests : IDisposable
+public sealed unsafe class EventQueueTests : IDisposable
 {
     const float Dt = 1f / 60f;
 
@@ -19,7 +19,7 @@ public sealed unsafe class FingerTests : IDisposable
     readonly SdlInput? _input;
     Game? _game;
 
-    public FingerTests(ITestOutputHelper output)
+    public EventQueueTests(ITestOutputHelper output)
     {
         _output = output;
         _ = SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "offscreen");
@@ -91,6 +91,26 @@ public sealed unsafe class FingerTests : IDisposable
         e.button.clicks = 1;
         (e.button.x, e.button.y) = (x, y);
         e.button.windowID = _window!.Id;
+        Assert.True(SDL_PushEvent(&e), SDL_GetError());
+    }
+
+    void Gamepad(SDL_EventType type, byte control, short value = 0)
+    {
+        var e = new SDL_Event();
+        if (type == SDL_EventType.SDL_EVENT_GAMEPAD_AXIS_MOTION)
+        {
+            e.gaxis.type = type;
+            e.gaxis.which = (SDL_JoystickID)1;
+            e.gaxis.axis = control;
+            e.gaxis.value = value;
+        }
+        else
+        {
+            e.gbutton.type = type;
+            e.gbutton.which = (SDL_JoystickID)1;
+            e.gbutton.button = control;
+            e.gbutton.down = type == SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_DOWN;
+        }
         Assert.True(SDL_PushEvent(&e), SDL_GetError());
     }
 
@@ -175,5 +195,36 @@ public sealed unsafe class FingerTests : IDisposable
         Frames(3);
         Assert.Equal(2, Count("sandbox: button pressed"));
         _output.WriteLine(string.Join("\n", Game.Log.Lines));
+    }
+
+    [Fact]
+    public void A_gamepads_stick_and_d_pad_drive_the_axes_and_its_south_button_is_the_space_bar()
+    {
+        if (!Load("Sandbox")) return;
+        var keys = new List<Key>();
+        Game.Input.KeyPressed += keys.Add;
+        const byte leftX = (byte)SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTX, leftY = (byte)SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTY;
+        float Horizontal() => Game.Input.GetAxis("horizontal");
+        float Vertical() => Game.Input.GetAxis("vertical");
+
+        // Leaned right and pushed up (a stick's y points down); a stick at rest is never quite still.
+        Gamepad(SDL_EventType.SDL_EVENT_GAMEPAD_AXIS_MOTION, leftX, 32767);
+        Gamepad(SDL_EventType.SDL_EVENT_GAMEPAD_AXIS_MOTION, leftY, -16384);
+        Frames(1);
+        Assert.Equal((1f, 0.5f), (Horizontal(), MathF.Round(Vertical(), 2)));
+        Gamepad(SDL_EventType.SDL_EVENT_GAMEPAD_AXIS_MOTION, leftX, 3000);
+        Frames(1);
+        Assert.Equal(0f, Horizontal());
+        // The d-pad holds a direction as a key does, over the stick.
+        Gamepad(SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_DOWN, (byte)SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_DOWN);
+        Gamepad(SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_DOWN, (byte)SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_LEFT);
+        Frames(1);
+        Assert.Equal((-1f, -1f), (Horizontal(), Vertical()));
+        Gamepad(SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_UP, (byte)SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_LEFT);
+        Gamepad(SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_DOWN, (byte)SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH);
+        Gamepad(SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_UP, (byte)SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH);
+        Frames(1);
+        Assert.Equal(0f, Horizontal());
+        Assert.Equal([Key.Space], keys);
     }
 }
