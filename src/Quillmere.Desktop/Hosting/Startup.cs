@@ -60,6 +60,9 @@ internal sealed class Startup
 
     void Begin(GameOptions gameOptions, CancellationToken stop)
     {
+        // SDL's video first: the window is the longest road to the first frame, and it starts with it.
+        StartVideo();
+        StartupClock.Mark("video started");
         // A window shows the art: it paints on other threads, and its pages are kept in the user's cache, so the
         // next start reads them instead. Without a window nothing is painted.
         _art = Task.Run(() =>
@@ -72,8 +75,6 @@ internal sealed class Startup
         _loaded = _making.ContinueWith(made => LoadSilently(made.Result, Scene),
             CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         _warmUp = Task.Run(() => SceneFiles.WarmUp(QuillmereGame.ScenesDirectory, Scene));
-
-        StartVideo();
         // The sound card opens beside the window once SDL itself is started; they share nothing else.
         _audio = Task.Run(() =>
         {

@@ -65,6 +65,20 @@ public sealed class WindowEventsTests(ITestOutputHelper output) : IDisposable
         echo "exit $?"
         """;
 
+    // A SIGTERM as soon as the game's log exists: the store is open, and the window and the first scene are
+    // still on their way.
+    const string SignalDuringStartScript = """
+        dotnet="$1"; dll="$2"; data="$3"
+        "$dotnet" "$dll" --data-dir "$data" > "$data/out.txt" 2> "$data/err.txt" &
+        pid=$!
+        timeout 60 sh -c "until [ -s '$data/log.txt' ]; do sleep 0.005; done"
+        kill -TERM $pid
+        started=$(date +%s%N)
+        wait $pid
+        echo "exit $?"
+        echo "ended $(( ($(date +%s%N) - started) / 1000000 )) ms after the signal"
+        """;
+
     Task<(string[] Log, string Stdout)> RunUnderXvfb(string xvfb, string script) =>
         RunUnder(xvfb, script, "-a", "-s", "-screen 0 1280x800x24", "sh");
 
@@ -143,6 +157,24 @@ public sealed class WindowEventsTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("window: the X server went away; closing", log);
         Assert.Contains("exit 0", stdout);
         Assert.False(File.Exists(Path.Combine(_temp.Path, "data", "store.db-wal")), "the store was not closed");
+    }
+
+    [Fact]
+    public async Task A_terminate_signal_during_the_start_closes_what_was_opened_and_exits_0()
+    {
+        var xvfb = DesktopProgram.XvfbRun;
+        if (!OperatingSystem.IsLinux() || xvfb is null)
+        {
+            output.WriteLine("SKIPPED: needs Linux and xvfb-run");
+            return;
+        }
+        var (log, stdout) = await RunUnderXvfb(xvfb, SignalDuringStartScript);
+        Assert.Contains("exit 0", stdout);
+        Assert.False(File.Exists(Path.Combine(_temp.Path, "data", "store.db-wal")), "the store was not closed");
+        // Promptly: the start is not run to its end first, and nothing waits for a frame that never comes.
+        var ended = int.Parse(stdout.Split("ended ")[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(ended < 5000, $"the run ended {ended} ms after the signal");
+        Assert.DoesNotContain(log, l => l.StartsWith("fatal:", StringComparison.Ordinal));
     }
 
     static bool OnPath(string name) => DesktopProgram.FindOnPath(name) is not null;
