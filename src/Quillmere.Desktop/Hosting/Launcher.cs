@@ -30,6 +30,7 @@ internal static class Launcher
         environment ??= Environment.GetEnvironmentVariable;
         var code = ParseAndCheck(args, stdout, stderr, environment, out var request);
         if (request is null) return code;
+        StartupClock.Mark("command line checked");
         stop?.Hold();
         var cancel = stop?.Token ?? CancellationToken.None;
         var audio = new AudioDeviceSlot();

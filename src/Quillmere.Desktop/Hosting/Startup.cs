@@ -51,9 +51,14 @@ internal sealed class Startup
             start.Finish(slot, stop);
             return start;
         }
+        catch (OperationCanceledException)
+        {
+            start.Close("start-up: stopped by a signal; what was opened is closed again");
+            throw;
+        }
         catch
         {
-            start.Close();
+            start.Close(null);
             throw;
         }
     }
@@ -149,15 +154,22 @@ internal sealed class Startup
         }
     }
 
-    /// <summary>Closes what was opened, once nothing is still being made; the game's store closes with it.</summary>
-    void Close()
+    /// <summary>
+    /// Closes what was opened, once nothing is still being made; the game's store and log close with it, the log
+    /// after <paramref name="why"/> when given.
+    /// </summary>
+    void Close(string? why)
     {
         foreach (var task in (Task?[])[_loaded, _making, _audio, _icon, _warmUp])
         {
             try { task?.Wait(); }
             catch (AggregateException) { }
         }
-        if (_making is { IsCompletedSuccessfully: true }) _making.Result.Dispose();
+        if (_making is { IsCompletedSuccessfully: true, Result: var game })
+        {
+            if (why is not null) game.Log.Write(why);
+            game.Dispose();
+        }
         if (_audio is { IsCompletedSuccessfully: true }) _audio.Result?.Dispose();
         _window?.Dispose();
         if (_video) SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);

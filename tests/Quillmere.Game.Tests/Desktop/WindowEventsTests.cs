@@ -175,6 +175,8 @@ public sealed class WindowEventsTests(ITestOutputHelper output) : IDisposable
         var ended = int.Parse(stdout.Split("ended ")[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(ended < 5000, $"the run ended {ended} ms after the signal");
         Assert.DoesNotContain(log, l => l.StartsWith("fatal:", StringComparison.Ordinal));
+        // Whether it came while the window opened or with the first frames, the log says how the run ended.
+        Assert.Contains(log, l => l.StartsWith("start-up: stopped by a signal", StringComparison.Ordinal) || l.StartsWith("close: ", StringComparison.Ordinal));
     }
 
     static bool OnPath(string name) => DesktopProgram.FindOnPath(name) is not null;
