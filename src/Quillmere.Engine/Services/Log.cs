@@ -31,7 +31,8 @@ public sealed class Log : IDisposable
     /// the one found there (the last session's) becomes <c>log.1.txt</c>, replacing the one before. A last log that
     /// cannot be kept so is a warning, and the new one goes on in <c>log.txt</c>. A folder or file that cannot be
     /// written, or a <c>log.txt</c> that is no regular file (a FIFO would never open), leaves the log on standard
-    /// output only, with a warning.
+    /// output only, with a warning. While another copy of the game writes the folder, its <c>log.txt</c> is its own:
+    /// this log stays on standard output, with a line saying so.
     /// </summary>
     public void AttachFile(string directory)
     {
@@ -42,6 +43,11 @@ public sealed class Log : IDisposable
             try
             {
                 Directory.CreateDirectory(directory);
+                if (WriterLock.HeldByOther(directory))
+                {
+                    Add($"another window of the game writes the log in \"{directory}\"; this one's lines go to standard output only");
+                    return;
+                }
                 var path = Path.Combine(directory, FileName);
                 KeepLast(path, Path.Combine(directory, LastFileName));
                 if (RegularFile.Refusal(path) is { } refusal) throw new IOException($"{FileName} is {refusal}");

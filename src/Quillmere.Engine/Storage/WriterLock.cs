@@ -52,5 +52,28 @@ internal sealed class WriterLock : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether another copy holds the lock of <paramref name="directory"/> now. It asks without making the lock's
+    /// file: a folder without one has no writer.
+    /// </summary>
+    public static bool HeldByOther(string directory)
+    {
+        var path = Path.Combine(directory, FileName);
+        if (!RegularFile.Exists(path)) return false;
+        try
+        {
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+            return false;
+        }
+        catch (IOException e) when (e.HResult is LinuxWouldBlock or SharingViolation or LockViolation)
+        {
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     public void Dispose() => _file.Dispose();
 }

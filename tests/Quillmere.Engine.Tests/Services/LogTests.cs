@@ -34,6 +34,26 @@ public class LogTests
     }
 
     [Fact]
+    public void A_second_copy_on_the_folder_leaves_the_first_ones_log_where_it_is()
+    {
+        using var dir = new TempDirectory();
+        using var first = new Log();
+        first.AttachFile(dir.Path);
+        using var firstStore = Store.Open(dir.Path, first);
+        first.Write("first");
+
+        using var second = new Log();
+        second.AttachFile(dir.Path);
+        second.Write("second");
+        first.Write("first again");
+
+        Assert.Null(second.FilePath);
+        Assert.Contains(second.Lines, l => l.StartsWith("another window of the game writes the log", StringComparison.Ordinal));
+        Assert.Equal(["first", "first again"], File.ReadAllLines(dir.File("log.txt")).Where(l => l.StartsWith("first", StringComparison.Ordinal)));
+        Assert.False(File.Exists(dir.File("log.1.txt")));
+    }
+
+    [Fact]
     public void A_folder_that_cannot_hold_the_log_leaves_it_on_standard_output_with_a_warning()
     {
         using var dir = new TempDirectory();
