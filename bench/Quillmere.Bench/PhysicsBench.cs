@@ -26,6 +26,7 @@ static class PhysicsBench
     {
         Crowds();
         FlightCrowd();
+        if (Environment.GetEnvironmentVariable("CROWDS_ONLY") is not null) return;
         // Boxes asleep on floors, boxes falling (away from the floors), and both: a world a tenth awake.
         foreach (var (asleep, falling, slide) in new[] { (100, 0, false), (0, 100, false), (1000, 0, false), (0, 1000, false), (1000, 100, false), (1000, 0, true) })
         {
@@ -128,6 +129,7 @@ static class PhysicsBench
         game.FindActive("Plane")!.SetActive(false);
         var barrier = game.FindActive("Challenges")!.GetComponent<Barrier>()!;
         barrier.counter = float.MaxValue;
+        barrier.plane = null; // they scroll without waiting for a tap
         for (int i = 0; i < 1000; i++)
             game.Copy(barrier.challenges[i % barrier.challenges.Length], new Vector3(3 + i * 0.012f, 0, 0), 0f, barrier.Transform);
         game.RunFrame(1f / 60);

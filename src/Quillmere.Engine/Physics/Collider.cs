@@ -78,6 +78,11 @@ public abstract class Collider : PhysicsComponent
     [NotCopied] internal int NearEpoch = -1;
     /// <summary>Trigger pairs this collider is in now.</summary>
     [NotCopied] internal int PairsHeld;
+    /// <summary>How far it moved since the pass before, and whether that was all (same fixture, shape and turn).</summary>
+    [NotCopied] internal AeVector2 PassShift;
+    [NotCopied] internal bool PassShifted;
+    /// <summary>Its place in the trigger pass's convoy.</summary>
+    [NotCopied] internal Convoy.Seat Seat;
 
     /// <summary>
     /// Notes where the fixture stands for the trigger pass of <see cref="SeenInPass"/>; true (and
@@ -89,6 +94,8 @@ public abstract class Collider : PhysicsComponent
         var p = body.Position;
         float r = body.Rotation;
         if (fixture == _passFixture && ShapeVersion == _passShape && p == _passPosition && r == _passRotation) return false;
+        PassShifted = fixture == _passFixture && ShapeVersion == _passShape && r == _passRotation;
+        PassShift = p - _passPosition;
         _passFixture = fixture;
         _passShape = ShapeVersion;
         _passPosition = p;

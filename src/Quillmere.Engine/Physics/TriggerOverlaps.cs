@@ -40,6 +40,9 @@ internal sealed class TriggerOverlaps
     readonly Dictionary<long, Pair> _pairs = new(PairKeys.Instance);
     readonly List<long> _gone = [];
     readonly List<Collider> _moved = [];
+    // Pairs found again by the queries, for the stayed list after those that stood still.
+    readonly List<(Collider A, Collider B)> _found = [];
+    readonly Convoy _convoy = new();
     int _stamp;
     // The last pass that stamped every collider in the world. Until code changes something the world holds
     // the same colliders, so one stamped then or since is still in it.
@@ -52,6 +55,7 @@ internal sealed class TriggerOverlaps
     // The stayed list holds every pair there is (the last pass ended none and began none).
     bool _stayedHoldsAll;
     Collider? _probe;
+    bool _probeCarried;
     AeTransform _probePose;
     AeManifold _manifold;
 
@@ -137,6 +141,8 @@ internal sealed class TriggerOverlaps
         if (movedTriggers > 0 || stillTriggers != _stillTriggers) _triggerEpoch++;
         _stillTriggers = stillTriggers;
 
+        _convoy.Update(_moved, _stamp);
+
         // After a step that moved only colliders without pairs, every pair stays and none can end: what
         // moved can only begin new ones.
         if (!whole && !movedHoldPairs)
@@ -149,18 +155,25 @@ internal sealed class TriggerOverlaps
 
         _stayedHoldsAll = false;
         Stayed.Clear();
-        foreach (var pair in _pairs.Values)
-            if (Still(pair.A) && Still(pair.B)) Keep(pair);
+        _found.Clear();
         QueryMoved(stillTriggers);
-
+        // What the queries did not find again stays if neither of its two moved, or both moved with the
+        // convoy; else it ended. The stayed list holds those first, then what the queries found.
         foreach (var (key, pair) in _pairs)
         {
             if (pair.Stamp == _stamp) continue;
+            if (Still(pair.A) && Still(pair.B) || _convoy.Carried(pair.A) && _convoy.Carried(pair.B))
+            {
+                pair.Stamp = _stamp;
+                Stayed.Add((pair.A, pair.B));
+                continue;
+            }
             Ended.Add((pair.A, pair.B));
             _gone.Add(key);
             pair.A.PairsHeld--;
             pair.B.PairsHeld--;
         }
+        Stayed.AddRange(_found);
         foreach (var key in _gone) _pairs.Remove(key);
         _gone.Clear();
     }
@@ -200,6 +213,7 @@ internal sealed class TriggerOverlaps
     void Query(Collider c)
     {
         var bounds = Probe(c);
+        _probeCarried = _convoy.Carried(c);
         _world.QueryAABB(_onFixture, ref bounds);
     }
 
@@ -261,14 +275,10 @@ internal sealed class TriggerOverlaps
         fixture.Body.GetTransform(out AeTransform pose);
         // Two moved triggers: only the one with the lower id tests the pair.
         if (fixture.IsSensor && other.MovedInPass == _stamp && other.Id < probe.Id) return true;
+        // Both carried by the convoy: the pair stands as it did, and so does a miss.
+        if (_probeCarried && _convoy.Carried(other)) return true;
         if (Overlap(own.Shape, ref _probePose, fixture.Shape, ref pose)) Mark(probe, other);
         return true;
-    }
-
-    void Keep(Pair pair)
-    {
-        pair.Stamp = _stamp;
-        Stayed.Add((pair.A, pair.B));
     }
 
     // The library's contact functions, not its general overlap test: they give the same answer
@@ -291,7 +301,9 @@ internal sealed class TriggerOverlaps
         long key = PhysicsWorld.PairKey(a.Id, b.Id);
         if (_pairs.TryGetValue(key, out var pair))
         {
-            if (pair.Stamp != _stamp) Keep(pair);
+            if (pair.Stamp == _stamp) return;
+            pair.Stamp = _stamp;
+            _found.Add((pair.A, pair.B));
         }
         else
         {
