@@ -66,14 +66,14 @@ public abstract class Collider : PhysicsComponent
 
     // Kept by the trigger pass: the last pass that saw this collider in the world, the last one in which it
     // moved, and where it stood then.
-    [NotCopied] internal int SeenInPass, MovedInPass;
+    [NotCopied] internal int SeenInPass, MovedInPass, MovedBefore;
     [NotCopied] AeFixture? _passFixture;
     [NotCopied] int _passShape;
     [NotCopied] AeVector2 _passPosition;
     [NotCopied] float _passRotation;
-    // Kept by the trigger pass for a collider that moves: the still triggers near it, the bounds it found them
-    // in, and which set of still triggers that was.
-    [NotCopied] internal List<Collider>? NearTriggers;
+    // Kept by the trigger pass for a collider that moves: the still colliders near it that it could pair with,
+    // the bounds it found them in, and which set of still colliders that was.
+    [NotCopied] internal List<Collider>? NearStill;
     [NotCopied] internal AeAABB NearBounds;
     [NotCopied] internal int NearEpoch = -1;
     /// <summary>Trigger pairs this collider is in now.</summary>
@@ -100,6 +100,7 @@ public abstract class Collider : PhysicsComponent
         _passShape = ShapeVersion;
         _passPosition = p;
         _passRotation = r;
+        MovedBefore = MovedInPass;
         MovedInPass = SeenInPass;
         return true;
     }

@@ -30,6 +30,9 @@ internal sealed class Convoy
     int _id, _stamp;
     bool _choose;
 
+    /// <summary>Triggers carried in this pass.</summary>
+    public int CarriedTriggers { get; private set; }
+
     /// <summary>Moved with the convoy in this pass, having joined it before: its pairs with others so are as they were.</summary>
     public bool Carried(Collider c) => c.Seat.Convoy == _id && c.Seat.Carried == _stamp;
 
@@ -37,6 +40,7 @@ internal sealed class Convoy
     public void Update(List<Collider> moved, int stamp)
     {
         _stamp = stamp;
+        CarriedTriggers = 0;
         // Nothing moved: every member stands where it stood, and the convoy with it.
         if (moved.Count == 0) return;
         if (_choose || _leader is not { } leader || !Holds(leader) || leader.MovedInPass != stamp)
@@ -53,6 +57,7 @@ internal sealed class Convoy
             {
                 m.Seat.Carried = stamp;
                 carried++;
+                if (m.Fixture!.IsSensor) CarriedTriggers++;
                 continue;
             }
             // Left: out of the list, by the last one taking its place.

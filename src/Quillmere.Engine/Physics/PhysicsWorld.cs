@@ -71,7 +71,7 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(Game game)
     {
-        _world = new AeWorld(new AeVector2(0f, -9.81f));
+        _world = new AeWorld(new SolidPairsBroadPhase()) { Gravity = new AeVector2(0f, -9.81f) };
         // Triggers are the engine's own pass; the library pairs only solid fixtures.
         _world.ContactManager.ContactFilter = static (a, b) =>
             !a.IsSensor && !b.IsSensor && (a.Tag is not Collider ca || b.Tag is not Collider cb || Collider.Push(ca, cb));

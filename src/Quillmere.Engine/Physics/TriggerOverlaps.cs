@@ -1,4 +1,5 @@
 using AeAABB = nkast.Aether.Physics2D.Collision.AABB;
+using AeBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AeCircleShape = nkast.Aether.Physics2D.Collision.Shapes.CircleShape;
 using AeCollision = nkast.Aether.Physics2D.Collision.Collision;
 using AeFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
@@ -19,8 +20,10 @@ namespace Quillmere.Engine;
 /// fixtures near it, an exact shape test keeps those that overlap, and the result is compared with the
 /// previous step's pairs to find what began, stayed and ended. Colliders that did not move since the
 /// last pass are not tested again; after a step that only moved bodies, only those bodies' colliders are
-/// looked at, and a moving collider keeps the still triggers near it for the steps that follow. Nothing
-/// here allocates once pairs exist and the moving colliders have looked around once.
+/// looked at, and a moving collider keeps the still colliders near it for the steps that follow. Colliders
+/// that move as one (a <see cref="Convoy"/>, such as a scrolled crowd) are not tested against each other
+/// while they keep their places: a carried trigger looks only at the still colliders near it, and what moves
+/// on its own tests it. Nothing here allocates once pairs exist and the moving colliders have looked around once.
 /// </summary>
 internal sealed class TriggerOverlaps
 {
@@ -31,12 +34,14 @@ internal sealed class TriggerOverlaps
         public int Stamp = stamp;
     }
 
-    // How much wider than its shape, and how far ahead (seconds at its velocity), a moving collider looks for triggers.
+    // How much wider than its shape, and how far ahead (seconds at its velocity, or passes at its last shift), a
+    // moving collider looks for what stands still.
     const float Margin = 0.5f;
     const float LookAhead = 10 * GameTime.FixedStep;
+    const float LookAheadPasses = 10, MaxAhead = 2;
 
     readonly AeWorld _world;
-    readonly AeQueryReport _onFixture, _onNearFixture;
+    readonly AeQueryReport _onFixture, _onNearFixture, _onNearStill, _onCarried;
     readonly Dictionary<long, Pair> _pairs = new(PairKeys.Instance);
     readonly List<long> _gone = [];
     readonly List<Collider> _moved = [];
@@ -47,15 +52,14 @@ internal sealed class TriggerOverlaps
     // The last pass that stamped every collider in the world. Until code changes something the world holds
     // the same colliders, so one stamped then or since is still in it.
     int _wholeStamp;
-    // Changes whenever the still triggers may differ from the last pass's; what a moving collider found near
-    // it is then looked for again.
-    int _triggerEpoch;
-    int _stillTriggers;
+    // Change whenever the still triggers, or the still colliders, may differ from the last pass's; what a moving
+    // collider found near it is then looked for again. Both count on one number, so neither repeats the other's.
+    int _epochs, _triggerEpoch, _stillEpoch;
+    int _stillTriggers, _movedBefore;
 
     // The stayed list holds every pair there is (the last pass ended none and began none).
     bool _stayedHoldsAll;
     Collider? _probe;
-    bool _probeCarried;
     AeTransform _probePose;
     AeManifold _manifold;
 
@@ -64,6 +68,10 @@ internal sealed class TriggerOverlaps
         _world = world;
         _onFixture = OnFixture;
         _onNearFixture = OnNearFixture;
+        _onNearStill = OnNearStill;
+        _onCarried = OnCarried;
+        _triggerEpoch = ++_epochs;
+        _stillEpoch = ++_epochs;
     }
 
     /// <summary>Pairs overlapping after the last pass.</summary>
@@ -121,6 +129,7 @@ internal sealed class TriggerOverlaps
         Began.Clear();
         Ended.Clear();
         _stamp++;
+        _movedBefore = _moved.Count;
         _moved.Clear();
     }
 
@@ -138,8 +147,10 @@ internal sealed class TriggerOverlaps
         int stillTriggers = triggers - movedTriggers;
         // The still triggers are the last pass's unless one moved, or their number changed: one came or went,
         // or one that moved in the last pass stands still now, somewhere new.
-        if (movedTriggers > 0 || stillTriggers != _stillTriggers) _triggerEpoch++;
+        if (movedTriggers > 0 || stillTriggers != _stillTriggers) _triggerEpoch = ++_epochs;
         _stillTriggers = stillTriggers;
+        // The still colliders are the last pass's while the same ones move, in a world that stayed the same.
+        if (whole || !MovedAsBefore()) _stillEpoch = ++_epochs;
 
         _convoy.Update(_moved, _stamp);
 
@@ -178,14 +189,32 @@ internal sealed class TriggerOverlaps
         _gone.Clear();
     }
 
+    // Exactly the colliders that moved in the last pass moved in this one.
+    bool MovedAsBefore()
+    {
+        if (_moved.Count != _movedBefore) return false;
+        foreach (var c in _moved)
+            if (c.MovedBefore != _stamp - 1) return false;
+        return true;
+    }
+
     void QueryMoved(int stillTriggers)
     {
-        // Moved triggers first: they settle their pairs with everything, movers then skip them.
+        // Moved triggers first: they settle their pairs with everything, movers then skip them. One the convoy
+        // carries needs only what stands still: the others that moved test it.
         foreach (var c in _moved)
-            if (c.Fixture!.IsSensor) Query(c);
+            if (c.Fixture!.IsSensor)
+            {
+                if (_convoy.Carried(c)) QueryNear(c, _stillEpoch, _onNearStill);
+                else Query(c);
+            }
         if (stillTriggers > 0)
             foreach (var c in _moved)
-                if (!c.Fixture!.IsSensor) QueryNear(c);
+                if (!c.Fixture!.IsSensor) QueryNear(c, _triggerEpoch, _onNearFixture);
+        // Carried triggers did not look for the moved colliders that are not triggers.
+        if (_convoy.CarriedTriggers > 0)
+            foreach (var c in _moved)
+                if (!c.Fixture!.IsSensor && !_convoy.Carried(c)) QueryCarried(c);
         _probe = null;
     }
 
@@ -213,8 +242,14 @@ internal sealed class TriggerOverlaps
     void Query(Collider c)
     {
         var bounds = Probe(c);
-        _probeCarried = _convoy.Carried(c);
         _world.QueryAABB(_onFixture, ref bounds);
+    }
+
+    // A moved collider that is not a trigger, nor carried, looks for the triggers the convoy carries.
+    void QueryCarried(Collider c)
+    {
+        var bounds = Probe(c);
+        _world.QueryAABB(_onCarried, ref bounds);
     }
 
     // The bounds of the collider's shape where its body stands now, which it then probes with.
@@ -229,33 +264,46 @@ internal sealed class TriggerOverlaps
     }
 
     /// <summary>
-    /// A moved collider that is not a trigger looks for the still triggers it overlaps. It keeps the ones
-    /// near it with the bounds it looked in, a margin wider and reaching ahead the way it moves, and tests only
-    /// those while it stays within the bounds and the still triggers are the same; so a body falling or
-    /// rolling past still triggers looks into the world only every few steps.
+    /// A moved collider looks for the still colliders it overlaps: one that is not a trigger for the still
+    /// triggers (with the set of those as <paramref name="epoch"/>), a trigger the convoy carries for any
+    /// (with the set of still colliders). It keeps the ones near it with the bounds it looked in, a margin
+    /// wider and reaching ahead the way it moves, and tests only those while it stays within the bounds and
+    /// the set is the same; so a body falling or rolling past still triggers, or a scrolled crowd, looks into
+    /// the world only every few steps.
     /// </summary>
-    void QueryNear(Collider c)
+    void QueryNear(Collider c, int epoch, AeQueryReport collect)
     {
-        var near = c.NearTriggers ??= [];
+        var near = c.NearStill ??= [];
         var own = c.Fixture!;
         var bounds = Probe(c);
-        if (c.NearEpoch != _triggerEpoch || !c.NearBounds.Contains(ref bounds))
+        if (c.NearEpoch != epoch || !c.NearBounds.Contains(ref bounds))
         {
-            var ahead = own.Body.LinearVelocity * LookAhead;
+            var ahead = own.Body.BodyType == AeBodyType.Static ? Heading(c) : own.Body.LinearVelocity * LookAhead;
             var look = new AeAABB(
                 new AeVector2(bounds.LowerBound.X - Margin + MathF.Min(ahead.X, 0), bounds.LowerBound.Y - Margin + MathF.Min(ahead.Y, 0)),
                 new AeVector2(bounds.UpperBound.X + Margin + MathF.Max(ahead.X, 0), bounds.UpperBound.Y + Margin + MathF.Max(ahead.Y, 0)));
             c.NearBounds = look;
-            c.NearEpoch = _triggerEpoch;
+            c.NearEpoch = epoch;
             near.Clear();
-            _world.QueryAABB(_onNearFixture, ref look);
+            _world.QueryAABB(collect, ref look);
         }
-        foreach (var trigger in near)
+        bool trigger = own.IsSensor;
+        foreach (var other in near)
         {
-            var fixture = trigger.Fixture!;
+            var fixture = other.Fixture!;
             fixture.Body.GetTransform(out AeTransform pose);
-            if (Overlap(fixture.Shape, ref pose, own.Shape, ref _probePose)) Mark(trigger, c);
+            if (!trigger) { if (Overlap(fixture.Shape, ref pose, own.Shape, ref _probePose)) Mark(other, c); }
+            else if (Overlap(own.Shape, ref _probePose, fixture.Shape, ref pose)) Mark(c, other);
         }
+    }
+
+    // Code moves a body-less collider by teleports: its last shift, if it only shifted, says where it is going
+    // (a leap by code reaches no further than a few units).
+    static AeVector2 Heading(Collider c)
+    {
+        if (!c.PassShifted) return default;
+        var ahead = c.PassShift * LookAheadPasses;
+        return new AeVector2(Math.Clamp(ahead.X, -MaxAhead, MaxAhead), Math.Clamp(ahead.Y, -MaxAhead, MaxAhead));
     }
 
     bool OnNearFixture(AeFixture fixture)
@@ -263,7 +311,24 @@ internal sealed class TriggerOverlaps
         var probe = _probe!;
         // Moved triggers found the moved colliders already.
         if (fixture.IsSensor && fixture.Body != probe.Fixture!.Body && fixture.Tag is Collider other && other.MovedInPass != _stamp)
-            probe.NearTriggers!.Add(other);
+            probe.NearStill!.Add(other);
+        return true;
+    }
+
+    bool OnNearStill(AeFixture fixture)
+    {
+        var probe = _probe!;
+        if (fixture.Body != probe.Fixture!.Body && fixture.Tag is Collider other && other.MovedInPass != _stamp)
+            probe.NearStill!.Add(other);
+        return true;
+    }
+
+    bool OnCarried(AeFixture fixture)
+    {
+        var probe = _probe!;
+        if (!fixture.IsSensor || fixture.Body == probe.Fixture!.Body || fixture.Tag is not Collider other || !_convoy.Carried(other)) return true;
+        fixture.Body.GetTransform(out AeTransform pose);
+        if (Overlap(fixture.Shape, ref pose, probe.Fixture.Shape, ref _probePose)) Mark(other, probe);
         return true;
     }
 
@@ -273,10 +338,9 @@ internal sealed class TriggerOverlaps
         var own = probe.Fixture!;
         if (fixture == own || fixture.Body == own.Body || fixture.Tag is not Collider other) return true;
         fixture.Body.GetTransform(out AeTransform pose);
-        // Two moved triggers: only the one with the lower id tests the pair.
-        if (fixture.IsSensor && other.MovedInPass == _stamp && other.Id < probe.Id) return true;
-        // Both carried by the convoy: the pair stands as it did, and so does a miss.
-        if (_probeCarried && _convoy.Carried(other)) return true;
+        // Two moved triggers: only the one with the lower id tests the pair, unless that one is carried (it
+        // looks only at still colliders).
+        if (fixture.IsSensor && other.MovedInPass == _stamp && other.Id < probe.Id && !_convoy.Carried(other)) return true;
         if (Overlap(own.Shape, ref _probePose, fixture.Shape, ref pose)) Mark(probe, other);
         return true;
     }

@@ -44,6 +44,15 @@ public class CrowdTests
             crowd.Add(o);
         }
 
+        // Two that cross the crowd on their own, moved by the step: a solid and a trigger.
+        foreach (var (name, trigger) in new[] { ("c-solid", false), ("c-trigger", true) })
+        {
+            var o = PhysicsKit.Box(game, name, new Vector2(-2, trigger ? 0 : 0.5f), new Vector2(0.4f, 0.4f), trigger, BodyKind.Kinematic);
+            o.GetComponent<RigidBody>()!.Velocity = new Vector2(trigger ? 4 : 3, 0);
+            o.AddComponent<MomentLog>().Heard = moments;
+            crowd.Add(o);
+        }
+
         var before = new HashSet<(Collider, Collider)>();
         for (int step = 1; step <= 240; step++)
         {
@@ -52,7 +61,7 @@ public class CrowdTests
             {
                 if (o.IsDestroyed || o.GetComponent<RigidBody>() is { Kind: BodyKind.Dynamic }) continue;
                 // Most move as one, as scrolled challenges do; every seventh also on its own, some turn.
-                int i = int.Parse(o.Name[1..], CultureInfo.InvariantCulture);
+                if (!int.TryParse(o.Name[1..], CultureInfo.InvariantCulture, out int i)) continue;
                 float own = i % 7 == 0 ? MathF.Cos(step * 0.2f + i) * 0.06f : 0;
                 if (step > 120 && step < 140) continue; // the whole crowd stands still a while
                 o.Transform.Position += new Vector3(together + own, i % 11 == 0 ? own : 0, 0);
