@@ -141,8 +141,9 @@ internal sealed unsafe class WindowHost(Startup start, HostOptions options, Scri
             if (frame == 0)
             {
                 _game.Log.Write(StartupClock.Report(GameArt.PaintingSummary));
-                // Gamepads are looked for once the first frame is up: the start does not wait for the search.
-                _ = SDL_InitSubSystem(SDL.SDL_InitFlags.SDL_INIT_GAMEPAD);
+                // Gamepads are looked for once the first frame is up, so the start does not wait for the search,
+                // and not at all by a run that ends here.
+                if (options.Frames is not 1) _ = SDL_InitSubSystem(SDL.SDL_InitFlags.SDL_INIT_GAMEPAD);
             }
             Pace(clock, now);
             if (_game.QuitRequested) break;
