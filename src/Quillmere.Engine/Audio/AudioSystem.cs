@@ -11,7 +11,7 @@ public sealed class AudioSystem
     }
 
     /// <summary>The sound card, or <see cref="SilentAudioDevice"/> when there is none.</summary>
-    public IAudioDevice Device { get; }
+    internal IAudioDevice Device { get; }
 
     /// <summary>
     /// A quick mute of everything, kept apart from the sources' own volumes (and so from any stored
@@ -32,10 +32,10 @@ public sealed class AudioSystem
     /// Holds every sound where it is (the game is paused): the device stops feeding the card, and
     /// since what is playing follows game time, a paused game's sounds resume where they stood.
     /// </summary>
-    public bool Paused
+    internal bool Paused
     {
         get => _paused;
-        internal set
+        set
         {
             if (_paused == value) return;
             _paused = value;

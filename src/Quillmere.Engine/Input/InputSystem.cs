@@ -27,7 +27,7 @@ public sealed class InputSystem
     UiInputField? _focused;
 
     /// <summary>The mouse's pointer id; touch points take others.</summary>
-    public const int Mouse = 0;
+    internal const int Mouse = 0;
 
     internal InputSystem(Game game)
     {
@@ -52,10 +52,10 @@ public sealed class InputSystem
     /// How far, in screen pixels, the pointer must move from where it was pressed before a drag begins.
     /// 0 (the default): any movement drags, so a dragged object follows from the first pixel.
     /// </summary>
-    public float DragThreshold { get; set; }
+    internal float DragThreshold { get; set; }
 
     /// <summary>The object that took the mouse pointer's press being held, if any.</summary>
-    public SceneObject? PressedObject => _pointer.PressedObject(Mouse);
+    internal SceneObject? PressedObject => _pointer.PressedObject(Mouse);
 
     /// <summary>The object that took the held press of <paramref name="pointer"/>, if any.</summary>
     public SceneObject? PressedObjectOf(int pointer) => _pointer.PressedObject(pointer);
@@ -145,7 +145,7 @@ public sealed class InputSystem
     public float GetAxis(string axis) => _axes.Get(axis);
 
     /// <summary>Adds an axis to "horizontal" and "vertical"; names are compared exactly.</summary>
-    public void DefineAxis(string name) => _axes.Define(name);
+    internal void DefineAxis(string name) => _axes.Define(name);
 
     /// <summary>The frame's input point: canvases follow their cameras, then the reported events are routed in order.</summary>
     internal void Route()

@@ -48,7 +48,7 @@ public sealed partial class Game : IDisposable
     public PhysicsWorld Physics { get; }
     public InputSystem Input { get; }
     public Tweens Tweens { get; }
-    public Animators Animators { get; }
+    internal Animators Animators { get; }
     public AudioSystem Audio { get; }
     public ITextPainter Text { get; }
     public GameRandom Random { get; }
@@ -83,7 +83,7 @@ public sealed partial class Game : IDisposable
     /// ran last here. For the few static entry points a game's design asks for (see <see cref="GameSlot{T}"/>);
     /// everything else reaches its game through its component.
     /// </summary>
-    public static Game? Running => t_running;
+    internal static Game? Running => t_running;
 
     /// <summary>Makes this game <see cref="Running"/> on this thread.</summary>
     internal void Enter() => t_running = this;

@@ -30,10 +30,10 @@ public sealed class GameTime
     public long Frame { get; private set; } = -1;
 
     /// <summary>At most this many physics steps per frame, so a stalled frame cannot spiral.</summary>
-    public int MaxStepsPerFrame { get; set; } = 5;
+    internal int MaxStepsPerFrame { get; set; } = 5;
 
     /// <summary>Physics steps run since the game began.</summary>
-    public long PhysicsSteps { get; internal set; }
+    internal long PhysicsSteps { get; set; }
 
     internal bool InPhysics { get; set; }
 

@@ -24,7 +24,7 @@ public sealed class Scheduler
     internal Scheduler(Game game) => _game = game;
 
     /// <summary>Delayed calls waiting to run.</summary>
-    public int PendingCalls => _calls.Count;
+    internal int PendingCalls => _calls.Count;
 
     /// <summary>Routines that have not finished.</summary>
     public int RunningRoutines => _routines.Count(r => !r.IsFinished);

@@ -5,7 +5,7 @@ public sealed class Wait
 {
     Wait(double seconds) => Duration = seconds;
 
-    public double Duration { get; }
+    internal double Duration { get; }
 
     public static Wait Seconds(double seconds) => new(seconds);
 }

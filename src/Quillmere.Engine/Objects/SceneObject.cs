@@ -96,7 +96,7 @@ public sealed class SceneObject
     }
 
     /// <summary>The first component of type <typeparamref name="T"/> on this object or below it, depth first.</summary>
-    public T? GetComponentInChildren<T>() where T : class
+    internal T? GetComponentInChildren<T>() where T : class
     {
         if (GetComponent<T>() is { } own) return own;
         foreach (var child in Transform.Children)

@@ -46,7 +46,7 @@ public abstract class Collider : PhysicsComponent
 
     /// <summary>The body this collider moves with: its own object's, else the nearest one above it; null when static.</summary>
     [field: NotCopied]
-    public RigidBody? AttachedBody { get; internal set; }
+    internal RigidBody? AttachedBody { get; set; }
 
     /// <summary>A number unique to this collider in the process, for pairing.</summary>
     [NotCopied] internal readonly int Id = Interlocked.Increment(ref s_nextId);

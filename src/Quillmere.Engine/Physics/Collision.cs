@@ -17,7 +17,7 @@ public sealed class Collision
     public Collider Other { get; }
     public SceneObject OtherObject => Other.Object;
     /// <summary>A world point of the contact (the middle of the touching points).</summary>
-    public Vector2 Point { get; }
+    internal Vector2 Point { get; }
     /// <summary>Velocity of the other body relative to this one at the contact point as they met, world units per second.</summary>
-    public Vector2 RelativeVelocity { get; }
+    internal Vector2 RelativeVelocity { get; }
 }

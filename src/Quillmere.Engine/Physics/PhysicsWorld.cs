@@ -81,7 +81,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Acceleration of every dynamic body, world units per second squared; (0, -9.81) unless set.</summary>
-    public Vector2 Gravity
+    internal Vector2 Gravity
     {
         get => _world.Gravity.ToEngine();
         set => _world.Gravity = value.ToAether();
@@ -100,7 +100,7 @@ public sealed class PhysicsWorld
     public long CollisionsHandedOut => _dispatch.CollisionsMade;
 
     /// <summary>The live colliders that contain <paramref name="worldPoint"/>, triggers included, in no set order.</summary>
-    public List<Collider> OverlapPointAll(Vector2 worldPoint)
+    internal List<Collider> OverlapPointAll(Vector2 worldPoint)
     {
         var found = new List<Collider>();
         CatchUp();

@@ -168,7 +168,7 @@ public sealed class RigidBody : PhysicsComponent
     }
 
     /// <summary>World position of the centre of mass.</summary>
-    public Vector2 WorldCenterOfMass
+    internal Vector2 WorldCenterOfMass
     {
         get
         {
@@ -217,7 +217,7 @@ public sealed class RigidBody : PhysicsComponent
     }
 
     /// <summary>A point given in the body's own frame (origin at its position, its rotation, no scale), in world space.</summary>
-    public Vector2 GetRelativePoint(Vector2 local) => Position + GetRelativeVector(local);
+    internal Vector2 GetRelativePoint(Vector2 local) => Position + GetRelativeVector(local);
 
     internal SimBody? Sim => _sim;
     private protected override void JoinWorld(PhysicsWorld world) => world.Register(this);

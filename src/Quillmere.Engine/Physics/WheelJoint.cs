@@ -49,7 +49,7 @@ public sealed class WheelJoint : PhysicsComponent
     [NotCopied] float _appliedFrequency = float.NaN, _appliedDamping = float.NaN;
 
     /// <summary>The wheel's angular velocity relative to this body, degrees per second; 0 while the joint does not hold.</summary>
-    public float JointSpeed => _joint is { World: not null } j ? j.JointSpeed * PhysicsMath.RadToDeg : 0f;
+    internal float JointSpeed => _joint is { World: not null } j ? j.JointSpeed * PhysicsMath.RadToDeg : 0f;
 
     private protected override void JoinWorld(PhysicsWorld world) => world.Register(this);
 

@@ -21,7 +21,7 @@ public sealed class AnimationClip
     public List<AnimationEvent> Events = [];
 
     /// <summary>The length in use: <see cref="Length"/>, or the time of the last key or event when it is not positive.</summary>
-    public float Duration
+    internal float Duration
     {
         get
         {

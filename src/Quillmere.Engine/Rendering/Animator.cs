@@ -38,13 +38,13 @@ public sealed class Animator : Component
     }
 
     /// <summary>The state playing, or null before the first frame and when no state applies.</summary>
-    public AnimatorState? CurrentState => _state >= 0 && _state < States.Count ? States[_state] : null;
+    internal AnimatorState? CurrentState => _state >= 0 && _state < States.Count ? States[_state] : null;
 
     /// <summary>Seconds into the current state's clip (into the current turn of a looping clip).</summary>
-    public float StateTime => _time;
+    internal float StateTime => _time;
 
     /// <summary>True once the current state's clip, which does not loop, has reached its end and holds its last pose.</summary>
-    public bool HasEnded => _ended;
+    internal bool HasEnded => _ended;
 
     AnimatorParameter? Find(string name)
     {

@@ -4,7 +4,7 @@ namespace Quillmere.Engine;
 /// The live animators of a game, advanced once per frame right after the tweens. Animators join
 /// and leave as they go live or not; one that joins during the pass starts at the next frame.
 /// </summary>
-public sealed class Animators
+internal sealed class Animators
 {
     readonly Game _game;
     // Leavers leave a hole (null) so the pass never shifts under itself; holes close after it.

@@ -25,9 +25,9 @@ public sealed class Sprite
     /// <summary>Where the picture lies in <see cref="Texture"/>, in pixels.</summary>
     public PixelRect Rect { get; }
     /// <summary>Pixels per world unit.</summary>
-    public float PixelsPerUnit { get; }
+    internal float PixelsPerUnit { get; }
     /// <summary>Pivot as a fraction of the picture, (0, 0) bottom left, (0.5, 0.5) the centre.</summary>
-    public Vector2 Pivot { get; }
+    internal Vector2 Pivot { get; }
 
     /// <summary>Size in pixels, the "native size" of a UI image showing this sprite.</summary>
     public Vector2 PixelSize => new(Rect.Width, Rect.Height);

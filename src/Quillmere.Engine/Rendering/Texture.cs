@@ -113,7 +113,7 @@ public sealed class Texture
     public int Version { get; private set; }
 
     /// <summary>Swaps in new pixels of the same size (text that changed, say).</summary>
-    public void Replace(byte[] pixels)
+    internal void Replace(byte[] pixels)
     {
         ArgumentNullException.ThrowIfNull(pixels);
         Check(pixels);

@@ -7,7 +7,7 @@ public sealed class Assets
     readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
 
     public IReadOnlyDictionary<string, Sprite> Sprites => _sprites;
-    public IReadOnlyDictionary<string, AudioClip> Clips => _clips;
+    internal IReadOnlyDictionary<string, AudioClip> Clips => _clips;
 
     public void Add(Sprite sprite)
     {

@@ -11,7 +11,7 @@ namespace Quillmere.Engine;
 public sealed class SceneLibrary
 {
     /// <summary>The extension of scene and template files.</summary>
-    public const string Extension = ".yaml";
+    internal const string Extension = ".yaml";
 
     readonly ConcurrentDictionary<string, ((DateTime, long) Stamp, SceneDocument Document)> _parsed = new(StringComparer.Ordinal);
 
@@ -27,8 +27,8 @@ public sealed class SceneLibrary
         Types = new ComponentTypes(behaviourAssemblies);
     }
 
-    public string ScenesDirectory { get; }
-    public string? TemplatesDirectory { get; }
+    internal string ScenesDirectory { get; }
+    internal string? TemplatesDirectory { get; }
 
     internal ComponentTypes Types { get; }
 
@@ -36,7 +36,7 @@ public sealed class SceneLibrary
     public IReadOnlyList<string> SceneNames => NamesIn(ScenesDirectory);
 
     /// <summary>Every template file's name without its extension, sorted.</summary>
-    public IReadOnlyList<string> TemplateNames => TemplatesDirectory is null ? [] : NamesIn(TemplatesDirectory);
+    internal IReadOnlyList<string> TemplateNames => TemplatesDirectory is null ? [] : NamesIn(TemplatesDirectory);
 
     /// <summary>Registers every scene file under its name with <paramref name="game"/>'s scene manager.</summary>
     public void Register(Game game)

@@ -21,7 +21,7 @@ public sealed class SceneLoadException : Exception
     }
 
     /// <summary>The faults, in the order they occur in the files.</summary>
-    public IReadOnlyList<SceneLoadError> Errors { get; }
+    internal IReadOnlyList<SceneLoadError> Errors { get; }
 
     /// <summary>The scene whose load failed, when one was loading.</summary>
     public string? Scene { get; }

@@ -29,7 +29,7 @@ public sealed class SceneManager
     /// <summary>The registered scene names, sorted.</summary>
     public IReadOnlyList<string> Names => _registry.Keys.Order(StringComparer.Ordinal).ToArray();
 
-    public bool Exists(string name) => _registry.ContainsKey(name);
+    internal bool Exists(string name) => _registry.ContainsKey(name);
 
     /// <summary>Registers (or replaces) a scene under <paramref name="name"/>.</summary>
     public void Register(string name, SceneBuilder builder)
@@ -56,7 +56,7 @@ public sealed class SceneManager
     }
 
     /// <summary>A scene load waiting for the end of the frame, if any.</summary>
-    public string? Requested => _requested;
+    internal string? Requested => _requested;
 
     internal string? TakeRequest()
     {

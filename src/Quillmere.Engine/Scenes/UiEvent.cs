@@ -20,7 +20,7 @@ public sealed class Binding
     /// the scene's own wiring of animation events and event-trigger entries may, as delayed calls do;
     /// buttons and fields call public methods only.
     /// </summary>
-    public bool ReachesNonPublic;
+    internal bool ReachesNonPublic;
 
     public override string ToString() => $"{Target?.Object.Name}.{Target?.GetType().Name}.{Method}({Argument})";
 }
@@ -46,12 +46,12 @@ public sealed class UiEvent
     public void AddListener(Action<object?> listener, Component? owner = null, string? name = null) =>
         (_listeners ??= []).Add(new Listener(listener, owner, name ?? "listener"));
 
-    public void RemoveListener(Action<object?> listener)
+    internal void RemoveListener(Action<object?> listener)
     {
         int i = _listeners?.FindIndex(l => l.Call == listener) ?? -1;
         if (i >= 0) _listeners!.RemoveAt(i);
     }
-    public int ListenerCount => Bindings.Count + (_listeners?.Count ?? 0);
+    internal int ListenerCount => Bindings.Count + (_listeners?.Count ?? 0);
 
     /// <summary>Calls every binding, then every listener. An exception in one is reported and the rest still run.</summary>
     public void Invoke(Game game, object? data = null)
@@ -83,7 +83,7 @@ public sealed class UiEvent
 
     /// <summary>The public instance methods named <paramref name="name"/> that an event can call.</summary>
     [UnconditionalSuppressMessage("Trimming", "IL2080", Justification = KeptWhole.SceneTypes)]
-    public static MethodInfo[] Candidates(Type type, string name) => s_methods.GetOrAdd((type, name), static key =>
+    internal static MethodInfo[] Candidates(Type type, string name) => s_methods.GetOrAdd((type, name), static key =>
         key.Item1.GetMethods(BindingFlags.Instance | BindingFlags.Public)
             .Where(m => m.Name == key.Item2 && m.GetParameters().Length <= 1)
             .ToArray());
@@ -92,7 +92,7 @@ public sealed class UiEvent
     /// Picks the overload: a string one when the binding has an argument, else a parameterless one, else a
     /// data one; with <paramref name="nonPublic"/>, a parameterless method that is not public comes last.
     /// </summary>
-    public static MethodInfo? Resolve(Type type, string name, bool hasArgument, Type? dataType, bool nonPublic = false)
+    internal static MethodInfo? Resolve(Type type, string name, bool hasArgument, Type? dataType, bool nonPublic = false)
     {
         var candidates = Candidates(type, name);
         if (hasArgument)

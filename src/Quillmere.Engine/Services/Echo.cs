@@ -11,7 +11,7 @@ namespace Quillmere.Engine;
 public static class Echo
 {
     /// <summary>Most characters (whole text elements) an echo shows before its ellipsis.</summary>
-    public const int Longest = 80;
+    internal const int Longest = 80;
 
     /// <summary>Most characters of a path or of a system message that quotes one: longer than a word, still bounded.</summary>
     public const int LongestPath = 300;

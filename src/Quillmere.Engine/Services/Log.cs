@@ -7,10 +7,10 @@ namespace Quillmere.Engine;
 /// </summary>
 public sealed class Log : IDisposable
 {
-    public const string FileName = "log.txt";
+    internal const string FileName = "log.txt";
 
     /// <summary>The last session's log, kept beside the new one.</summary>
-    public const string LastFileName = "log.1.txt";
+    internal const string LastFileName = "log.1.txt";
 
     readonly Lock _gate = new();
     readonly List<string> _lines = [];
@@ -34,7 +34,7 @@ public sealed class Log : IDisposable
     /// output only, with a warning. While another copy of the game writes the folder, its <c>log.txt</c> is its own:
     /// this log stays on standard output, with a line saying so.
     /// </summary>
-    public void AttachFile(string directory)
+    internal void AttachFile(string directory)
     {
         ArgumentNullException.ThrowIfNull(directory);
         lock (_gate)

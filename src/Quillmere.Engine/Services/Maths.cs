@@ -28,23 +28,23 @@ public static class Maths
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => LerpUnclamped(a, b, Clamp01(t));
 
     /// <summary>The point a fraction <paramref name="t"/> of the way from <paramref name="a"/> to <paramref name="b"/>; t outside 0..1 extrapolates.</summary>
-    public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
+    internal static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
 
     /// <inheritdoc cref="LerpUnclamped(float, float, float)"/>
-    public static Vector2 LerpUnclamped(Vector2 a, Vector2 b, float t) => a + (b - a) * t;
+    internal static Vector2 LerpUnclamped(Vector2 a, Vector2 b, float t) => a + (b - a) * t;
 
     /// <inheritdoc cref="LerpUnclamped(float, float, float)"/>
-    public static Vector3 LerpUnclamped(Vector3 a, Vector3 b, float t) => a + (b - a) * t;
+    internal static Vector3 LerpUnclamped(Vector3 a, Vector3 b, float t) => a + (b - a) * t;
 
     /// <summary><paramref name="current"/> moved towards <paramref name="target"/> by at most <paramref name="maxDelta"/>, never past it.</summary>
-    public static float MoveTowards(float current, float target, float maxDelta)
+    internal static float MoveTowards(float current, float target, float maxDelta)
     {
         float gap = target - current;
         return MathF.Abs(gap) <= maxDelta ? target : current + MathF.Sign(gap) * maxDelta;
     }
 
     /// <inheritdoc cref="MoveTowards(float, float, float)"/>
-    public static Vector2 MoveTowards(Vector2 current, Vector2 target, float maxDelta)
+    internal static Vector2 MoveTowards(Vector2 current, Vector2 target, float maxDelta)
     {
         var gap = target - current;
         float distance = gap.Length();
@@ -52,7 +52,7 @@ public static class Maths
     }
 
     /// <inheritdoc cref="MoveTowards(float, float, float)"/>
-    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
+    internal static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
     {
         var gap = target - current;
         float distance = gap.Length();

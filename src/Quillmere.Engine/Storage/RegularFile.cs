@@ -38,7 +38,7 @@ public static partial class RegularFile
     }
 
     /// <summary>True when <paramref name="path"/> names a regular file: <see cref="File.Exists"/> without the FIFOs, devices and sockets.</summary>
-    public static bool Exists(string path) => File.Exists(path) && Refusal(path) is null;
+    internal static bool Exists(string path) => File.Exists(path) && Refusal(path) is null;
 
     static string? LinuxRefusal(string path)
     {

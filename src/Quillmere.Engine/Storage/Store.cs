@@ -45,7 +45,7 @@ public sealed class Store : IDisposable
     internal int CheckpointsDone => _file?.CheckpointsDone ?? 0;
 
     /// <summary>True while each write reaches the file; false for a memory-only store, after a refused write, and after <see cref="Dispose"/>.</summary>
-    public bool IsSaved => _file is not null && !_writesPaused;
+    internal bool IsSaved => _file is not null && !_writesPaused;
 
     /// <summary>
     /// Opens the store in <paramref name="directory"/> (created if missing), or a memory-only store when it is null.

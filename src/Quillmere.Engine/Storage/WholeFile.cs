@@ -10,7 +10,7 @@ namespace Quillmere.Engine;
 public static class WholeFile
 {
     /// <summary>A temporary file no longer written for this long is left over, whoever wrote it.</summary>
-    public static readonly TimeSpan OrphanAge = TimeSpan.FromMinutes(1);
+    internal static readonly TimeSpan OrphanAge = TimeSpan.FromMinutes(1);
 
     /// <summary>The temporary name this process writes <paramref name="path"/> under.</summary>
     public static string TemporaryFor(string path) => path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";

@@ -20,7 +20,7 @@ public sealed class Tween
     /// <summary>True for a tween of the local scale (x and y; z stays), false for one of the world position.</summary>
     internal bool IsScale { get; }
     /// <summary>The value when the tween was asked for.</summary>
-    public Vector3 From { get; }
+    internal Vector3 From { get; }
     /// <summary>The target, fixed when the tween was asked for.</summary>
     public Vector3 To { get; }
     /// <summary>Seconds of one sweep from <see cref="From"/> to <see cref="To"/>.</summary>

@@ -23,7 +23,7 @@ public sealed class UiButton : Component
     public bool KeepsFocus;
 
     /// <summary>A pointer went down on this button and has not been released yet.</summary>
-    public bool IsPressed => Object.IsAdopted && Game.Input.IsHeld(this);
+    internal bool IsPressed => Object.IsAdopted && Game.Input.IsHeld(this);
 
     /// <summary>What the image of the button's own object is multiplied by: disabled, pressed or plain.</summary>
     internal Color Tint => !Enabled ? Color.White : !Interactable ? DisabledTint : IsPressed ? PressedTint : Color.White;

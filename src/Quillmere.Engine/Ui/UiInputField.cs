@@ -50,10 +50,10 @@ public sealed class UiInputField : UiElement
     }
 
     /// <summary>Caret position, in characters from the start.</summary>
-    public int Caret
+    internal int Caret
     {
         get => _caret;
-        internal set
+        set
         {
             _caret = value;
             UpdateScroll();
