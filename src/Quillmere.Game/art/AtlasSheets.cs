@@ -20,7 +20,11 @@ internal static class AtlasSheets
                    "plane", "coin", "star", "run_sparkle", "water_bottle", "cloud_*"]),
         ("settings", ["panel_settings", "panel_grownups", "word_settings", "word_grownups", "button_sound_*", "button_music_*", "button_privacy", "button_exit", "button_wide_*"]),
         ("end", ["celebration_*"]),
-        // Only while an advert shows.
+        // Only while an advert shows: each card's picture on a page of its own, so one advert puts up only its
+        // own and the small common page (the moving things, the ring), not all three.
+        ("ad_sky", ["ad_card_sky"]),
+        ("ad_road", ["ad_card_road"]),
+        ("ad_rainbow", ["ad_card_rainbow"]),
         ("ads", ["ad_*"]),
         ("levels", ["levels_background", "level_button_*", "level_locked_*", "lock_badge", "icon_suitcase", "icon_passport", "icon_seat",
                     "icon_brush", "icon_boxes", "icon_bucket", "icon_car"]),
