@@ -8,7 +8,7 @@ namespace Quillmere.Desktop;
 /// keeps at a heap's top to twice that: once the window has let go of one atlas page (megabytes, in a software
 /// card's memory), every later page of that size comes from the heaps, and the heaps keep what is freed. Held at
 /// its starting value instead, a large block goes back to the system when freed and the heaps are trimmed as
-/// at the start (some 6 MiB less at the peak of a run that changes scenes; no more mappings per frame).
+/// at the start (a lower peak in a run that changes scenes, docs/performance.md; no more mappings per frame).
 /// </summary>
 internal static partial class NativeHeap
 {

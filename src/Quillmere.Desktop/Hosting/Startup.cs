@@ -131,9 +131,9 @@ internal sealed class Startup
         StartupClock.Mark("scene loaded");
         // What the start made and dropped (the files read, the scene's parse, the store's and the art's first
         // work) would stay committed in the managed heap until a full collection, which a menu may not see for
-        // minutes; the first frame's textures go up next, so the process's peak is at that frame. Some 4 ms
-        // here, beside the window opening (6-11 ms on a first start, the painters paused); 4-5 MiB off the peak,
-        // some 35 MiB off a first start's.
+        // minutes; the first frame's textures go up next, so the process's peak is at that frame. Done here,
+        // beside the window opening, its pause hides in that wait (on a first start it pauses the painters too;
+        // what it costs and saves: docs/performance.md).
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 

@@ -12,7 +12,7 @@ internal static class StartupClock
     static DateTime s_main;
     static readonly List<(string What, double At)> s_marks = [];
 
-    /// <summary>Called first thing in <c>Main</c>: notes the time only (asking when the process began costs 10-15 ms, so that waits for the report).</summary>
+    /// <summary>Called first thing in <c>Main</c>: notes the time only (asking when the process began is slow, so that waits for the report).</summary>
     public static void Start()
     {
         s_main = DateTime.UtcNow;

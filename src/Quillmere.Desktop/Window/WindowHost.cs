@@ -43,7 +43,7 @@ internal sealed unsafe class WindowHost(Startup start, HostOptions options, Scri
             var restored = remember && WindowPlacement.Load(data!, _game.Log) is { } kept ? _window.Restore(kept) : null;
             var placement = Loop(renderer, input, restored);
             closing.Start();
-            // Written beside the close below (its first use of the file and JSON code takes some 30 ms).
+            // Written beside the close below (the first use of the file and JSON code is slow enough to show).
             if (remember && placement is not null) keeping = Task.Run(() => placement.TrySave(data!));
             else if (remember) place = "the window's place not kept (the window was lost)";
         }
@@ -69,8 +69,8 @@ internal sealed unsafe class WindowHost(Startup start, HostOptions options, Scri
         double store = closing.Elapsed.TotalMilliseconds;
         audioSlot.Device = SilentAudioDevice.Instance;
         // Then the window leaves the screen, so the player sees the close at once: the rest is unseen (the
-        // renderer's and the window's own close take 10-30 ms on a software card, the sound card's up to 0.2 s
-        // with a sound server here, reported at 1-2 s elsewhere; it is waited for 2 s at most).
+        // renderer's and the window's own close, then the sound card's, which a sound server can make slow;
+        // it is waited for 2 s at most; docs/performance.md has the times).
         // A window destroyed from outside never answers a hide: SDL would wait for it for ever.
         if (!XErrors.WindowLost) _window.Hide();
         double hidden = closing.Elapsed.TotalMilliseconds;

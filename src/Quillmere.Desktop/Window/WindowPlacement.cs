@@ -107,8 +107,8 @@ internal sealed record WindowPlacement(int Width, int Height, int X, int Y, bool
 }
 
 /// <summary>
-/// The placement's JSON, written at build time: the reflection-based serializer's first use costs some
-/// 40 ms of compiling in a plain build, paid at the start of a play and again at its close.
+/// The placement's JSON, written at build time: the reflection-based serializer's first use compiles code
+/// in a plain build, paid at the start of a play and again at its close (docs/performance.md).
 /// </summary>
 [JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
 [JsonSerializable(typeof(WindowPlacement))]

@@ -3,9 +3,8 @@ namespace Quillmere.Engine;
 /// <summary>The game's side of sound: the device the sources report their starts, stops and volumes to.</summary>
 public sealed class AudioSystem
 {
-    internal AudioSystem(Game game, IAudioDevice device)
+    internal AudioSystem(IAudioDevice device)
     {
-        _ = game;
         ArgumentNullException.ThrowIfNull(device);
         Device = device;
     }

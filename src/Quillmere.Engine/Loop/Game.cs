@@ -32,7 +32,7 @@ public sealed partial class Game : IDisposable
         Input = new InputSystem(this);
         Tweens = new Tweens(this);
         Animators = new Animators(this);
-        Audio = new AudioSystem(this, options.AudioDevice);
+        Audio = new AudioSystem(options.AudioDevice);
         Text = options.TextPainter;
         Random = new GameRandom(options.RandomSeed);
         Browser = options.Browser ?? new SystemBrowser(Log);
