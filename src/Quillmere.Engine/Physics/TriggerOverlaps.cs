@@ -55,7 +55,7 @@ internal sealed class TriggerOverlaps
     // Change whenever the still triggers, or the still colliders, may differ from the last pass's; what a moving
     // collider found near it is then looked for again. Both count on one number, so neither repeats the other's.
     int _epochs, _triggerEpoch, _stillEpoch;
-    int _stillTriggers, _movedBefore;
+    int _stillTriggers, _movedBefore, _inWorld;
 
     // The stayed list holds every pair there is (the last pass ended none and began none).
     bool _stayedHoldsAll;
@@ -94,16 +94,20 @@ internal sealed class TriggerOverlaps
     {
         Open();
         _wholeStamp = _stamp;
-        int triggers = 0;
+        int triggers = 0, inWorld = 0;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (c.Fixture is not { } fixture) continue;
             c.SeenInPass = _stamp;
+            inWorld++;
             if (c.NoteOverlapPose(fixture)) _moved.Add(c);
             if (fixture.IsSensor) triggers++;
         }
-        Settle(triggers, whole: true);
+        // One that went changes the count; one that came, or came back, moved.
+        bool recounted = inWorld != _inWorld;
+        _inWorld = inWorld;
+        Settle(triggers, recounted);
     }
 
     /// <summary>
@@ -121,7 +125,7 @@ internal sealed class TriggerOverlaps
             c.SeenInPass = _stamp;
             if (c.NoteOverlapPose(c.Fixture!)) _moved.Add(c);
         }
-        Settle(triggers, whole: false);
+        Settle(triggers, recounted: null);
     }
 
     void Open()
@@ -133,10 +137,12 @@ internal sealed class TriggerOverlaps
         _moved.Clear();
     }
 
-    // With the moved colliders listed, among <paramref name="triggers"/> triggers in the world; a
-    // <paramref name="whole"/> pass saw every collider in it.
-    void Settle(int triggers, bool whole)
+    // With the moved colliders listed, among <paramref name="triggers"/> triggers in the world; in a pass that
+    // saw every collider, <paramref name="recounted"/> says whether the world holds another number of them than
+    // at the last such pass (null in a pass after a step: the world is the same).
+    void Settle(int triggers, bool? recounted)
     {
+        bool whole = recounted is not null;
         int movedTriggers = 0;
         bool movedHoldPairs = false;
         foreach (var c in _moved)
@@ -149,8 +155,8 @@ internal sealed class TriggerOverlaps
         // or one that moved in the last pass stands still now, somewhere new.
         if (movedTriggers > 0 || stillTriggers != _stillTriggers) _triggerEpoch = ++_epochs;
         _stillTriggers = stillTriggers;
-        // The still colliders are the last pass's while the same ones move, in a world that stayed the same.
-        if (whole || !MovedAsBefore()) _stillEpoch = ++_epochs;
+        // The still colliders are the last pass's while the same ones move and none left the world.
+        if (recounted == true || !MovedAsBefore()) _stillEpoch = ++_epochs;
 
         _convoy.Update(_moved, _stamp);
 
@@ -290,7 +296,8 @@ internal sealed class TriggerOverlaps
         bool trigger = own.IsSensor;
         foreach (var other in near)
         {
-            var fixture = other.Fixture!;
+            // Gone from the world with another one changed in its place: the count did not tell.
+            if (other.Fixture is not { } fixture) continue;
             fixture.Body.GetTransform(out AeTransform pose);
             if (!trigger) { if (Overlap(fixture.Shape, ref pose, own.Shape, ref _probePose)) Mark(other, c); }
             else if (Overlap(own.Shape, ref _probePose, fixture.Shape, ref pose)) Mark(c, other);
