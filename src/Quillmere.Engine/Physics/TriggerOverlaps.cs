@@ -41,13 +41,22 @@ internal sealed class TriggerOverlaps
     const float LookAheadPasses = 10, MaxAhead = 2;
 
     readonly AeWorld _world;
-    readonly AeQueryReport _onFixture, _onNearFixture, _onNearStill, _onCarried;
+    readonly AeQueryReport _onFixture, _onNearFixture, _onNearStill, _onCarried, _onNearConvoy;
     readonly Dictionary<long, Pair> _pairs = new(PairKeys.Instance);
     readonly List<long> _gone = [];
     readonly List<Collider> _moved = [];
     // Pairs found again by the queries, for the stayed list after those that stood still.
     readonly List<(Collider A, Collider B)> _found = [];
     readonly Convoy _convoy = new();
+    // The triggers the convoy carries in this pass and their bounds; the still colliders near all of them and
+    // their bounds, the bounds they were looked for in, and which set of still colliders that was.
+    readonly List<Collider> _carried = [];
+    readonly List<AeAABB> _carriedBounds = [];
+    readonly List<Collider> _nearConvoy = [];
+    readonly List<AeAABB> _nearConvoyShapes = [];
+    AeAABB _nearConvoyBounds;
+    int _nearConvoyEpoch = -1;
+    const int FewStill = 32;
     int _stamp;
     // The last pass that stamped every collider in the world. Until code changes something the world holds
     // the same colliders, so one stamped then or since is still in it.
@@ -70,6 +79,7 @@ internal sealed class TriggerOverlaps
         _onNearFixture = OnNearFixture;
         _onNearStill = OnNearStill;
         _onCarried = OnCarried;
+        _onNearConvoy = OnNearConvoy;
         _triggerEpoch = ++_epochs;
         _stillEpoch = ++_epochs;
     }
@@ -209,11 +219,8 @@ internal sealed class TriggerOverlaps
         // Moved triggers first: they settle their pairs with everything, movers then skip them. One the convoy
         // carries needs only what stands still: the others that moved test it.
         foreach (var c in _moved)
-            if (c.Fixture!.IsSensor)
-            {
-                if (_convoy.Carried(c)) QueryNear(c, _stillEpoch, _onNearStill);
-                else Query(c);
-            }
+            if (c.Fixture!.IsSensor && !_convoy.Carried(c)) Query(c);
+        if (_convoy.CarriedTriggers > 0) QueryCarriedTriggers();
         if (stillTriggers > 0)
             foreach (var c in _moved)
                 if (!c.Fixture!.IsSensor) QueryNear(c, _triggerEpoch, _onNearFixture);
@@ -223,6 +230,80 @@ internal sealed class TriggerOverlaps
                 if (!c.Fixture!.IsSensor && !_convoy.Carried(c)) QueryCarried(c);
         _probe = null;
     }
+
+    /// <summary>
+    /// The triggers the convoy carries look for the still colliders they overlap. While only a few still
+    /// colliders stand near the whole convoy (the bounds of all it carries, a margin wider and reaching ahead),
+    /// they are listed once for all and each trigger tests those its bounds touch; among more, each trigger
+    /// keeps its own list.
+    /// </summary>
+    void QueryCarriedTriggers()
+    {
+        _carried.Clear();
+        _carriedBounds.Clear();
+        Collider? lead = null;
+        AeAABB all = default;
+        foreach (var c in _moved)
+        {
+            if (!c.Fixture!.IsSensor || !_convoy.Carried(c)) continue;
+            var bounds = Probe(c);
+            all = lead is null ? bounds : Union(all, bounds);
+            lead ??= c;
+            _carried.Add(c);
+            _carriedBounds.Add(bounds);
+        }
+        if (_nearConvoyEpoch != _stillEpoch || !_nearConvoyBounds.Contains(ref all))
+        {
+            _nearConvoyBounds = Looking(all, Heading(lead!));
+            _nearConvoyEpoch = _stillEpoch;
+            _nearConvoy.Clear();
+            _nearConvoyShapes.Clear();
+            _world.QueryAABB(_onNearConvoy, ref _nearConvoyBounds);
+        }
+        if (_nearConvoy.Count > FewStill)
+        {
+            foreach (var c in _carried) QueryNear(c, _stillEpoch, _onNearStill);
+            return;
+        }
+        for (int i = 0; i < _carried.Count; i++)
+        {
+            var c = _carried[i];
+            var bounds = _carriedBounds[i];
+            var own = c.Fixture!;
+            own.Body.GetTransform(out _probePose);
+            for (int k = 0; k < _nearConvoy.Count; k++)
+            {
+                var other = _nearConvoy[k];
+                var theirs = _nearConvoyShapes[k];
+                if (other.Fixture is not { } fixture || !AeAABB.TestOverlap(ref bounds, ref theirs)) continue;
+                fixture.Body.GetTransform(out AeTransform pose);
+                if (Overlap(own.Shape, ref _probePose, fixture.Shape, ref pose)) Mark(c, other);
+            }
+        }
+    }
+
+    bool OnNearConvoy(AeFixture fixture)
+    {
+        if (fixture.Tag is Collider other && other.MovedInPass != _stamp)
+        {
+            // Its bounds now, which hold while it stands (the fixture's own copy is not kept up to date).
+            fixture.Body.GetTransform(out AeTransform pose);
+            fixture.Shape.ComputeAABB(out AeAABB bounds, ref pose, 0);
+            _nearConvoy.Add(other);
+            _nearConvoyShapes.Add(bounds);
+        }
+        // Past a few, each carried trigger keeps its own list.
+        return _nearConvoy.Count <= FewStill;
+    }
+
+    static AeAABB Union(AeAABB a, AeAABB b) => new(
+        new AeVector2(MathF.Min(a.LowerBound.X, b.LowerBound.X), MathF.Min(a.LowerBound.Y, b.LowerBound.Y)),
+        new AeVector2(MathF.Max(a.UpperBound.X, b.UpperBound.X), MathF.Max(a.UpperBound.Y, b.UpperBound.Y)));
+
+    // Bounds a margin wider and reaching <paramref name="ahead"/> the way they move.
+    static AeAABB Looking(AeAABB bounds, AeVector2 ahead) => new(
+        new AeVector2(bounds.LowerBound.X - Margin + MathF.Min(ahead.X, 0), bounds.LowerBound.Y - Margin + MathF.Min(ahead.Y, 0)),
+        new AeVector2(bounds.UpperBound.X + Margin + MathF.Max(ahead.X, 0), bounds.UpperBound.Y + Margin + MathF.Max(ahead.Y, 0)));
 
     /// <summary>A pass where nothing moved: every pair of the last pass stays, nothing begins or ends.</summary>
     public void AllStay()
@@ -285,9 +366,7 @@ internal sealed class TriggerOverlaps
         if (c.NearEpoch != epoch || !c.NearBounds.Contains(ref bounds))
         {
             var ahead = own.Body.BodyType == AeBodyType.Static ? Heading(c) : own.Body.LinearVelocity * LookAhead;
-            var look = new AeAABB(
-                new AeVector2(bounds.LowerBound.X - Margin + MathF.Min(ahead.X, 0), bounds.LowerBound.Y - Margin + MathF.Min(ahead.Y, 0)),
-                new AeVector2(bounds.UpperBound.X + Margin + MathF.Max(ahead.X, 0), bounds.UpperBound.Y + Margin + MathF.Max(ahead.Y, 0)));
+            var look = Looking(bounds, ahead);
             c.NearBounds = look;
             c.NearEpoch = epoch;
             near.Clear();

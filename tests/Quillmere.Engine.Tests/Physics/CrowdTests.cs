@@ -45,12 +45,14 @@ public class CrowdTests
         }
 
         // Two that cross the crowd on their own, moved by the step: a solid and a trigger.
+        SceneObject solidCrosser = null!;
         foreach (var (name, trigger) in new[] { ("c-solid", false), ("c-trigger", true) })
         {
             var o = PhysicsKit.Box(game, name, new Vector2(-2, trigger ? 0 : 0.5f), new Vector2(0.4f, 0.4f), trigger, BodyKind.Kinematic);
             o.GetComponent<RigidBody>()!.Velocity = new Vector2(trigger ? 4 : 3, 0);
             o.AddComponent<MomentLog>().Heard = moments;
             crowd.Add(o);
+            if (!trigger) solidCrosser = o;
         }
 
         var before = new HashSet<(Collider, Collider)>();
@@ -67,6 +69,8 @@ public class CrowdTests
                 o.Transform.Position += new Vector3(together + own, i % 11 == 0 ? own : 0, 0);
                 if (i % 19 == 0) o.Transform.Rotation += 3;
             }
+            // The solid stops inside the crowd for a while: a still collider that the step had moved.
+            if (step == 90 || step == 150) solidCrosser.GetComponent<RigidBody>()!.Velocity = new Vector2(step == 90 ? 0 : 3, 0);
             SceneObject Any() => crowd.Where(o => !o.IsDestroyed).ElementAt(random.Next(100));
             if (step % 29 == 0) game.Destroy(Any());
             if (step % 31 == 0) Any().SetActive(step % 62 != 0);
