@@ -62,8 +62,12 @@ public sealed class CarryHands
         Highlight(Choices().FirstOrDefault());
     }
 
+    // A card or panel over the game (an advert, the settings, the gate) takes the child's hand: nothing under it moves.
+    bool Covered => GamePlatform.Of(_game).Panels.Count > 0;
+
     void Lifted(PointerEventData data)
     {
+        if (Covered) return;
         // The pointer is the hand now: the keys' highlight goes until a key is pressed again.
         Highlight(null);
         var tapped = CarriableOn(data.PressedObject);
@@ -99,6 +103,7 @@ public sealed class CarryHands
 
     void KeyPressed(Key key)
     {
+        if (Covered) return;
         switch (key)
         {
             case Key.Tab or Key.Right or Key.Down: Step(1); break;

@@ -103,6 +103,24 @@ public class CarryTests
     }
 
     [Fact]
+    public void Under_an_open_card_neither_the_keys_nor_a_tap_carry_anything()
+    {
+        using var game = Load("Level4", out _);
+        var hands = CarryHands.Of(game);
+        bool open = true;
+        GamePlatform.Of(game).Panels.Opened(() => open, () => open = false);
+        game.Input.PressKey(Key.Tab);
+        game.RunFrame(Dt);
+        TapOn(game, Find(game, "Canvas/RubbishBin"));
+        Assert.Null(hands.Highlighted);
+        Assert.Null(hands.Picked);
+
+        open = false;
+        TapOn(game, Find(game, "Canvas/RubbishBin"));
+        Assert.NotNull(hands.Picked);
+    }
+
+    [Fact]
     public void A_tapped_passenger_lifts_glows_and_pops_and_a_tap_on_it_again_or_on_the_floor_puts_it_down_at_home()
     {
         using var game = Load("Level3", out var journal);
