@@ -92,6 +92,9 @@ internal sealed unsafe class SdlWindow : IDisposable
         }
     }
 
+    /// <summary>The X11 connection the window is on (an Xlib <c>Display*</c>); 0 on another video driver.</summary>
+    public nint X11Display => SDL_GetPointerProperty(SDL_GetWindowProperties(_window), SDL_PROP_WINDOW_X11_DISPLAY_POINTER, 0);
+
     public bool Fullscreen => (SDL_GetWindowFlags(_window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
 
     /// <summary>Fullscreen on or off (borderless, the desktop's mode kept).</summary>

@@ -71,7 +71,9 @@ internal sealed unsafe class WindowHost(Startup start, HostOptions options, Scri
         // Then the window leaves the screen, so the player sees the close at once: the rest is unseen (the
         // renderer's and the window's own close, then the sound card's, which a sound server can make slow;
         // it is waited for 2 s at most; docs/performance.md has the times).
-        // A window destroyed from outside never answers a hide: SDL would wait for it for ever.
+        // A window destroyed from outside never answers a hide: SDL would wait for it for ever. The errors
+        // that say so may still be on their way from the X server.
+        XErrors.Sync(_window.X11Display);
         if (!XErrors.WindowLost) _window.Hide();
         double hidden = closing.Elapsed.TotalMilliseconds;
         // The glyphs this run painted go beside the art for the next start, while the window and the sound close.

@@ -57,6 +57,16 @@ internal static unsafe class XErrors
         return true;
     }
 
+    /// <summary>
+    /// Waits until the X server has answered everything sent to <paramref name="display"/> (an Xlib <c>Display*</c>),
+    /// so an error about a window destroyed from outside has come in before the window is next asked to act.
+    /// </summary>
+    public static void Sync(nint display)
+    {
+        if (display == 0 || !NativeLibrary.TryLoad("libX11.so.6", out var xlib) || !NativeLibrary.TryGetExport(xlib, "XSync", out var sync)) return;
+        _ = ((delegate* unmanaged[Cdecl]<nint, int, int>)sync)(display, 0);
+    }
+
     /// <summary>Stops acting for a window that has closed.</summary>
     public static void Uninstall() => s_serverLost = null;
 
