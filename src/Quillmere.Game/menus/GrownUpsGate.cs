@@ -14,11 +14,10 @@ public sealed class GrownUpsGate
     /// <summary>Above the scene's UI and its loading panel, below the advertising overlays.</summary>
     public const int SortingOrder = 800;
 
-    static readonly Color Ink = Color.FromHex("#2E2A4F");
-    /// <summary>Deep enough for the white digits to read at better than 4.5 to 1.</summary>
-    static readonly Color KeyColour = Color.FromHex("#1F6FC4");
-    static readonly Color SlotEmpty = Color.FromHex("#D9DDEA");
-    static readonly Color SlotFilled = Color.FromHex("#5CD15A");
+    static readonly Color Ink = Palette.Ink.Tint();
+    static readonly Color KeyColour = Palette.Cobalt.Tint();
+    static readonly Color SlotEmpty = Palette.Mist.Tint();
+    static readonly Color SlotFilled = Palette.Green.Tint();
 
     readonly Game _game;
     readonly Func<bool> _enabled;
@@ -132,7 +131,7 @@ public sealed class GrownUpsGate
         var reference = game.Screen.ReferenceResolution;
         UiBuild.Image(root, "Backdrop", 0, 0, reference.X, reference.Y, Ink.WithAlpha(0.7f));
         var face = game.Assets.FindSprite("panel_grownups");
-        var card = UiBuild.Image(root, "Card", 0, 0, 760, 520, face is null ? Color.FromHex("#FFF8E7") : Color.White, face).Object;
+        var card = UiBuild.Image(root, "Card", 0, 0, 760, 520, face is null ? Palette.Cream.Tint() : Color.White, face).Object;
         // The header band's word is a picture of its own, painted in the game's language.
         if (game.Assets.FindSprite(WordPictures.GrownUps) is { } title) UiBuild.Image(card, "Title", 0, WordPictures.HeaderY, title.PixelSize.X, title.PixelSize.Y, Color.White, title);
         else UiBuild.Text(card, "Title", GamePlatform.Of(game).Words.ForGrownUps, 0, WordPictures.HeaderY, 700, 46, face is null ? Ink : Color.White, bold: true);
@@ -158,7 +157,7 @@ public sealed class GrownUpsGate
                 x, y, 112, 100, KeyColour, 56, () => Tap(d));
         }
         var close = _game.Assets.FindSprite("button_close");
-        UiBuild.Button(root, "Close", close is null ? "X" : "", 360, 240, 110, 110, close is null ? Color.FromHex("#F2555A") : Color.White, 56, Close, close);
+        UiBuild.Button(root, "Close", close is null ? "X" : "", 360, 240, 110, 110, close is null ? Palette.Red.Tint() : Color.White, 56, Close, close);
         _game.Adopt(root, _game.Scenes.Current);
         _root = root;
         GamePlatform.Of(_game).Panels.Opened(() => IsOpen, Close);

@@ -12,7 +12,7 @@ public sealed class LinkCard
     /// <summary>Where the grown-ups' gate stands: the card comes once the gate has gone.</summary>
     public const int SortingOrder = GrownUpsGate.SortingOrder;
 
-    static readonly Color Ink = Color.FromHex("#2E2A4F");
+    static readonly Color Ink = Palette.Ink.Tint();
 
     /// <summary>The box and the size of the card's message, which every language's words must fit.</summary>
     internal const float MessageWidth = 700, MessageSize = 36;
@@ -37,7 +37,7 @@ public sealed class LinkCard
         UiBuild.Text(card, "Message", GamePlatform.Of(_game).Words.LinkCannotOpen, 0, 70, MessageWidth, MessageSize, Ink, bold: true);
         if (address is not null) UiBuild.Text(card, "Address", address, 0, -30, MessageWidth, 30, Ink);
         var close = _game.Assets.FindSprite("button_close");
-        UiBuild.Button(root, "Close", close is null ? "X" : "", 360, 240, 110, 110, close is null ? Color.FromHex("#F2555A") : Color.White, 56, Close, close);
+        UiBuild.Button(root, "Close", close is null ? "X" : "", 360, 240, 110, 110, close is null ? Palette.Red.Tint() : Color.White, 56, Close, close);
         _game.Adopt(root, _game.Scenes.Current);
         _root = root;
         GamePlatform.Of(_game).Panels.Opened(() => IsOpen, Close);

@@ -16,14 +16,13 @@ public sealed class LocalAdvertising : IAdvertising
     /// <summary>Canvas order of the banner: above the game, below a card.</summary>
     public const int BannerSortingOrder = 900;
 
-    static readonly Color Ink = Color.FromHex("#2B2D42");
-    static readonly Color Sky = Color.FromHex("#4CC9F0");
-    static readonly Color Sun = Color.FromHex("#FFD23F");
-    static readonly Color Leaf = Color.FromHex("#06D6A0");
-    static readonly Color Berry = Color.FromHex("#EF476F");
-    static readonly Color Cream = Color.FromHex("#FFF8E7");
-    // A text colour that reads at 4.5 to 1 or better on the test suite's light face.
-    static readonly Color Warning = Color.FromHex("#B0183D");
+    static readonly Color Ink = Palette.Charcoal.Tint();
+    static readonly Color Sky = Palette.Cyan.Tint();
+    static readonly Color Sun = Palette.Yellow.Tint();
+    static readonly Color Leaf = Palette.Mint.Tint();
+    static readonly Color Berry = Palette.Berry.Tint();
+    static readonly Color Cream = Palette.Cream.Tint();
+    static readonly Color Warning = Palette.Crimson.Tint();
 
     readonly Game _game;
     readonly GameSettings _settings;
@@ -165,10 +164,10 @@ public sealed class LocalAdvertising : IAdvertising
         {
             float x = code < 5 ? -265 : 265;
             float y = 130 - (code % 5) * 80;
-            var row = UiBuild.Image(panel, "Network" + code, x, y, 500, 64, code % 2 == 0 ? Color.FromHex("#E8F7FF") : Color.FromHex("#FFF1D6"));
+            var row = UiBuild.Image(panel, "Network" + code, x, y, 500, 64, code % 2 == 0 ? Palette.Ice.Tint() : Palette.Peach.Tint());
             UiBuild.Text(row.Object, "Name", $"{code}  {AdNetworks.NameOf(code)}", -60, 0, 340, 30, Ink, bold: true);
             bool carried = AdNetworks.IsCarried(code);
-            UiBuild.Image(row.Object, "Ready", 170, 0, 120, 40, carried ? Leaf : Color.FromHex("#B8BDCC"));
+            UiBuild.Image(row.Object, "Ready", 170, 0, 120, 40, carried ? Leaf : Palette.Pewter.Tint());
             UiBuild.Text(row.Object.Transform.GetChild(1).Object, "Text", carried ? "ready" : "none", 0, 0, 120, 24, Ink, bold: true);
         }
         // Over the panel's top right corner, its whole disc inside the view (whose top edge is at y 360).
@@ -277,7 +276,7 @@ public sealed class LocalAdvertising : IAdvertising
             piece.Enabled = false;
             return piece;
         })];
-        var drained = UiBuild.Picture(wait, "Cross", 0, 0, CloseSize * 0.8f, CloseSize * 0.8f, "ad_close_wait", Color.FromHex("#8D99AE")).Object;
+        var drained = UiBuild.Picture(wait, "Cross", 0, 0, CloseSize * 0.8f, CloseSize * 0.8f, "ad_close_wait", Palette.Steel.Tint()).Object;
         AddWiggle(drained, 0.5f, 16f, 0.2f);
         drained.AddComponent<UiButton>().OnClick.AddListener(_ => card.NotYet());
         card.Wait = wait;

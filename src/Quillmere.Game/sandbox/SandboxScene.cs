@@ -23,7 +23,7 @@ public static class SandboxScene
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         var cam = camera.AddComponent<Camera>();
         cam.OrthographicSize = 5;
-        cam.Background = Color.FromHex("#BFE6FF");
+        cam.Background = Palette.PaleSky.Tint();
         roots.Add(camera);
 
         // The floor: as wide as the view, a static collider as big as its picture.
@@ -68,7 +68,7 @@ public static class SandboxScene
             ("Plain", "star", 0f, 0f, 0.8f, Color.White, false, 0),
             ("Turned", "star", 1.4f, 30f, 0.8f, Color.White, false, 0),
             ("Big", "star", 3.0f, 0f, 1.2f, Color.White, false, 0),
-            ("Faded", "star", 4.6f, 0f, 0.8f, new Color(0.5f, 0.8f, 1f, 0.5f), false, 0),
+            ("Faded", "star", 4.6f, 0f, 0.8f, Palette.FadedTint, false, 0),
             // Two planes, the second mirrored to face the first.
             ("Plane", "plane", 6.3f, 0f, 0.45f, Color.White, false, 1),
             ("Mirrored", "plane", 8.0f, 0f, 0.45f, Color.White, true, 2),
@@ -97,14 +97,14 @@ public static class SandboxScene
         titleText.FontSize = 64;
         titleText.Bold = true;
         titleText.Size = new Vector2(600, 90);
-        titleText.Color = Color.FromHex("#23415A");
+        titleText.Color = Palette.NightBlue.Tint();
 
         var hint = Child(game, canvasObject, "Hint", new Vector2(0, 236));
         var hintText = hint.AddComponent<UiText>();
         hintText.Text = "Drag the crate. Press a button. Type in the box.";
         hintText.FontSize = 28;
         hintText.Size = new Vector2(900, 40);
-        hintText.Color = Color.FromHex("#23415A");
+        hintText.Color = Palette.NightBlue.Tint();
 
         // A label that changes every frame, as a score does.
         var clock = Child(game, canvasObject, "Clock", new Vector2(-470, 320));
@@ -112,7 +112,7 @@ public static class SandboxScene
         clockText.FontSize = 22;
         clockText.Align = TextAlign.Left;
         clockText.Size = new Vector2(320, 30);
-        clockText.Color = Color.FromHex("#23415A");
+        clockText.Color = Palette.NightBlue.Tint();
         clock.AddComponent<SandboxClock>().Label = clockText;
 
         var speaker = game.BuildObject("Speaker");
@@ -133,13 +133,13 @@ public static class SandboxScene
         var fieldObject = Child(game, canvasObject, "Field", new Vector2(450, -130));
         var box = fieldObject.AddComponent<UiImage>();
         box.Size = new Vector2(300, 70);
-        box.Color = Color.FromHex("#FFFFFFE6");
+        box.Color = Palette.White.WithAlpha(0xE6).Tint();
         var field = fieldObject.AddComponent<UiInputField>();
         field.Size = box.Size;
         field.Placeholder = "Type here";
         field.FontSize = 32;
         field.CharacterLimit = 20;
-        field.TextColor = Color.FromHex("#23415A");
+        field.TextColor = Palette.NightBlue.Tint();
         field.OnValueChanged.Bindings.Add(new Binding { Target = panel, Method = nameof(SandboxPanel.TextChanged) });
         panel.Field = field;
         return canvasObject;

@@ -60,7 +60,7 @@ public abstract class WaterCleaner : PointerHoldFollow
             OpacityLowered();
             if (!isBeginHeld) Rock();
         }
-        waterSprite!.Color = new Color(1, 1, 1, countWater);
+        waterSprite!.Color = Color.White.WithAlpha(countWater);
         if (countWater <= 0) Finish(first: !wasGone);
     }
 

@@ -44,9 +44,9 @@ public sealed class OnScreenKeyboard : Behaviour
     public const string Space = "space";
     public const string Backspace = "backspace";
 
-    static readonly Color Glow = Color.FromHex("#FFD23F");
-    static readonly Color Ink = Color.FromHex("#2E2A4F");
-    static readonly Color Focused = Color.FromHex("#FFF1B8");
+    static readonly Color Glow = Palette.Yellow.Tint();
+    static readonly Color Ink = Palette.Ink.Tint();
+    static readonly Color Focused = Palette.Butter.Tint();
 
     readonly Dictionary<string, SceneObject> _keys = new(StringComparer.Ordinal);
     readonly string[] _seen = ["", "", ""];
@@ -61,7 +61,7 @@ public sealed class OnScreenKeyboard : Behaviour
     UiInputField? _inHand;
     double _litFrom;
     // A refused entry shakes the lines that do not match, tinted, for a moment.
-    static readonly Color Wrong = Color.FromHex("#FFB3B8");
+    static readonly Color Wrong = Palette.Rose.Tint();
     Shake[] _shakes = [];
 
     /// <summary>The rows, top to bottom; the separator goes after the digits, backspace and space at the row ends.</summary>
