@@ -34,34 +34,51 @@ internal static class Launcher
         stop?.Hold();
         var cancel = stop?.Token ?? CancellationToken.None;
         var audio = new AudioDeviceSlot();
+        var started = Start(request, audio, cancel, stdout, stderr, out var game, out var windowed);
+        return started != Ok || game is null ? started : Play(game, windowed, request, audio, cancel, stderr, ended);
+    }
+
+    /// <summary>
+    /// Makes the game and loads its first scene, in a window (<paramref name="windowed"/>) or without; the exit code
+    /// when the run ends here instead (nothing is left open then; a stop signal during the start is a normal end).
+    /// </summary>
+    static int Start(Request request, AudioDeviceSlot audio, CancellationToken cancel, TextWriter stdout, TextWriter stderr,
+        out Game? game, out Startup? windowed)
+    {
         var gameOptions = new GameOptions { DataDirectory = request.DataDirectory, Console = stdout, AudioDevice = audio, RandomSeed = request.Options.RandomSeed };
-        Startup? windowed = null;
-        Game game;
+        (game, windowed) = (null, null);
         try
         {
-            if (request.Options.Headless)
+            if (!request.Options.Headless)
             {
-                game = QuillmereGame.Create(gameOptions);
-                game.Scenes.LoadImmediately(request.Scene);
+                windowed = Startup.Open(request.Scene, gameOptions, audio, cancel);
+                game = windowed.Game;
+                return Ok;
             }
-            else game = (windowed = Startup.Open(request.Scene, gameOptions, audio, cancel)).Game;
-        }
-        catch (OperationCanceledException)
-        {
-            // A stop signal during the start: what was opened is closed again, and that is a normal end.
+            game = QuillmereGame.Create(gameOptions);
+            game.Scenes.LoadImmediately(request.Scene);
             return Ok;
-        }
-        catch (UsageException e)
-        {
-            stderr.WriteLine("quillmere: " + e.Message);
-            return BadUsage;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            stderr.WriteLine($"quillmere: the game could not be made: {e.GetType().Name}: {OneLine(e.Message)}");
-            return Failed;
+            // A headless game that could not load its scene closes its store here; a windowed start closed its own.
+            if (request.Options.Headless && game is not null)
+            {
+                game.Log.Write($"fatal: {e.GetType().Name}: {OneLine(e.Message)}");
+                game.Dispose();
+            }
+            game = null;
+            switch (e)
+            {
+                case OperationCanceledException: return Ok;
+                case UsageException usage:
+                    stderr.WriteLine("quillmere: " + usage.Message);
+                    return BadUsage;
+                default:
+                    stderr.WriteLine($"quillmere: the game could not be made: {e.GetType().Name}: {OneLine(e.Message)}");
+                    return Failed;
+            }
         }
-        return Play(game, windowed, request, audio, cancel, stderr, ended);
     }
 
     /// <summary>Parses and checks the command line: null with the exit code when the run ends here (help, the icon, a bad option).</summary>

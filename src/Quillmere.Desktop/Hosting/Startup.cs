@@ -56,9 +56,9 @@ internal sealed class Startup
             start.Close("start-up: stopped by a signal; what was opened is closed again");
             throw;
         }
-        catch
+        catch (Exception e)
         {
-            start.Close(null);
+            start.Close($"fatal: the start failed: {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}");
             throw;
         }
     }
