@@ -83,6 +83,10 @@ public abstract class Collider : PhysicsComponent
     [NotCopied] internal bool PassShifted;
     /// <summary>Its place in the trigger pass's convoy.</summary>
     [NotCopied] internal Convoy.Seat Seat;
+    /// <summary>Its pairs set aside while both stay in the convoy, each with the count of the pair's parkings then (some may be back since).</summary>
+    [NotCopied] internal List<(TriggerOverlaps.Pair Pair, int Parking)>? Parked;
+    /// <summary>Listed among the colliders with parked pairs.</summary>
+    [NotCopied] internal bool Parker;
 
     /// <summary>
     /// Notes where the fixture stands for the trigger pass of <see cref="SeenInPass"/>; true (and

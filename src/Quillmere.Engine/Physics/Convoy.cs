@@ -26,6 +26,12 @@ internal sealed class Convoy
     }
 
     readonly List<Collider> _members = [];
+
+    /// <summary>The members that left the convoy in the last update.</summary>
+    public List<Collider> Left { get; } = [];
+
+    /// <summary>The last update ended the convoy (and began another, or none): every member left.</summary>
+    public bool Ended { get; private set; }
     Collider? _leader;
     int _id, _stamp;
     bool _choose;
@@ -37,10 +43,16 @@ internal sealed class Convoy
     public bool Carried(Collider c) => c.Seat.Convoy == _id && c.Seat.Carried == _stamp;
 
     /// <summary>Sees which of <paramref name="moved"/>, the colliders that moved in pass <paramref name="stamp"/>, moved with the convoy.</summary>
-    public void Update(List<Collider> moved, int stamp)
+    public void Update(List<Collider> moved, int stamp, bool whole)
     {
         _stamp = stamp;
         CarriedTriggers = 0;
+        Left.Clear();
+        Ended = false;
+        // A pass that saw the whole world sees who went from it, moved or not.
+        if (whole)
+            for (int i = 0; i < _members.Count; i++)
+                if (_members[i].Fixture is not { } f || f != _members[i].Seat.Fixture) Drop(i--);
         // Nothing moved: every member stands where it stood, and the convoy with it.
         if (moved.Count == 0) return;
         if (_choose || _leader is not { } leader || !Holds(leader) || leader.MovedInPass != stamp)
@@ -60,15 +72,22 @@ internal sealed class Convoy
                 if (m.Fixture!.IsSensor) CarriedTriggers++;
                 continue;
             }
-            // Left: out of the list, by the last one taking its place.
-            if (m.Seat.Convoy == _id) m.Seat.Convoy = 0;
-            m.Seat.Listed = 0;
-            _members[i--] = _members[^1];
-            _members.RemoveAt(_members.Count - 1);
+            Drop(i--);
         }
         int joined = Join(moved, leader, at);
         // What most of the movers move as is another convoy: look for it at the next pass.
         _choose = (carried + joined) * 2 < moved.Count;
+    }
+
+    // Out of the list, by the last one taking its place.
+    void Drop(int i)
+    {
+        var m = _members[i];
+        m.Seat.Convoy = 0;
+        m.Seat.Listed = 0;
+        Left.Add(m);
+        _members[i] = _members[^1];
+        _members.RemoveAt(_members.Count - 1);
     }
 
     // A new convoy led by what most of the moved colliders moved as (the majority vote, one pass).
@@ -78,6 +97,7 @@ internal sealed class Convoy
         _id++;
         foreach (var m in _members) m.Seat.Listed = 0;
         _members.Clear();
+        Ended = true;
         Collider? pick = null;
         int votes = 0;
         foreach (var c in moved)

@@ -165,8 +165,8 @@ public sealed class PhysicsWorld
         try
         {
             if (noTriggers || (stepOnly && !moved)) _triggers.AllStay();
-            else if (stepOnly || movesOnly) _triggers.FindAfterStep(_carried, _triggerCount);
-            else _triggers.Find(_colliders);
+            else if (stepOnly || movesOnly) _triggers.FindAfterStep(_carried, _triggerCount, StaysHeard());
+            else _triggers.Find(_colliders, StaysHeard());
         }
         finally { _locked = false; }
         _changesAtTriggers = _changes;

@@ -22,16 +22,24 @@ namespace Quillmere.Engine;
 /// last pass are not tested again; after a step that only moved bodies, only those bodies' colliders are
 /// looked at, and a moving collider keeps the still colliders near it for the steps that follow. Colliders
 /// that move as one (a <see cref="Convoy"/>, such as a scrolled crowd) are not tested against each other
-/// while they keep their places: a carried trigger looks only at the still colliders near it, and what moves
-/// on its own tests it. Nothing here allocates once pairs exist and the moving colliders have looked around once.
+/// while they keep their places: a carried trigger looks only at the still colliders near it, what moves on
+/// its own tests it, and a pair of two carried colliders is set aside (parked) until one of them leaves the
+/// convoy, so a pass does not look at it. Nothing here allocates once pairs exist and the moving colliders
+/// have looked around once.
 /// </summary>
 internal sealed class TriggerOverlaps
 {
-    sealed class Pair(Collider a, Collider b, int stamp)
+    /// <summary>Two colliders that overlap, the pass that last settled them, and whether they are set aside.</summary>
+    internal sealed class Pair(Collider a, Collider b, int stamp)
     {
         public readonly Collider A = a;
         public readonly Collider B = b;
         public int Stamp = stamp;
+        public bool Parked;
+        public int Parkings;
+
+        // A collider's note of this pair, made at its latest parking, while it is parked.
+        public bool ParkedAs(int parking) => Parked && parking == Parkings;
     }
 
     // How much wider than its shape, and how far ahead (seconds at its velocity, or passes at its last shift), a
@@ -43,6 +51,11 @@ internal sealed class TriggerOverlaps
     readonly AeWorld _world;
     readonly AeQueryReport _onFixture, _onNearFixture, _onNearStill, _onCarried, _onNearConvoy;
     readonly Dictionary<long, Pair> _pairs = new(PairKeys.Instance);
+    // The pairs not set aside, which each pass looks at. A pair whose two colliders both move with the convoy
+    // is set aside (parked) until one of them leaves it: no pass needs to look at it.
+    readonly Dictionary<long, Pair> _active = new(PairKeys.Instance);
+    readonly List<long> _parking = [];
+    readonly List<Collider> _parkers = [];
     readonly List<long> _gone = [];
     readonly List<Collider> _moved = [];
     // Pairs found again by the queries, for the stayed list after those that stood still.
@@ -68,6 +81,8 @@ internal sealed class TriggerOverlaps
 
     // The stayed list holds every pair there is (the last pass ended none and began none).
     bool _stayedHoldsAll;
+    // Someone hears stays: the stayed list must hold every staying pair, parked ones too.
+    bool _listStays;
     Collider? _probe;
     AeTransform _probePose;
     AeManifold _manifold;
@@ -89,19 +104,21 @@ internal sealed class TriggerOverlaps
 
     /// <summary>Pairs that began to overlap in the last pass.</summary>
     public List<(Collider A, Collider B)> Began { get; } = [];
-    /// <summary>Pairs that overlapped in the last pass and in the one before.</summary>
+    /// <summary>Pairs that overlapped in the last pass and in the one before; parked ones only when the pass was asked to list stays.</summary>
     public List<(Collider A, Collider B)> Stayed { get; } = [];
     /// <summary>Pairs that overlapped before and not in the last pass, also because one of them went away.</summary>
     public List<(Collider A, Collider B)> Ended { get; } = [];
 
     /// <summary>
     /// Finds this step's overlaps among the colliders in the world. Outside the library's step.
+    /// <paramref name="listStays"/>: someone hears stays, so every staying pair is listed.
     /// Work follows what moved: a pair of colliders that both stayed where they were still overlaps as it
     /// did, a trigger that moved looks at everything near it, and a collider that moved looks only for
     /// triggers that did not.
     /// </summary>
-    public void Find(List<Collider> colliders)
+    public void Find(List<Collider> colliders, bool listStays)
     {
+        _listStays = listStays;
         Open();
         _wholeStamp = _stamp;
         int triggers = 0, inWorld = 0;
@@ -124,10 +141,11 @@ internal sealed class TriggerOverlaps
     /// The same after a step that only moved bodies: since the last pass nothing came, went or was changed by
     /// code, so only <paramref name="carried"/>, the colliders of the bodies the step moved, can have moved;
     /// every other collider stands where the last pass found it. <paramref name="triggers"/> counts the
-    /// triggers in the world.
+    /// triggers in the world; <paramref name="listStays"/> as for <see cref="Find"/>.
     /// </summary>
-    public void FindAfterStep(List<Collider> carried, int triggers)
+    public void FindAfterStep(List<Collider> carried, int triggers, bool listStays)
     {
+        _listStays = listStays;
         Open();
         for (int i = 0; i < carried.Count; i++)
         {
@@ -168,7 +186,8 @@ internal sealed class TriggerOverlaps
         // The still colliders are the last pass's while the same ones move and none left the world.
         if (recounted == true || !MovedAsBefore()) _stillEpoch = ++_epochs;
 
-        _convoy.Update(_moved, _stamp);
+        _convoy.Update(_moved, _stamp, whole);
+        Unpark();
 
         // After a step that moved only colliders without pairs, every pair stays and none can end: what
         // moved can only begin new ones.
@@ -184,15 +203,18 @@ internal sealed class TriggerOverlaps
         Stayed.Clear();
         _found.Clear();
         QueryMoved(stillTriggers);
+        if (_listStays) ListParked();
         // What the queries did not find again stays if neither of its two moved, or both moved with the
-        // convoy; else it ended. The stayed list holds those first, then what the queries found.
-        foreach (var (key, pair) in _pairs)
+        // convoy (it is then parked); else it ended. The stayed list holds those first, then what the queries found.
+        foreach (var (key, pair) in _active)
         {
             if (pair.Stamp == _stamp) continue;
-            if (Still(pair.A) && Still(pair.B) || _convoy.Carried(pair.A) && _convoy.Carried(pair.B))
+            bool carried = _convoy.Carried(pair.A) && _convoy.Carried(pair.B);
+            if (carried || Still(pair.A) && Still(pair.B))
             {
                 pair.Stamp = _stamp;
                 Stayed.Add((pair.A, pair.B));
+                if (carried) _parking.Add(key);
                 continue;
             }
             Ended.Add((pair.A, pair.B));
@@ -201,8 +223,80 @@ internal sealed class TriggerOverlaps
             pair.B.PairsHeld--;
         }
         Stayed.AddRange(_found);
-        foreach (var key in _gone) _pairs.Remove(key);
+        foreach (var key in _gone)
+        {
+            _pairs.Remove(key);
+            _active.Remove(key);
+        }
         _gone.Clear();
+        Park();
+    }
+
+    // The pairs found carried set aside, each noted on both its colliders.
+    void Park()
+    {
+        foreach (var key in _parking)
+        {
+            var pair = _active[key];
+            _active.Remove(key);
+            pair.Parked = true;
+            pair.Parkings++;
+            Note(pair.A, pair);
+            Note(pair.B, pair);
+        }
+        _parking.Clear();
+    }
+
+    void Note(Collider c, Pair pair)
+    {
+        var notes = c.Parked ??= [];
+        if (!c.Parker)
+        {
+            c.Parker = true;
+            _parkers.Add(c);
+        }
+        // Notes of pairs that came back pile up on a collider that stays: swept out at each doubling.
+        if (notes.Count >= 16 && (notes.Count & (notes.Count - 1)) == 0) notes.RemoveAll(static n => !n.Pair.ParkedAs(n.Parking));
+        notes.Add((pair, pair.Parkings));
+    }
+
+    // The parked pairs of every collider that left the convoy come back, all of them when it ended.
+    void Unpark()
+    {
+        if (_convoy.Ended)
+        {
+            foreach (var c in _parkers)
+            {
+                Unpark(c);
+                c.Parker = false;
+            }
+            _parkers.Clear();
+            return;
+        }
+        foreach (var c in _convoy.Left) Unpark(c);
+    }
+
+    void Unpark(Collider c)
+    {
+        if (c.Parked is not { Count: > 0 } notes) return;
+        foreach (var (pair, parking) in notes)
+            if (pair.ParkedAs(parking)) Unpark(pair);
+        // Noted on its other collider too: that note is passed over as the pair is no longer parked.
+        notes.Clear();
+    }
+
+    void Unpark(Pair pair)
+    {
+        pair.Parked = false;
+        _active.Add(PhysicsWorld.PairKey(pair.A.Id, pair.B.Id), pair);
+    }
+
+    // Every parked pair stays: each once, from its first collider's notes.
+    void ListParked()
+    {
+        foreach (var c in _parkers)
+            foreach (var (pair, parking) in c.Parked!)
+                if (pair.A == c && pair.ParkedAs(parking)) Stayed.Add((pair.A, pair.B));
     }
 
     // Exactly the colliders that moved in the last pass moved in this one.
@@ -452,12 +546,17 @@ internal sealed class TriggerOverlaps
         if (_pairs.TryGetValue(key, out var pair))
         {
             if (pair.Stamp == _stamp) return;
+            // Found by a test, so one of its two is not carried; leaving the convoy brought the pair back
+            // already, but should it still be parked, it comes back here.
+            if (pair.Parked) Unpark(pair);
             pair.Stamp = _stamp;
             _found.Add((pair.A, pair.B));
         }
         else
         {
-            _pairs.Add(key, new Pair(a, b, _stamp));
+            pair = new Pair(a, b, _stamp);
+            _pairs.Add(key, pair);
+            _active.Add(key, pair);
             a.PairsHeld++;
             b.PairsHeld++;
             Began.Add((a, b));

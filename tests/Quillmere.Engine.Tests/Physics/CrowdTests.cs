@@ -11,19 +11,28 @@ namespace Quillmere.Engine.Tests;
 /// </summary>
 public class CrowdTests
 {
-    /// <summary>Notes every trigger moment of its object as (moment, self, other).</summary>
-    sealed class MomentLog : Behaviour
+    /// <summary>Notes the trigger moments that begin and end on its object as (moment, self, other).</summary>
+    class EndsLog : Behaviour
     {
         public List<(char Moment, Collider Self, Collider Other)> Heard = null!;
         protected internal override void WhenTriggerBegins(Collider other) => Note('b', other);
-        protected internal override void WhileTriggerStays(Collider other) => Note('s', other);
         protected internal override void WhenTriggerEnds(Collider other) => Note('e', other);
-        void Note(char moment, Collider other) => Heard.Add((moment, Object.GetComponent<Collider>()!, other));
+        protected void Note(char moment, Collider other) => Heard.Add((moment, Object.GetComponent<Collider>()!, other));
     }
 
-    [Fact]
-    public void A_crowd_moved_together_apart_and_changed_hands_out_what_testing_every_pair_finds()
+    /// <summary>Notes every trigger moment of its object.</summary>
+    sealed class MomentLog : EndsLog
     {
+        protected internal override void WhileTriggerStays(Collider other) => Note('s', other);
+    }
+
+    // With no one hearing stays, the pass need not list them.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_crowd_moved_together_apart_and_changed_hands_out_what_testing_every_pair_finds(bool staysHeard)
+    {
+        EndsLog Log(SceneObject o) => staysHeard ? o.AddComponent<MomentLog>() : o.AddComponent<EndsLog>();
         using var game = new Game();
         var moments = new List<(char Moment, Collider Self, Collider Other)>();
         var random = new Random(17);
@@ -40,7 +49,7 @@ public class CrowdTests
             if (c is CircleCollider circle) circle.Radius = 0.3f + (float)random.NextDouble() * 0.2f;
             else ((BoxCollider)c).Size = new Vector2(0.5f + (float)random.NextDouble() * 0.6f, 0.6f);
             c.IsTrigger = i % 5 != 0;
-            o.AddComponent<MomentLog>().Heard = moments;
+            Log(o).Heard = moments;
             crowd.Add(o);
         }
 
@@ -50,7 +59,7 @@ public class CrowdTests
         {
             var o = PhysicsKit.Box(game, name, new Vector2(-2, trigger ? 0 : 0.5f), new Vector2(0.4f, 0.4f), trigger, BodyKind.Kinematic);
             o.GetComponent<RigidBody>()!.Velocity = new Vector2(trigger ? 4 : 3, 0);
-            o.AddComponent<MomentLog>().Heard = moments;
+            Log(o).Heard = moments;
             crowd.Add(o);
             if (!trigger) solidCrosser = o;
         }
@@ -79,7 +88,7 @@ public class CrowdTests
             {
                 var copy = game.Copy(Any());
                 copy.Name = "c" + crowd.Count;
-                copy.GetComponent<MomentLog>()!.Heard = moments;
+                copy.GetComponent<EndsLog>()!.Heard = moments;
                 crowd.Add(copy);
             }
 
@@ -91,7 +100,7 @@ public class CrowdTests
             var now = Overlapping(present);
             var said = moments;
             Same(step, "began", Both(now.Except(before), hearing), Said(said, 'b'));
-            Same(step, "stayed", Both(now.Intersect(before), hearing), Said(said, 's'));
+            Same(step, "stayed", staysHeard ? Both(now.Intersect(before), hearing) : [], Said(said, 's'));
             Same(step, "ended", Both(before.Except(now), hearing), Said(said, 'e'));
             before = now;
         }
