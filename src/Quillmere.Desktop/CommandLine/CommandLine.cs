@@ -19,7 +19,8 @@ internal static class CommandLine
         new("--screenshot", "FILE", "after the last frame, write what the window shows as a PNG"),
         new("--data-dir", "DIR", "where the store and the log file live"),
         new("--seed", "N", $"seed of the game's random numbers (with --dt or --input: {HostOptions.ScriptedSeed} unless given)"),
-        new("--write-icon", "FILE", "write the game's icon (a 256x256 PNG) to FILE and stop"),
+        new("--write-icon", "FILE", "write the game's icon (a 256x256 PNG, or --icon-size) to FILE and stop"),
+        new("--icon-size", "N", $"with --write-icon: its side in pixels, {MinIconSize} to {MaxIconSize}"),
         new("--help", null, "the options"),
     ];
 
@@ -63,8 +64,13 @@ internal static class CommandLine
         }
         if (result.Headless && result.Screenshot is not null)
             throw new UsageException("--screenshot needs a window; it cannot be used with --headless");
+        if (result.IconSize is not null && result.IconFile is null)
+            throw new UsageException("--icon-size is the size of --write-icon's picture; it needs --write-icon");
         return result;
     }
+
+    /// <summary>The icon's sides a package asks for: from a menu's smallest to a Retina display's largest.</summary>
+    internal const int MinIconSize = 16, MaxIconSize = 1024;
 
     static HostOptions Apply(HostOptions o, string name, string? value) => name switch
     {
@@ -77,6 +83,7 @@ internal static class CommandLine
         "--data-dir" => o with { DataDirectory = NonEmpty(name, value!) },
         "--seed" => o with { Seed = WholeNumber(name, value!) },
         "--write-icon" => o with { IconFile = PngPath(name, value!) },
+        "--icon-size" => o with { IconSize = IconSide(name, value!) },
         _ => throw new UsageException($"unknown option {Quote.Word(name)} (see --help)"),
     };
 
@@ -103,6 +110,11 @@ internal static class CommandLine
             throw new UsageException($"{name}: {Quote.Word(value)} is out of range ({least} to {int.MaxValue})");
         return null;
     }
+
+    static int IconSide(string name, string value) =>
+        Int(name, value, 1) is int n && n is >= MinIconSize and <= MaxIconSize
+            ? n
+            : throw new UsageException($"{name}: {Quote.Word(value)} is not a whole number from {MinIconSize} to {MaxIconSize}");
 
     static float PositiveSeconds(string name, string value) =>
         float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && float.IsFinite(s) && s > 0

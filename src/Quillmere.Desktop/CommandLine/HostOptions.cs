@@ -21,6 +21,8 @@ internal sealed record HostOptions
     public int? Seed { get; init; }
     /// <summary>Write the game's icon as a PNG there and stop (for desktop menus and packages).</summary>
     public string? IconFile { get; init; }
+    /// <summary>The side of that icon in pixels; null for <see cref="GameIcon.Size"/>.</summary>
+    public int? IconSize { get; init; }
     /// <summary>Print the options and stop.</summary>
     public bool Help { get; init; }
 

@@ -100,7 +100,7 @@ internal static class Launcher
             if (options.IconFile is { } icon)
             {
                 CheckFolderOf("--write-icon", icon);
-                return WriteIcon(icon, stderr);
+                return WriteIcon(icon, options.IconSize ?? GameIcon.Size, stderr);
             }
             if (!options.Headless && Display.Problem(environment) is { } noWindow) throw new UsageException(noWindow);
             // Last, once nothing else can fail: it may make the folder.
@@ -213,11 +213,11 @@ internal static class Launcher
     /// Paints the icon into <paramref name="path"/>; nothing else of the game is made. A file that cannot be written
     /// (a full disk, a device where the file goes) is a failure of the run: one line, and nothing left behind.
     /// </summary>
-    static int WriteIcon(string path, TextWriter stderr)
+    static int WriteIcon(string path, int size, TextWriter stderr)
     {
         try
         {
-            GameIcon.SavePng(path);
+            GameIcon.SavePng(path, size);
             return Ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

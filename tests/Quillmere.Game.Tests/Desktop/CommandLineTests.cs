@@ -24,6 +24,8 @@ public sealed class CommandLineTests : IDisposable
         { ["--screenshot", "/tmp/shot.PNG", "--data-dir", "/tmp/q"], new HostOptions { Screenshot = "/tmp/shot.PNG", DataDirectory = "/tmp/q" } },
         { ["--seed", "-7"], new HostOptions { Seed = -7 } },
         { ["--write-icon", "/tmp/icon.png"], new HostOptions { IconFile = "/tmp/icon.png" } },
+        { ["--icon-size", "16", "--write-icon", "/tmp/icon.png"], new HostOptions { IconFile = "/tmp/icon.png", IconSize = 16 } },
+        { ["--write-icon", "/tmp/icon.png", "--icon-size=1024"], new HostOptions { IconFile = "/tmp/icon.png", IconSize = 1024 } },
         // Help wins, even over a broken command line.
         { ["--frames", "zero", "--help"], new HostOptions { Help = true } },
     };
@@ -111,6 +113,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--write-icon|{dir}/icon.png|--input|{bad}", "--input: {bad} line 2: unknown event kind 'jump'")]
     [InlineData("--write-icon|{missing}/icon.png", "--write-icon: folder '{missing}' does not exist")]
     [InlineData("--write-icon|{taken}", "--write-icon: '{taken}' is a directory")]
+    [InlineData("--icon-size|64", "--icon-size is the size of --write-icon's picture; it needs --write-icon")]
+    [InlineData("--write-icon|{dir}/icon.png|--icon-size|15", "--icon-size: '15' is not a whole number from 16 to 1024")]
+    [InlineData("--write-icon|{dir}/icon.png|--icon-size|1025", "--icon-size: '1025' is not a whole number from 16 to 1024")]
+    [InlineData("--write-icon|{dir}/icon.png|--icon-size|big", "--icon-size: 'big' is not a whole number from 16 to 1024")]
     public void A_bad_option_is_one_line_naming_it_and_exit_code_2(string args, string expected)
     {
         if ((args.Contains("{locked}", StringComparison.Ordinal) && !WriteProtection.Available) || (args.Contains("/dev/", StringComparison.Ordinal) && !OperatingSystem.IsLinux())) return;
@@ -288,18 +294,23 @@ public sealed class CommandLineTests : IDisposable
         return (code, stdout.ToString(), stderr.ToString());
     }
 
-    [Fact]
-    public void Write_icon_paints_the_games_icon_and_stops_before_any_game_is_made()
+    /// <summary>The sizes a package paints: the default, a menu's smallest, a Retina display's largest.</summary>
+    [Theory]
+    [InlineData(null, 256)]
+    [InlineData("16", 16)]
+    [InlineData("1024", 1024)]
+    public void Write_icon_paints_the_games_icon_and_stops_before_any_game_is_made(string? size, int side)
     {
         var path = Path.Combine(_temp.Path, "icon.png");
         var data = Path.Combine(_temp.Path, "data");
         var stderr = new StringWriter();
-        Assert.Equal(Launcher.Ok, Launcher.Run(["--write-icon", path, "--data-dir", data], new StringWriter(), stderr));
+        string[] sized = size is null ? [] : ["--icon-size", size];
+        Assert.Equal(Launcher.Ok, Launcher.Run(["--write-icon", path, .. sized, "--data-dir", data], new StringWriter(), stderr));
         using var icon = SkiaSharp.SKBitmap.Decode(path);
-        Assert.Equal((256, 256), (icon.Width, icon.Height));
+        Assert.Equal((side, side), (icon.Width, icon.Height));
         // A rounded tile: its corner clear, its middle painted.
-        Assert.Equal(0, icon.GetPixel(2, 2).Alpha);
-        Assert.Equal(255, icon.GetPixel(128, 128).Alpha);
+        Assert.Equal(0, icon.GetPixel(0, 0).Alpha);
+        Assert.Equal(255, icon.GetPixel(side / 2, side / 2).Alpha);
         Assert.False(Directory.Exists(data));
 
         Assert.Equal("", stderr.ToString());
