@@ -245,16 +245,17 @@ internal sealed unsafe class SdlInput : IDisposable
     void PadButton(in SDL_GamepadButtonEvent b, in Frame frame)
     {
         bool down = b.down;
+        // The d-pad is the arrow keys too, held and pressed: it moves the carrying highlight as they do.
+        Key? pressed = null;
         switch (b.Button)
         {
-            case SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_UP: _padUp = down; break;
-            case SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_DOWN: _padDown = down; break;
-            case SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_LEFT: _padLeft = down; break;
-            case SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_RIGHT: _padRight = down; break;
-            case SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH:
-                if (down && !frame.Paused) frame.Input.PressKey(Key.Space);
-                break;
+            case SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_UP: _padUp = down; pressed = Key.Up; break;
+            case SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_DOWN: _padDown = down; pressed = Key.Down; break;
+            case SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_LEFT: _padLeft = down; pressed = Key.Left; break;
+            case SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_RIGHT: _padRight = down; pressed = Key.Right; break;
+            case SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH: pressed = Key.Space; break;
         }
+        if (down && !frame.Paused && pressed is { } key) frame.Input.PressKey(key);
     }
 
     /// <summary>The d-pad's direction where it is pressed, else the stick's lean.</summary>

@@ -198,7 +198,7 @@ public sealed unsafe class EventQueueTests : IDisposable
     }
 
     [Fact]
-    public void A_gamepads_stick_and_d_pad_drive_the_axes_and_its_south_button_is_the_space_bar()
+    public void A_gamepads_stick_and_d_pad_drive_the_axes_its_d_pad_presses_the_arrows_and_its_south_button_is_the_space_bar()
     {
         if (!Load("Sandbox")) return;
         var keys = new List<Key>();
@@ -225,6 +225,6 @@ public sealed unsafe class EventQueueTests : IDisposable
         Gamepad(SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_UP, (byte)SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH);
         Frames(1);
         Assert.Equal(0f, Horizontal());
-        Assert.Equal([Key.Space], keys);
+        Assert.Equal([Key.Down, Key.Left, Key.Space], keys);
     }
 }
