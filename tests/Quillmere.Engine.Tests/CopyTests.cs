@@ -28,7 +28,7 @@ public class CopyTests
     [Fact]
     public void A_copy_is_whole_and_every_reference_inside_points_into_the_copy()
     {
-        var game = new Game();
+        using var game = new Game();
         var outside = game.CreateObject("outside");
         var root = game.CreateObject("root");
         root.Tag = "Coin";
@@ -64,7 +64,7 @@ public class CopyTests
     [Fact]
     public void A_copy_of_an_object_built_but_never_run_still_runs()
     {
-        var game = new Game();
+        using var game = new Game();
         var template = game.BuildObject("template");
         var holder = template.AddComponent<Holder>();
         var copy = game.Copy(template, Vector3.Zero, 0);
@@ -76,7 +76,7 @@ public class CopyTests
     [Fact]
     public void Listeners_added_by_code_stay_with_the_original()
     {
-        var game = new Game();
+        using var game = new Game();
         var original = game.CreateObject("button");
         var button = original.AddComponent<UiButton>();
         int calls = 0;
@@ -89,7 +89,7 @@ public class CopyTests
     [Fact]
     public void A_copy_of_a_child_made_without_a_parent_is_a_root_where_the_child_stands()
     {
-        var game = new Game();
+        using var game = new Game();
         var shelf = game.CreateObject("shelf");
         shelf.Transform.Position = new Vector3(10, 0, 0);
         var jar = game.CreateObject("jar", shelf.Transform);
@@ -118,7 +118,7 @@ public class CopyTests
     [Fact]
     public void A_copy_placed_under_a_hidden_parent_is_created_there_and_waits_to_start()
     {
-        var game = new Game();
+        using var game = new Game();
         var drawer = game.CreateObject("drawer");
         drawer.Transform.Position = new Vector3(4, 0, 0);
         drawer.Transform.LocalScale = new Vector3(2, 2, 1);
@@ -155,7 +155,7 @@ public class CopyTests
     [Fact]
     public void Dictionaries_and_plain_structs_are_copied_with_their_references_remapped()
     {
-        var game = new Game();
+        using var game = new Game();
         var root = game.CreateObject("root");
         var part = game.CreateObject("part", root.Transform);
         var shelf = root.AddComponent<Shelf>();

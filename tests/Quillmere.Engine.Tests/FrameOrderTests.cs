@@ -42,6 +42,7 @@ public class FrameOrderTests
     public void Hello_a_behaviour_lives_through_its_moments_in_frame_order()
     {
         var (game, journal) = GameWithScenes();
+        using var disposal = game;
         game.Scenes.LoadImmediately("A");
         Assert.Equal(["A:created"], journal);
 
@@ -70,6 +71,7 @@ public class FrameOrderTests
     public void After_behaviours_runs_once_a_frame_after_every_after_frame_step()
     {
         var (game, journal) = GameWithScenes();
+        using var disposal = game;
         game.Scenes.LoadImmediately("A");
         game.AfterBehaviours += () => journal.Add("last word");
         game.AfterBehaviours += () => throw new InvalidOperationException("no");
@@ -87,6 +89,7 @@ public class FrameOrderTests
     public void A_destroyed_object_finishes_its_frame_and_goes_at_the_end()
     {
         var (game, journal) = GameWithScenes();
+        using var disposal = game;
         game.Scenes.LoadImmediately("A");
         var obj = game.FindActive("Aobj")!;
         obj.GetComponent<Recorder>()!.OnFrame = r => { r.Object.SetActive(false); r.Game.Destroy(r.Object); r.Journal.Add("handler ran to its end"); };
@@ -102,7 +105,7 @@ public class FrameOrderTests
     [InlineData(0.5f, 1, 5)] // capped: a stalled frame runs at most five steps
     public void Frames_feed_the_fixed_step_accumulator(float dt, int frames, long expectedSteps)
     {
-        var game = new Game();
+        using var game = new Game();
         for (int i = 0; i < frames; i++) game.RunFrame(dt);
         Assert.Equal(expectedSteps, game.Time.PhysicsSteps);
     }

@@ -17,7 +17,7 @@ public class LifecycleTests
     {
         var journal = new List<string>();
         Probe.Journal = journal;
-        var game = new Game();
+        using var game = new Game();
         game.Scenes.Register("S", g =>
         {
             var a = g.BuildObject("a");
@@ -36,7 +36,7 @@ public class LifecycleTests
     {
         var journal = new List<string>();
         Probe.Journal = journal;
-        var game = new Game();
+        using var game = new Game();
         var parent = game.CreateObject("parent");
         parent.SetActive(false);
         var child = game.CreateObject("child", parent.Transform);
@@ -77,7 +77,7 @@ public class LifecycleTests
         // yet to hear it); then again and again, so the lists the changes are compared in, reused from one
         // change to the next, never mix.
         var journal = new List<string>();
-        var game = new Game();
+        using var game = new Game();
         var b = game.CreateObject("b");
         b.AddComponent<Follower>().Journal = journal;
         var holder = game.CreateObject("holder");
@@ -101,7 +101,7 @@ public class LifecycleTests
     [Fact]
     public void Kept_objects_survive_scene_loads_and_the_rest_go()
     {
-        var game = new Game();
+        using var game = new Game();
         game.Scenes.Register("A", g => [g.BuildObject("keeper"), g.BuildObject("plain")]);
         game.Scenes.Register("B", g => [g.BuildObject("other")]);
         game.Scenes.LoadImmediately("A");
@@ -122,7 +122,7 @@ public class LifecycleTests
     [Fact]
     public void Loading_an_unknown_scene_names_it()
     {
-        var game = new Game();
+        using var game = new Game();
         var e = Assert.Throws<KeyNotFoundException>(() => game.Scenes.Load("Nowhere"));
         Assert.Contains("Nowhere", e.Message);
     }
@@ -136,7 +136,7 @@ public class LifecycleTests
     [Fact]
     public void A_scene_that_fails_to_build_is_reported_and_the_running_one_goes_on()
     {
-        var game = new Game();
+        using var game = new Game();
         game.Scenes.Register("Good", g => [g.BuildObject("still here")]);
         game.Scenes.Register("Broken", _ => throw new InvalidOperationException("bad file"));
         game.Scenes.LoadImmediately("Good");
@@ -160,7 +160,7 @@ public class LifecycleTests
     [Fact]
     public void When_created_a_behaviour_already_sees_the_whole_scene()
     {
-        var game = new Game();
+        using var game = new Game();
         game.Scenes.Register("S", g =>
         {
             var first = g.BuildObject("first root");
@@ -184,7 +184,7 @@ public class LifecycleTests
     [Fact]
     public void Objects_made_while_a_scene_unloads_go_with_it()
     {
-        var game = new Game();
+        using var game = new Game();
         game.Scenes.Register("A", g => { var o = g.BuildObject("host"); o.AddComponent<LeavesSomethingBehind>(); return [o]; });
         game.Scenes.Register("B", g => [g.BuildObject("next")]);
         game.Scenes.LoadImmediately("A");
@@ -208,7 +208,7 @@ public class LifecycleTests
     [Fact]
     public void A_behaviour_may_overload_a_moments_name()
     {
-        var game = new Game();
+        using var game = new Game();
         var b = game.CreateObject("o").AddComponent<Overloaded>();
         game.RunFrame(0.02f);
         Assert.Equal(1, b.Frames);

@@ -31,7 +31,7 @@ public class SchedulerTests
     [InlineData(1f / 60)]
     public void A_delayed_call_runs_in_the_first_frame_its_seconds_have_passed(float dt)
     {
-        var game = new Game();
+        using var game = new Game();
         var t = game.CreateObject("t").AddComponent<Timed>();
         game.RunFrame(dt);
         t.Later(2);
@@ -43,7 +43,7 @@ public class SchedulerTests
     [Fact]
     public void A_routine_runs_its_first_step_at_once_and_resumes_after_its_waits()
     {
-        var game = new Game();
+        using var game = new Game();
         var t = game.CreateObject("t").AddComponent<Timed>();
         game.RunFrame(0.5f);
         var routine = t.Begin();
@@ -53,16 +53,20 @@ public class SchedulerTests
         Assert.True(routine.IsFinished);
     }
 
-    [Fact]
-    public void Calls_and_routines_end_with_their_object()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Calls_and_routines_end_with_their_behaviour_whether_its_object_goes_or_it_alone(bool objectGoes)
     {
-        var game = new Game();
+        using var game = new Game();
         var t = game.CreateObject("t").AddComponent<Timed>();
         game.RunFrame(0.1f);
         t.Later(0.5f);
         t.Begin();
-        game.Destroy(t.Object);
+        if (objectGoes) game.Destroy(t.Object);
+        else game.Destroy(t);
         for (int i = 0; i < 40; i++) game.RunFrame(0.1f);
+        Assert.Equal(objectGoes, t.Object.IsDestroyed);
         Assert.Equal(["step1@0.10"], t.Journal);
         Assert.Equal(0, game.Scheduler.PendingCalls);
         Assert.Equal(0, game.Scheduler.RunningRoutines);
@@ -71,25 +75,10 @@ public class SchedulerTests
     [Fact]
     public void An_unknown_method_name_fails_at_once_naming_type_and_method()
     {
-        var game = new Game();
+        using var game = new Game();
         var t = game.CreateObject("t").AddComponent<Timed>();
         var e = Assert.Throws<MissingMethodException>(() => t.LaterByName("Rnig"));
         Assert.Contains("Timed", e.Message);
         Assert.Contains("Rnig", e.Message);
-    }
-    [Fact]
-    public void Calls_and_routines_end_with_their_behaviour_when_it_alone_is_removed()
-    {
-        var game = new Game();
-        var t = game.CreateObject("t").AddComponent<Timed>();
-        game.RunFrame(0.1f);
-        t.Later(0.5f);
-        t.Begin();
-        game.Destroy(t);
-        for (int i = 0; i < 40; i++) game.RunFrame(0.1f);
-        Assert.False(t.Object.IsDestroyed);
-        Assert.Equal(["step1@0.10"], t.Journal);
-        Assert.Equal(0, game.Scheduler.PendingCalls);
-        Assert.Equal(0, game.Scheduler.RunningRoutines);
     }
 }

@@ -10,7 +10,7 @@ public class TransformTests
     [Fact]
     public void World_and_local_placement_follow_the_parent()
     {
-        var game = new Game();
+        using var game = new Game();
         var parent = game.CreateObject("parent");
         parent.Transform.LocalPosition = new Vector3(10, 0, 0);
         parent.Transform.LocalRotation = 90;
@@ -33,7 +33,7 @@ public class TransformTests
     [Fact]
     public void Reparenting_keeps_the_world_placement_and_translate_follows_local_axes()
     {
-        var game = new Game();
+        using var game = new Game();
         var a = game.CreateObject("a");
         a.Transform.LocalPosition = new Vector3(5, 5, 0);
         var b = game.CreateObject("b");
@@ -53,7 +53,7 @@ public class TransformTests
     [Fact]
     public void Siblings_reorder_and_only_active_descendants_are_listed()
     {
-        var game = new Game();
+        using var game = new Game();
         var layer = game.CreateObject("layer");
         var t0 = game.CreateObject("t0", layer.Transform);
         var t1 = game.CreateObject("t1", layer.Transform);

@@ -19,6 +19,7 @@ public class AudioSourceTests
     public void A_one_shot_plays_from_its_start_for_the_clips_length()
     {
         var (game, device, source) = Source();
+        using var disposal = game;
         using var _ = game;
         game.RunFrame(0.25f);
         Assert.False(source.IsPlaying);
@@ -40,6 +41,7 @@ public class AudioSourceTests
     public void A_one_shot_layers_over_a_loop_which_plays_until_stopped()
     {
         var (game, device, source) = Source("music");
+        using var disposal = game;
         using var _ = game;
         source.Clip = Clip("theme", 0.5f);
         source.Loop = true;
@@ -57,6 +59,7 @@ public class AudioSourceTests
     public void Volume_changes_reach_the_device_at_once_and_later_plays_use_the_volume()
     {
         var (game, device, source) = Source();
+        using var disposal = game;
         using var _ = game;
         source.Volume = 0;
         source.Volume = 0;
@@ -70,6 +73,7 @@ public class AudioSourceTests
     public void A_silent_source_still_counts_as_playing()
     {
         var (game, _, source) = Source();
+        using var disposal = game;
         using var g = game;
         source.Volume = 0;
         source.PlayOneShot(Clip("tap"));
@@ -104,6 +108,7 @@ public class AudioSourceTests
     public void A_paused_game_stands_still_and_its_sounds_resume_where_they_were()
     {
         var (game, device, source) = Source();
+        using var disposal = game;
         using var _ = game;
         var ticks = 0;
         game.CreateObject("clock").AddComponent<Ticker>().OnFrame = () => ticks++;
@@ -133,6 +138,7 @@ public class AudioSourceTests
     public void The_quick_mute_reaches_the_device_and_leaves_the_volumes()
     {
         var (game, device, source) = Source();
+        using var disposal = game;
         using var _ = game;
         source.Volume = 0.5f;
         device.Calls.Clear();
@@ -178,6 +184,7 @@ public class AudioSourceTests
     public void A_hidden_or_disabled_source_plays_nothing_and_hiding_stops_it()
     {
         var (game, device, source) = Source();
+        using var disposal = game;
         using var _ = game;
         source.Clip = Clip("tap");
         source.Play();
@@ -198,6 +205,7 @@ public class AudioSourceTests
         int made = 0;
         var tap = new AudioClip("tap", 50, () => { made++; return new float[50]; }, 100, makesTheSame: true);
         var (game, device, source) = Source();
+        using var disposal = game;
         using var _ = game;
         source.PlayOneShot(tap);
         game.RunFrame(0.25f);

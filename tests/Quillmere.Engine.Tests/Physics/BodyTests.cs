@@ -22,6 +22,7 @@ public class BodyTests
     public void A_force_added_before_a_set_velocity_still_acts_in_the_next_step_only()
     {
         var (game, rb) = OneBody(mass: 2f);
+        using var disposal = game;
         using var _ = game;
 
         // The tap: a force, then the velocity replaced.
@@ -70,6 +71,7 @@ public class BodyTests
     public void Gravity_scale_and_world_gravity_set_how_fast_a_body_falls()
     {
         var (game, rb) = OneBody();
+        using var disposal = game;
         using var _ = game;
         rb.Velocity = Vector2.Zero;
         rb.GravityScale = 0.5f;
@@ -87,6 +89,7 @@ public class BodyTests
     public void The_transform_follows_the_body_and_code_that_moves_the_transform_teleports_it()
     {
         var (game, rb) = OneBody();
+        using var disposal = game;
         using var _ = game;
         rb.Velocity = new Vector2(10, 0);
         game.Physics.Gravity = Vector2.Zero;
@@ -111,6 +114,7 @@ public class BodyTests
     public void FreezePositionX_keeps_x_while_the_body_falls()
     {
         var (game, rb) = OneBody();
+        using var disposal = game;
         using var _ = game;
         rb.Constraints = BodyConstraints.FreezePositionX;
         float x = rb.Position.X;
@@ -131,6 +135,7 @@ public class BodyTests
     public void FreezeRotation_stops_torque_and_set_spin_from_turning_the_body(bool frozen)
     {
         var (game, rb) = OneBody();
+        using var disposal = game;
         using var _ = game;
         if (frozen) rb.Constraints = BodyConstraints.FreezeRotation;
         rb.AngularVelocity = 90;

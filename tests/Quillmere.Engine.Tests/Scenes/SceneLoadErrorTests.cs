@@ -163,7 +163,7 @@ public class SceneLoadErrorTests
         using var folder = Folder()
             .Scene("Fine", "objects:\n  - name: Still here\n")
             .Scene("Bad", PanelWith("count: many\nsprite: nope\nother: { ref: Nowhere }") + "  - name: Typo\n    tagg: x\n");
-        var game = folder.Load("Fine");
+        using var game = folder.Load("Fine");
 
         var e = Assert.Throws<SceneLoadException>(() => game.Scenes.LoadImmediately("Bad"));
 

@@ -40,7 +40,7 @@ public class SceneLoadingTests
         using var folder = new SceneFolder()
             .Scene("MainMenu", MainMenu)
             .Scene("LevelSelect", "objects:\n  - name: Levels\n");
-        var game = folder.Load("MainMenu");
+        using var game = folder.Load("MainMenu");
         var keeper = folder.Find("SoundManager");
         var loader = folder.Find("Loader");
         var click = folder.Find("Canvas/Play").GetComponent<UiButton>()!.OnClick;
@@ -67,7 +67,7 @@ public class SceneLoadingTests
     public void Input_field_changes_and_event_trigger_entries_call_their_bindings()
     {
         using var folder = new SceneFolder().Scene("MainMenu", MainMenu);
-        var game = folder.Load("MainMenu");
+        using var game = folder.Load("MainMenu");
 
         folder.Find("Canvas/Name").GetComponent<UiInputField>()!.Text = "A";
         var entry = Assert.Single(folder.Find("Canvas/Drag").GetComponent<EventTrigger>()!.Entries);
@@ -98,7 +98,7 @@ public class SceneLoadingTests
                   - type: EventTrigger
                     Entries: [ { Kind: PointerDown, Callback: [ { target: Loader, method: Secret } ] } ]
             """);
-        var game = folder.Load("Pulse");
+        using var game = folder.Load("Pulse");
         var loader = folder.Find("Loader");
 
         for (int i = 0; i < 30; i++) game.RunFrame(0.02f);

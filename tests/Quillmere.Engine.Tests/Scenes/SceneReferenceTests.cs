@@ -70,7 +70,7 @@ public class SceneReferenceTests
     public void Fields_of_every_kind_are_set_and_references_point_at_the_scene_s_own_objects()
     {
         using var folder = new SceneFolder().Scene("Desk", Desk);
-        var game = folder.Load("Desk");
+        using var game = folder.Load("Desk");
         var panel = folder.Find("Desk").GetComponent<Panel>()!;
         var portrait = folder.Find("Canvas/Portrait");
         var name = folder.Find("Canvas/Name");

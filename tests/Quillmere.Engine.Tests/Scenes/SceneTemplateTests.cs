@@ -76,7 +76,7 @@ public class SceneTemplateTests
                         prefab: { template: Coin }
                         waves: [ { template: Coin } ]
                 """);
-        var game = folder.Load("Run");
+        using var game = folder.Load("Run");
         var prefab = folder.Find("Spawner").GetComponent<Spawner>()!.prefab!;
 
         // Built once per load, never run, in no scene.

@@ -18,6 +18,7 @@ public class AdFacilityTests
     public void An_interstitial_covers_the_window_on_top_and_its_close_button_comes_after_its_delay()
     {
         var (game, ads) = Ready();
+        using var disposal = game;
         int closed = 0;
         ads.ShowInterstitial(() => closed++);
         var card = ads.ShownCard!;
@@ -52,6 +53,7 @@ public class AdFacilityTests
     public void Interstitials_of_the_facility_s_choice_come_only_from_networks_it_carries()
     {
         var (game, ads) = Ready();
+        using var disposal = game;
         var shown = new List<int>();
         for (int i = 0; i < 2 * AdNetworks.Count; i++)
         {
@@ -73,6 +75,7 @@ public class AdFacilityTests
     public void A_close_delay_outside_0_to_5_seconds_is_reported_and_held_to_5(float delay)
     {
         var (game, ads) = Ready(FormattableString.Invariant($$"""{ "interstitialCloseDelaySeconds": {{delay}} }"""));
+        using var disposal = game;
         Assert.Contains(game.Log.Lines, l => l.Contains("interstitialCloseDelaySeconds", StringComparison.Ordinal));
         ads.ShowInterstitial();
         TestRig.Run(game, 50);
@@ -83,6 +86,7 @@ public class AdFacilityTests
     public void Initialising_again_does_no_harm_and_a_second_card_waits_for_the_first()
     {
         var (game, ads) = Ready();
+        using var disposal = game;
         ads.Initialize();
         ads.Initialize();
         Assert.Equal(1, game.Log.Count("ads: local facility ready with 10 networks"));
@@ -97,7 +101,7 @@ public class AdFacilityTests
     [Fact]
     public void With_advertising_off_nothing_is_shown_and_every_request_is_logged()
     {
-        var game = new Game();
+        using var game = new Game();
         var ads = (LocalAdvertising)GamePlatform.Attach(game, GameSettings.Parse("""{ "adsEnabled": false }""", game.Log)).Ads;
         bool? rewarded = null;
 
@@ -119,6 +123,7 @@ public class AdFacilityTests
     public void The_banner_stays_at_the_bottom_across_scene_loads_below_any_card()
     {
         var (game, ads) = Ready();
+        using var disposal = game;
         ads.ShowBanner(BannerPosition.Bottom, BannerType.Smart);
         var banner = ads.Banner!;
         game.Scenes.Load("Level");
@@ -140,7 +145,7 @@ public class AdFacilityTests
     [InlineData("", false)]
     public void A_malformed_application_identifier_is_reported_at_start(string id, bool valid)
     {
-        var game = new Game();
+        using var game = new Game();
         GamePlatform.Attach(game, GameSettings.Parse($$"""{ "admobApplicationId": "{{id}}" }""", game.Log));
         Assert.Equal(valid, !game.Log.Lines.Any(l => l.Contains("admobApplicationId", StringComparison.Ordinal)));
     }

@@ -15,6 +15,7 @@ public class AdTriggerTests
     public void ShowInterAd_asks_once_one_and_a_half_seconds_after_its_start_and_logs_right_after()
     {
         var (game, ads) = GameWithAds();
+        using var disposal = game;
         ads.Initialize();
         game.RunFrame(0.1f);
         game.CreateObject("Trigger").AddComponent<ShowInterAd>();
@@ -36,6 +37,7 @@ public class AdTriggerTests
     public void ShowInterAd_logs_even_when_no_ad_could_be_shown()
     {
         var (game, _) = GameWithAds("""{ "adsEnabled": false }""");
+        using var disposal = game;
         game.CreateObject("Trigger").AddComponent<ShowInterAd>();
         TestRig.Run(game, 20);
         Assert.Equal(["ads: off; interstitial request ignored", "InterstitialCalled"], game.Log.Lines);
@@ -44,7 +46,7 @@ public class AdTriggerTests
     [Fact]
     public void EndAnim_hides_the_grandparent_and_everything_below_it()
     {
-        var game = new Game();
+        using var game = new Game();
         var grandparent = game.CreateObject("Panel");
         var parent = game.CreateObject("Frame", grandparent.Transform);
         var own = game.CreateObject("Animated", parent.Transform);

@@ -17,6 +17,7 @@ public class AdsManagerTests
     public void A_rewarded_video_closed_early_gives_false_and_logs_nothing_of_the_game()
     {
         var (game, ads, panel) = Panel();
+        using var disposal = game;
         panel.ShowRewarded();
         TestRig.Run(game, 10);
         var card = ads.ShownCard!;
@@ -34,6 +35,7 @@ public class AdsManagerTests
     public void A_rewarded_video_watched_to_the_end_gives_true()
     {
         var (game, ads, panel) = Panel();
+        using var disposal = game;
         panel.ShowRewarded();
         TestRig.Run(game, 49);
         Assert.False(ads.ShownCard!.Watched);
@@ -56,6 +58,7 @@ public class AdsManagerTests
     public void An_interstitial_of_one_network_names_it_in_the_log_not_on_the_card_and_says_so_on_close(string operation, string network)
     {
         var (game, ads, panel) = Panel();
+        using var disposal = game;
         typeof(AdsManager).GetMethod(operation)!.Invoke(panel, null);
         var card = ads.ShownCard!;
         Assert.Equal(network, AdNetworks.NameOf(card.Advertiser));
@@ -70,6 +73,7 @@ public class AdsManagerTests
     public void Each_start_of_the_panel_adds_a_dismissal_listener_that_hears_the_test_suite_close()
     {
         var (game, ads, panel) = Panel();
+        using var disposal = game;
         game.CreateObject("SecondPanel").AddComponent<AdsManager>();
         game.RunFrame(0.1f);
         Assert.Equal(2, ads.DismissListenerCount);

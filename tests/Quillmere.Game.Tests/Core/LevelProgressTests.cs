@@ -65,7 +65,7 @@ public class LevelProgressTests
     [InlineData(-3, 5)]
     public void LevelSelection_locks_the_levels_beyond_the_stored_one_with_one_touch_sound_each(int? stored, int locked)
     {
-        var game = TestRig.NewGame(out var journal);
+        using var game = TestRig.NewGame(out var journal);
         if (stored is { } s) game.Store.SetInt("level", s);
         TestRig.AddSoundManager(game, clipSeconds: 0); // clips of no length: every request is heard
         var buttons = Enumerable.Range(1, 6).Select(i => game.CreateObject("Level" + i).AddComponent<UiButton>()).ToArray();
@@ -88,7 +88,7 @@ public class LevelProgressTests
     [Fact]
     public void A_selection_screen_without_its_buttons_is_reported_not_shown_with_every_level_open()
     {
-        var game = TestRig.NewGame(out _);
+        using var game = TestRig.NewGame(out _);
         TestRig.AddSoundManager(game);
         TestRig.Add<LevelSelection>(game, "LevelSelection");
 

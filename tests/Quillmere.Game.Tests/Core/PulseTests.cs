@@ -10,7 +10,7 @@ public class PulseTests
     [InlineData(typeof(btn), "Scaner,Btn", 0.5f, 0.2f)]
     public void A_pulse_asks_one_endless_linear_ping_pong_per_object_in_field_order(Type type, string fields, float target, float speed)
     {
-        var game = TestRig.NewGame(out var journal, out var device);
+        using var game = TestRig.NewGame(out var journal, out var device);
         TestRig.AddSoundManager(game);
         int tweensWhenSounded = -1;
         device.OnPlay = (_, _) => tweensWhenSounded = game.Tweens.Running.Count;

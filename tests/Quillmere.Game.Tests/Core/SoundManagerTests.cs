@@ -7,7 +7,7 @@ public class SoundManagerTests
     [Fact]
     public void An_effect_never_overlaps_itself_while_different_effects_sound_together()
     {
-        var game = TestRig.NewGame(out var journal);
+        using var game = TestRig.NewGame(out var journal);
         var sound = TestRig.AddSoundManager(game, clipSeconds: 0.5f);
 
         sound.PlayEffect(1);
@@ -26,7 +26,7 @@ public class SoundManagerTests
     [Fact]
     public void The_sound_switch_plays_effect_0_first_then_stores_shows_and_sets_every_volume()
     {
-        var game = TestRig.NewGame(out var journal, out var device);
+        using var game = TestRig.NewGame(out var journal, out var device);
         var sound = TestRig.AddSoundManager(game, clipSeconds: 0);
         var picture = TestRig.Image(game, "SoundButton");
         var seen = new List<string>();
@@ -51,7 +51,7 @@ public class SoundManagerTests
     [Fact]
     public void The_music_switch_turns_only_the_music_volume_and_never_stops_the_music()
     {
-        var game = TestRig.NewGame(out var journal);
+        using var game = TestRig.NewGame(out var journal);
         var sound = TestRig.AddSoundManager(game, clipSeconds: 0);
         var picture = TestRig.Image(game, "MusicButton");
         sound.PlayMusic();
@@ -74,7 +74,7 @@ public class SoundManagerTests
     public void CheckOnStart_shows_and_applies_the_stored_switches_and_writes_nothing(
         int? soundOn, int? musicOn, string soundPicture, string musicPicture, float effectVolume, float musicVolume)
     {
-        var game = TestRig.NewGame(out _);
+        using var game = TestRig.NewGame(out _);
         if (soundOn is { } s) game.Store.SetInt("SoundOn", s);
         if (musicOn is { } m) game.Store.SetInt("MusicOn", m);
         var sound = TestRig.AddSoundManager(game);
@@ -93,7 +93,7 @@ public class SoundManagerTests
     [Fact]
     public void A_stored_SoundOn_of_5_reads_off_and_a_press_stores_1()
     {
-        var game = TestRig.NewGame(out _);
+        using var game = TestRig.NewGame(out _);
         game.Store.SetInt("SoundOn", 5);
         var sound = TestRig.AddSoundManager(game);
         var picture = TestRig.Image(game, "Sound");
@@ -107,7 +107,7 @@ public class SoundManagerTests
     [Fact]
     public void A_silent_effect_still_runs_its_length_so_a_repeat_is_dropped()
     {
-        var game = TestRig.NewGame(out var journal);
+        using var game = TestRig.NewGame(out var journal);
         game.Store.SetInt("SoundOn", 0);
         var sound = TestRig.AddSoundManager(game, clipSeconds: 0.5f);
         sound.CheckOnStart(TestRig.Image(game, "S"), TestRig.Image(game, "M"));
@@ -123,7 +123,7 @@ public class SoundManagerTests
     [Fact]
     public void A_second_SoundManager_in_a_later_scene_destroys_itself_and_the_music_goes_on()
     {
-        var game = TestRig.NewGame(out var journal);
+        using var game = TestRig.NewGame(out var journal);
         SoundManager? second = null;
         game.Scenes.Register("First", g => [SceneBuilt(g).Object]);
         game.Scenes.Register("Second", g => [(second = SceneBuilt(g)).Object]);
@@ -148,7 +148,7 @@ public class SoundManagerTests
     [Fact]
     public void A_copy_made_after_the_registered_one_was_destroyed_takes_its_place()
     {
-        var game = TestRig.NewGame(out _);
+        using var game = TestRig.NewGame(out _);
         var first = TestRig.AddSoundManager(game);
         game.Destroy(first.Object);
         game.RunFrame(0.02f);
@@ -163,7 +163,7 @@ public class SoundManagerTests
     [Fact]
     public void An_effect_beyond_either_list_is_a_fault_of_the_scene_and_plays_nothing()
     {
-        var game = TestRig.NewGame(out var journal);
+        using var game = TestRig.NewGame(out var journal);
         var sound = TestRig.AddSoundManager(game, clipSeconds: 0);
 
         Assert.Throws<IndexOutOfRangeException>(() => sound.PlayEffect(EffectId.Count));

@@ -39,7 +39,7 @@ public partial class SceneFormatExampleTests
         var examples = Examples().ToList();
         foreach (var (kind, name, text) in examples) File.WriteAllText(Path.Combine(kind == "scenes" ? scenes : templates, name + ".yaml"), text);
 
-        var game = new Game();
+        using var game = new Game();
         GameArt.AddTo(game.Assets);
         GameSounds.AddTo(game.Assets);
         var faults = new SceneLibrary(scenes, templates, typeof(QuillmereGame).Assembly).Check(game);

@@ -196,6 +196,7 @@ public class FlightRunTests
     public void A_spawn_scrolls_in_its_own_frame_and_the_next_comes_two_seconds_and_one_frame_later()
     {
         var (game, barrier) = NewBarrier(scrollSpeed: -4);
+        using var disposal = game;
         using var _ = game;
         var spawnFrames = new List<int>();
         for (int frame = 0; frame < 20; frame++)
@@ -215,6 +216,7 @@ public class FlightRunTests
     public void A_child_is_removed_once_its_x_is_at_most_minus_6(float startX, bool removed)
     {
         var (game, barrier) = NewBarrier(scrollSpeed: -1, counter: 100);
+        using var disposal = game;
         using var _ = game;
         var child = game.CreateObject("Challenge", barrier.Transform);
         child.Transform.Position = new Vector3(startX, 0, 0);

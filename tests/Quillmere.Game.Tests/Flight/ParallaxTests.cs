@@ -33,6 +33,7 @@ public class ParallaxTests
     public void A_layer_becomes_a_row_of_tiles_spaced_by_its_width_less_the_choke_and_recycles_by_twice_its_half_less_the_choke()
     {
         var (game, parallax, layer) = NewSky();
+        using var disposal = game;
         using var _ = game;
         game.RunFrame(1 / 60f);
         Assert.Equal(9, parallax.screenBounds.X, 3);
@@ -60,6 +61,7 @@ public class ParallaxTests
     {
         Assert.Equal(factor, Paralax_Effect.DepthFactor(-10, layerZ), 5);
         var (game, parallax, layer) = NewSky(layerZ);
+        using var disposal = game;
         using var _ = game;
         game.RunFrame(1 / 60f);
         var before = layer.Transform.Position.X;
@@ -94,6 +96,7 @@ public class ParallaxTests
     public void A_choke_as_wide_as_the_sprite_is_a_fault_that_names_the_layer()
     {
         var (game, _, layer) = NewSky(choke: 10);
+        using var disposal = game;
         using var _ = game;
         game.RunFrame(1 / 60f);
         Assert.Contains(game.Faults, f => f.Contains("layer 'Hills'", StringComparison.Ordinal));

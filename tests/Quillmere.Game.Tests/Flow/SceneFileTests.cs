@@ -19,7 +19,8 @@ public class SceneFileTests
     [Fact]
     public void Every_scene_and_template_file_of_the_game_loads_without_a_fault()
     {
-        var names = SceneFiles.Check(WithAssets(), QuillmereGame.ScenesDirectory, QuillmereGame.TemplatesDirectory, typeof(QuillmereGame).Assembly);
+        using var game = WithAssets();
+        var names = SceneFiles.Check(game, QuillmereGame.ScenesDirectory, QuillmereGame.TemplatesDirectory, typeof(QuillmereGame).Assembly);
         string[] flow = ["MainMenu", "LevelSelect", "Level1", "Level2", "Level3", "Level4", "Level5", "Level6",
             "Drive", "Reveal", "Level6part2", "FreeFlight", "AdsTest"];
         Assert.Empty(flow.Except(names));
@@ -28,7 +29,7 @@ public class SceneFileTests
     [Fact]
     public void Every_scene_holds_the_sound_service_a_loader_with_its_loading_panel_and_a_home_button()
     {
-        var game = WithAssets();
+        using var game = WithAssets();
         var library = Library();
         foreach (var scene in library.SceneNames)
         {
@@ -49,7 +50,7 @@ public class SceneFileTests
     [Fact]
     public void No_button_of_a_scene_lies_under_its_home_button()
     {
-        var game = WithAssets();
+        using var game = WithAssets();
         var library = Library();
         foreach (var scene in library.SceneNames)
         {
@@ -91,7 +92,8 @@ public class SceneFileTests
     public void Every_screen_s_buttons_lead_where_the_flow_says_through_the_loader(string scene, string leadsTo)
     {
         var library = Library();
-        var objects = library.Build(WithAssets(), scene).SelectMany(All).ToList();
+        using var game = WithAssets();
+        var objects = library.Build(game, scene).SelectMany(All).ToList();
         var bindings = objects.SelectMany(o => o.GetComponents<UiButton>()).SelectMany(b => b.OnClick.Bindings).ToList();
         var loads = bindings.Where(b => b.Method == nameof(MainManuePlayBtn.LoadScene)).ToList();
         // A scene button (home, next) is bound to its own Load and hands its scene to the loader.

@@ -148,7 +148,7 @@ public class BagStationTests
     [Fact]
     public void GameManager_logs_each_reported_passenger_until_it_is_disabled_and_stays_deaf_after()
     {
-        var game = TestRig.NewGame(out _);
+        using var game = TestRig.NewGame(out _);
         TestRig.AddSoundManager(game, clipSeconds: 0);
         var bag1 = TestRig.Add<Bag1>(game, "Bag1");
         var bag2 = TestRig.Add<Bag2>(game, "Bag2");

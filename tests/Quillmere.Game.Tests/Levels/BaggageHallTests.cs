@@ -10,7 +10,7 @@ public class BaggageHallTests
     [InlineData(0.25f, 0f, 1f, 0f)]
     public void The_belt_s_texture_offset_follows_the_clock(float x, float y, float offsetX, float offsetY)
     {
-        var game = TestRig.NewGame(out _);
+        using var game = TestRig.NewGame(out _);
         var belt = game.CreateObject("Belt");
         var renderer = belt.AddComponent<SpriteRenderer>();
         var scroll = belt.AddComponent<ScrollingBelt>();
@@ -25,7 +25,7 @@ public class BaggageHallTests
     [Fact]
     public void Each_tap_on_a_passenger_turns_its_own_parameter_about()
     {
-        var game = TestRig.NewGame(out _);
+        using var game = TestRig.NewGame(out _);
         var one = game.CreateObject("PersonOne");
         var oneAnim = one.AddComponent<Animator>();
         var first = one.AddComponent<personOne>();
@@ -47,7 +47,7 @@ public class BaggageHallTests
     [Fact]
     public void Three_taps_on_the_picture_sound_twice_and_end_on_the_first_sprite_at_its_own_size()
     {
-        var game = TestRig.NewGame(out var journal);
+        using var game = TestRig.NewGame(out var journal);
         TestRig.AddSoundManager(game, clipSeconds: 0);
         var image = TestRig.Image(game, "Gate");
         var gate = image.Object.AddComponent<GairPlace>();
@@ -68,7 +68,7 @@ public class BaggageHallTests
     [Fact]
     public void The_agent_s_pop_shows_its_bubble_and_a_tap_reaches_the_private_opener_each_time()
     {
-        var game = TestRig.NewGame(out var journal);
+        using var game = TestRig.NewGame(out var journal);
         TestRig.AddSoundManager(game, clipSeconds: 0);
         var agent = TestRig.Thing(game, "Agent");
         agent.Transform.LocalScale = new Vector3(0.6f, 0.75f, 1);
@@ -92,7 +92,7 @@ public class BaggageHallTests
     [Fact]
     public void A_bubble_hides_itself_the_set_time_after_each_showing()
     {
-        var game = TestRig.NewGame(out _);
+        using var game = TestRig.NewGame(out _);
         var bubble = TestRig.Thing(game, "Bubble");
         bubble.AddComponent<HideAfter>().seconds = 1;
         game.RunFrame(0.1f);

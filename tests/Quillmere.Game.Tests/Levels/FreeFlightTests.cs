@@ -54,6 +54,7 @@ public sealed class FreeFlightTests
     public void Steering_follows_the_axis_in_proportion_to_speed_and_only_with_thrust(string kind, float movy, float acceleration, Vector2 velocity, float turn)
     {
         var (game, plane) = Plane(movy, acceleration);
+        using var disposal = game;
         using var _ = game;
         Assert.Equal(movy, plane.Movy);
         Assert.True(MathF.Abs(Turn(game, plane, velocity) - turn) < 1e-3f, kind);
@@ -63,6 +64,7 @@ public sealed class FreeFlightTests
     public void The_speed_limit_and_the_sideways_correction_act_without_thrust_too()
     {
         var (game, plane) = Plane(movy: 0, acceleration: 0);
+        using var disposal = game;
         using var _ = game;
         var rb = plane.rb;
 

@@ -27,6 +27,7 @@ public class GrownUpsGateTests
     public void The_gate_stands_between_the_press_and_the_action(string operation, string? sound, string action)
     {
         var (game, journal, menu, handler) = Menu();
+        using var disposal = game;
         object target = typeof(MainManue).GetMethod(operation) is not null ? menu : handler;
         target.GetType().GetMethod(operation)!.Invoke(target, null);
 
@@ -50,6 +51,7 @@ public class GrownUpsGateTests
     public void A_wrong_digit_asks_anew_and_closing_the_gate_does_nothing()
     {
         var (game, journal, _, handler) = Menu();
+        using var disposal = game;
         handler.Vist_Web_OnClick();
         var gate = GamePlatform.Of(game).Gate;
         var first = gate.Answer.ToArray();
@@ -82,6 +84,7 @@ public class GrownUpsGateTests
     public void The_keypad_answers_through_the_pointer()
     {
         var (game, journal, menu, _) = Menu();
+        using var disposal = game;
         menu.Rate();
         game.RunFrame(0.02f);
         var gate = GamePlatform.Of(game).Gate;
@@ -102,6 +105,7 @@ public class GrownUpsGateTests
     public void Esc_closes_the_panel_on_top_and_a_focused_field_keeps_its_keys()
     {
         var (game, journal, _, handler) = Menu();
+        using var disposal = game;
         var panelObject = game.CreateObject("SettingsPanel");
         panelObject.SetActive(false);
         var panel = TestRig.Add<MenuPanel>(game, "Panels", ("panel", panelObject));

@@ -53,6 +53,7 @@ public class LinksTests
     public void ExitGame_quits_right_after_the_touch_sound()
     {
         var (game, journal, _, handler) = Menu();
+        using var disposal = game;
         handler.ExitGame();
         Assert.Equal(["play effect1 at 1"], journal.Entries);
         Assert.True(game.QuitRequested);
@@ -62,6 +63,7 @@ public class LinksTests
     public void Switching_the_effects_off_sounds_effect_0_before_and_effect_1_after_the_volumes()
     {
         var (game, journal, _, handler) = Menu();
+        using var disposal = game;
         game.RunFrame(0.02f); // the panel's start shows the stored switches, each on its own button
         Assert.Equal(("button_sound_on", "button_music_on"), (Picture(game, "SoundButton"), Picture(game, "MusicButton")));
         journal.Clear();

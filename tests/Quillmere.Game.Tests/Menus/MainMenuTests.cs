@@ -9,7 +9,7 @@ public class MainMenuTests
     [Fact]
     public void The_menu_starts_the_ads_then_seven_pulses_then_the_touch_sound()
     {
-        var game = TestRig.NewGame(out var journal, out var device);
+        using var game = TestRig.NewGame(out var journal, out var device);
         var ads = new RecordingAdvertising(journal);
         GamePlatform.Attach(game, GameSettings.Defaults(), ads);
         TestRig.AddSoundManager(game);
@@ -39,7 +39,7 @@ public class MainMenuTests
     [Fact]
     public void Every_return_to_the_menu_asks_the_facility_to_initialise_again()
     {
-        var game = TestRig.NewGame(out var journal);
+        using var game = TestRig.NewGame(out var journal);
         GamePlatform.Attach(game, GameSettings.Defaults(), new RecordingAdvertising(journal));
         TestRig.AddSoundManager(game, clipSeconds: 0);
         game.Scenes.Register("Menu", g =>

@@ -7,7 +7,7 @@ public class SceneLoaderTests
     [Fact]
     public void The_scene_changes_two_seconds_after_the_press_with_the_loading_panel_shown_meanwhile()
     {
-        var game = TestRig.NewGame(out var journal);
+        using var game = TestRig.NewGame(out var journal);
         MainManuePlayBtn? loader = null;
         SceneObject? panel = null;
         game.Scenes.Register("Here", g =>
