@@ -71,6 +71,7 @@ check_icns() {
   while [ $offset -lt "$size" ]; do
     type=$(od -An -c -j $offset -N 4 "$icns" | tr -d ' ')
     length=$((16#$(hex "$icns" $((offset + 4)) 4)))
+    [ $length -gt 8 ] || fail "$icns: $type has a length of $length"
     [ "$(hex "$icns" $((offset + 8)) 8)" = 89504e470d0a1a0a ] || fail "$icns: $type is not a PNG"
     side=$((16#$(hex "$icns" $((offset + 24)) 4)))
     [ "$(hex "$icns" $((offset + 28)) 4)" = "$(hex "$icns" $((offset + 24)) 4)" ] || fail "$icns: $type is not square"

@@ -3,7 +3,7 @@
 #   /usr/lib/quillmere/        the program, its three native libraries and its content
 #   /usr/bin/quillmere         the command (a link to the program, which finds its libraries beside itself)
 #   /usr/share/applications/quillmere.desktop, /usr/share/icons/hicolor/SIZE/apps/quillmere.png
-#   /usr/share/doc/quillmere/  PRIVACY.md and copyright
+#   /usr/share/doc/quillmere/  PRIVACY.md, copyright and changelog.gz; /usr/share/man/man6/quillmere.6.gz
 # usage: scripts/make-deb.sh        (needs clang, as NATIVE=1 publish.sh does; OUT=DIR writes elsewhere than dist/,
 #                                   MAINTAINER="Name <address>" names the publisher who answers for the package)
 set -euo pipefail
@@ -58,6 +58,14 @@ for size in 16 22 24 32 48 64 128 256 512; do
   cp "$work/icons/quillmere-$size.png" "$pkg/usr/share/icons/hicolor/${size}x$size/apps/quillmere.png"
 done
 cp "$root/PRIVACY.md" "$root/scripts/debian/copyright" "$pkg/usr/share/doc/quillmere/"
+mkdir -p "$pkg/usr/share/man/man6"
+gzip -9n < "$root/scripts/debian/quillmere.6" > "$pkg/usr/share/man/man6/quillmere.6.gz"
+# The libraries come from their packages with their symbols; the program needs none of them.
+strip --strip-unneeded "$lib"/*.so
+# Dated by the last commit, so the same checkout makes the same package.
+when=$(git -C "$root" log -1 --format=%ct 2>/dev/null || date +%s)
+printf 'quillmere (%s) unstable; urgency=medium\n\n  * This version of the game.\n\n -- %s  %s\n' \
+  "$version" "$maintainer" "$(date -R -u -d "@$when")" | gzip -9n > "$pkg/usr/share/doc/quillmere/changelog.gz"
 
 cat > "$pkg/DEBIAN/control" <<CONTROL
 Package: quillmere
@@ -71,10 +79,11 @@ Suggests: $(list "${suggests[@]}")
 Section: games
 Priority: optional
 Description: airport game for children
- A 2D touch game for children: the player does the jobs of airport and cabin staff in a chain
- of short mini-levels (check-in, the passport desk, boarding, cabin cleaning, cargo loading,
- driving and a tap-to-fly plane run). Played with a mouse or a touch screen; it keeps its
- progress on this computer and sends nothing anywhere.
+ A 2D touch game for children: the player does the jobs of airport and
+ cabin staff in a chain of short mini-levels (check-in, the passport desk,
+ boarding, cabin cleaning, cargo loading, driving and a tap-to-fly plane
+ run). Played with a mouse or a touch screen; it keeps its progress on this
+ computer and sends nothing anywhere.
 CONTROL
 
 # Files as root's, folders and programs 755, the rest 644: what dpkg installs is what a package ought to hold.
