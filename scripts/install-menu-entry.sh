@@ -14,7 +14,7 @@ Comment=Do the jobs of airport and cabin staff in short, playful mini-levels
 Exec=$1
 Icon=$2
 Terminal=false
-Categories=Game;KidsGame;Education;
+Categories=Game;KidsGame;
 StartupWMClass=Quillmere
 ENTRY
 }
