@@ -1,6 +1,6 @@
 using Quillmere.Desktop;
 
-namespace Quillmere.GameTests;
+namespace Quillmere.DesktopTests;
 
 public sealed class NativeHeapTests
 {

@@ -1,6 +1,6 @@
 using Quillmere.Desktop;
 
-namespace Quillmere.GameTests;
+namespace Quillmere.DesktopTests;
 
 /// <summary>The renderer's arithmetic that needs no graphics card: premultiplied colours, quads' corners and pixel snapping.</summary>
 public sealed class DrawingTests

@@ -1,8 +1,9 @@
 using Quillmere.Desktop;
 using Quillmere.Engine;
 using Quillmere.Engine.Tests;
+using Quillmere.GameTests;
 
-namespace Quillmere.GameTests;
+namespace Quillmere.DesktopTests;
 
 public sealed class WindowPlacementTests : IDisposable
 {

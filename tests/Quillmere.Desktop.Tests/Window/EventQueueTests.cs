@@ -4,7 +4,7 @@ using SDL;
 using Xunit.Abstractions;
 using static SDL.SDL3;
 
-namespace Quillmere.GameTests;
+namespace Quillmere.DesktopTests;
 
 /// <summary>
 /// Fingers, the mouse and a gamepad through SDL's real event queue: events are pushed into it as the system would put them
@@ -45,7 +45,7 @@ public sealed unsafe class EventQueueTests : IDisposable
     bool Load(string scene)
     {
         if (_window is null) return false;
-        _game = QuillmereGame.Create(new GameOptions { AudioDevice = new RecordingAudioDevice(new Journal()) });
+        _game = QuillmereGame.Create(new GameOptions { AudioDevice = SilentAudioDevice.Instance });
         _game.Scenes.LoadImmediately(scene);
         Frames(1);
         return true;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Quillmere.GameTests;
+namespace Quillmere.DesktopTests;
 
 /// <summary>Runs the built program (quillmere.dll beside the tests) as a child process, the way a player or a script does.</summary>
 internal static class DesktopProgram

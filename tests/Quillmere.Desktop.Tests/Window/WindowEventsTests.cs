@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using Quillmere.Desktop;
+using Quillmere.GameTests;
 using Xunit.Abstractions;
 
-namespace Quillmere.GameTests;
+namespace Quillmere.DesktopTests;
 
 /// <summary>The real window under a virtual X server, driven from outside the way a person or a session tool does.</summary>
 public sealed class WindowEventsTests(ITestOutputHelper output) : IDisposable

@@ -1,6 +1,7 @@
+using Quillmere.GameTests;
 using Xunit.Abstractions;
 
-namespace Quillmere.GameTests;
+namespace Quillmere.DesktopTests;
 
 /// <summary>
 /// Playthroughs in the real window: the same script with the same frame delta must play the same game as it does

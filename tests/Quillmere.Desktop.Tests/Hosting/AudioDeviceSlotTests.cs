@@ -1,7 +1,7 @@
 using Quillmere.Desktop;
 using Quillmere.Engine;
 
-namespace Quillmere.GameTests;
+namespace Quillmere.DesktopTests;
 
 public sealed class AudioDeviceSlotTests : IDisposable
 {

@@ -1,7 +1,8 @@
+using Quillmere.GameTests;
 using SkiaSharp;
 using Xunit.Abstractions;
 
-namespace Quillmere.GameTests;
+namespace Quillmere.DesktopTests;
 
 /// <summary>
 /// The sandbox driven by one input script, headless and in a window: the same script with the same

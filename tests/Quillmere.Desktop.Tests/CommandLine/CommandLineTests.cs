@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using Quillmere.Desktop;
 using Quillmere.Engine.Tests;
+using Quillmere.GameTests;
 
-namespace Quillmere.GameTests;
+namespace Quillmere.DesktopTests;
 
 public sealed class CommandLineTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Quillmere.GameTests;
+namespace Quillmere.DesktopTests;
 
 /// <summary>Sends a POSIX signal to a process, as `kill` does, without needing the kill program.</summary>
 internal static class Signals
