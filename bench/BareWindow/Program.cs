@@ -2,17 +2,19 @@ using System.Diagnostics;
 using SDL;
 using static SDL.SDL3;
 
-// The yardstick for the game's start: a bare program of the same window library that opens a window of the
-// same size and flags and its renderer, draws one textured quad, shows it and exits. It prints when its first
-// frame was on the screen.
+// The yardstick for the game's start and frames: a bare program of the same window library that opens a window
+// of the same size and flags and its renderer, draws one textured quad over it, shows it and exits. It prints
+// when its first frame was on the screen. `--frames N` draws N such frames at the game's pace (at most 60 a
+// second), the cost of a window that merely redraws.
 var clock = Stopwatch.StartNew();
 double beforeMain;
 using (var self = Process.GetCurrentProcess()) beforeMain = Math.Max(0, (DateTime.Now - self.StartTime).TotalMilliseconds);
-return Bare.Run(beforeMain, clock);
+int frames = args.Length == 2 && args[0] == "--frames" && int.TryParse(args[1], out var n) && n > 0 ? n : 1;
+return Bare.Run(beforeMain, clock, frames);
 
 static unsafe class Bare
 {
-    public static int Run(double beforeMain, Stopwatch clock)
+    public static int Run(double beforeMain, Stopwatch clock, int frames)
     {
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
@@ -40,12 +42,20 @@ static unsafe class Bare
         quad[3] = new SDL_Vertex { position = new SDL_FPoint { x = 0, y = 720 }, color = white, tex_coord = new SDL_FPoint { x = 0, y = 1 } };
         int* indices = stackalloc int[] { 0, 1, 2, 0, 2, 3 };
         SDL_Event e;
-        while (SDL_PollEvent(&e)) { }
-        _ = SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
-        _ = SDL_RenderClear(renderer);
-        _ = SDL_RenderGeometry(renderer, texture, quad, 4, indices, 6);
-        _ = SDL_RenderPresent(renderer);
-        Console.WriteLine($"start-up: first frame on screen {beforeMain + clock.Elapsed.TotalMilliseconds:0} ms after the process began");
+        var frameTime = TimeSpan.FromSeconds(1.0 / 60);
+        for (int frame = 0; frame < frames; frame++)
+        {
+            var start = clock.Elapsed;
+            while (SDL_PollEvent(&e)) { }
+            _ = SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
+            _ = SDL_RenderClear(renderer);
+            _ = SDL_RenderGeometry(renderer, texture, quad, 4, indices, 6);
+            _ = SDL_RenderPresent(renderer);
+            if (frame == 0) Console.WriteLine($"start-up: first frame on screen {beforeMain + clock.Elapsed.TotalMilliseconds:0} ms after the process began");
+            // The game's own pace: what is left of 1/60 s.
+            var left = frameTime - (clock.Elapsed - start);
+            if (frame + 1 < frames && left > TimeSpan.Zero) SDL_DelayPrecise((ulong)(left.Ticks * 100));
+        }
         SDL_DestroyTexture(texture);
         SDL_DestroyRenderer(renderer);
         SDL_DestroyWindow(window);

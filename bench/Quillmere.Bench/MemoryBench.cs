@@ -96,30 +96,19 @@ static partial class MemoryBench
     /// <summary>The peak resident memory of one run, in MiB; null when it could not be read.</summary>
     static double? Peak(string dll, string[] args, string work, string? cacheHome, Dictionary<string, string>? env = null)
     {
-        var info = new ProcessStartInfo("/usr/bin/time") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var info = new ProcessStartInfo("/usr/bin/time");
         foreach (var (name, value) in env ?? []) info.Environment[name] = value;
         var (file, first) = WindowBuilds.Command(dll);
         foreach (var a in new[] { "-f", "peak-kb %M", file }.Concat(first)) info.ArgumentList.Add(a);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (cacheHome is not null)
         {
-            // A fresh store each run, inside the run's folder so that it goes with it.
-            info.ArgumentList.Add("--data-dir");
-            info.ArgumentList.Add(Directory.CreateDirectory(Path.Combine(work, "data", Guid.NewGuid().ToString("N"))).FullName);
+            WindowBuilds.AddFreshStore(info, work);
             info.Environment["XDG_CACHE_HOME"] = cacheHome;
         }
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        p.WaitForExit();
-        _ = stdout.Result;
-        if (p.ExitCode != 0)
-        {
-            // A run that failed peaked at whatever it reached: not a figure.
-            Console.WriteLine($"memory: {dll} {string.Join(' ', args)} exited {p.ExitCode}: {stderr.Result.Trim()}");
-            return null;
-        }
-        var kb = PeakKb().Match(stderr.Result);
+        // A run that failed peaked at whatever it reached: not a figure.
+        if (WindowBuilds.RunToEnd(info, "memory", $"{dll} {string.Join(' ', args)}") is not { } stderr) return null;
+        var kb = PeakKb().Match(stderr);
         return kb.Success ? double.Parse(kb.Groups[1].Value, CultureInfo.InvariantCulture) / 1024 : null;
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Quillmere.Bench;
 
 /// <summary>The Release builds the window benchmarks start, and the checks they make before starting any.</summary>
@@ -38,6 +40,32 @@ static class WindowBuilds
             return false;
         }
         return true;
+    }
+
+    /// <summary>Gives the run a fresh store of its own, inside <paramref name="work"/> so that it goes with it.</summary>
+    public static void AddFreshStore(ProcessStartInfo info, string work)
+    {
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(Directory.CreateDirectory(Path.Combine(work, "data", Guid.NewGuid().ToString("N"))).FullName);
+    }
+
+    /// <summary>
+    /// Runs the process to its end and returns its standard error (where /usr/bin/time writes); null, and a line
+    /// of <paramref name="bench"/> saying that <paramref name="what"/> failed, when it exited otherwise than with 0:
+    /// a run that failed is no figure.
+    /// </summary>
+    public static string? RunToEnd(ProcessStartInfo info, string bench, string what)
+    {
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        p.WaitForExit();
+        _ = stdout.Result;
+        if (p.ExitCode == 0) return stderr.Result;
+        Console.WriteLine($"{bench}: {what} exited {p.ExitCode}: {stderr.Result.Trim()}");
+        return null;
     }
 
     static string FindRoot()

@@ -30,4 +30,13 @@ internal readonly record struct Quad(float X, float Y, float Width, float Height
         float centreX = X - OriginX + Width / 2, centreY = Y - OriginY + Height / 2;
         return new Quad(MathF.Round(centreX - texelsWide / 2), MathF.Round(centreY - texelsHigh / 2), texelsWide, texelsHigh);
     }
+
+    /// <summary>
+    /// True when the quad is upright on whole pixels and as large as the texels it shows, from a whole texel on
+    /// (<paramref name="fromX"/>, <paramref name="fromY"/>): every pixel then samples one texel at its centre.
+    /// </summary>
+    public bool LandsOnTexels(float texelsWide, float texelsHigh, float fromX, float fromY) =>
+        Rotation == 0 && Width == texelsWide && Height == texelsHigh && Whole(X - OriginX) && Whole(Y - OriginY) && Whole(fromX) && Whole(fromY);
+
+    static bool Whole(float v) => v == MathF.Round(v);
 }

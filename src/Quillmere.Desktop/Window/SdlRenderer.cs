@@ -9,7 +9,12 @@ namespace Quillmere.Desktop;
 /// Draws the engine's draw list as it stands, in order, scaled from view space onto the letterboxed part of
 /// the window: every command is a tinted quad, and consecutive quads of one texture (an atlas page, a glyph
 /// page) go to the card in one call. Textures are on the card with premultiplied alpha, so colours are
-/// premultiplied too and blending expects it.
+/// premultiplied too and blending expects it. Each pixel is drawn about once: the bars are filled, not the whole
+/// window cleared, the background colour only where no opaque picture covers the view (the engine leaves out what
+/// such a picture hides), and what is wholly opaque is copied, not blended, so the card never reads what it covers.
+/// Pictures are drawn from pages painted for the screen: where the view shows the reference layout larger, the
+/// pages painted at that scale (a half step, painted beside the frames when first wanted) replace those painted at
+/// the layout's size, so outlines stay as sharp in a 4K window as in a 720p one.
 /// </summary>
 internal sealed unsafe class SdlRenderer : IDisposable
 {
@@ -25,6 +30,9 @@ internal sealed unsafe class SdlRenderer : IDisposable
 
     readonly SDL_Renderer* _renderer;
     readonly TextureCache _textures;
+    readonly long _largestTexture;
+    // The scale this frame's pages are drawn at: screen pixels per pixel of the reference layout, in half steps.
+    float _sharpness = 1;
     long _frame;
     Scene? _scene;
 
@@ -33,12 +41,27 @@ internal sealed unsafe class SdlRenderer : IDisposable
     int[] _indices = [];
     int _quads;
     SDL_Texture* _runTexture;
-    bool _runRepeats;
+    RunKind _run;
+
+    /// <summary>How a run's quads are drawn, besides their texture.</summary>
+    [Flags]
+    enum RunKind
+    {
+        /// <summary>Blended, filtered, clamped at the texture's edge.</summary>
+        Plain = 0,
+        /// <summary>The texture repeats (the belt's).</summary>
+        Repeats = 1,
+        /// <summary>Copied, not blended: wholly opaque.</summary>
+        Solid = 2,
+        /// <summary>Each texel lands on one pixel: sampled without filtering, which gives the same pixels for less work.</summary>
+        Exact = 4,
+    }
 
     public SdlRenderer(SDL_Renderer* renderer)
     {
         _renderer = renderer;
         _textures = new TextureCache(renderer);
+        _largestTexture = SDL_GetNumberProperty(SDL_GetRendererProperties(renderer), SDL_PROP_RENDERER_MAX_TEXTURE_SIZE_NUMBER, 2048);
         // Rectangles without a texture blend as the textures do.
         _ = SDL_SetRenderDrawBlendMode(renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
         GrowIndices(256);
@@ -52,6 +75,8 @@ internal sealed unsafe class SdlRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(list);
         _frame++;
+        var view = list.ViewSize.X > 0 && list.ViewSize.Y > 0 ? list.ViewSize : box.Size;
+        _sharpness = Sharpness(box.Height / view.Y);
         if (!ReferenceEquals(scene, _scene))
         {
             // A new scene's first frame: whatever its list does not draw belonged to the old one, atlas pages too
@@ -59,26 +84,33 @@ internal sealed unsafe class SdlRenderer : IDisposable
             // before this frame puts the new scene's pages up, so the two scenes' pages never stand side by side.
             _scene = scene;
             foreach (ref readonly var c in CollectionsMarshal.AsSpan(list.Commands))
-                if (c.Texture is { } texture) _textures.MarkUsed(texture, _frame);
+                if (c.Texture is { } texture)
+                {
+                    _textures.MarkUsed(texture, _frame);
+                    _textures.MarkUsed(Shown(texture), _frame);
+                }
             _textures.UnloadUnusedSince(_frame);
         }
         _ = SDL_SetRenderClipRect(_renderer, null);
-        _ = SDL_SetRenderDrawColor(_renderer, 0, 0, 0, 255);
-        _ = SDL_RenderClear(_renderer);
-        if (box.Width < 1 || box.Height < 1) return;
-
-        int bx = (int)box.X, by = (int)box.Y, bw = (int)box.Width, bh = (int)box.Height;
-        // Nothing the scene draws may spill onto the bars.
-        Clip(bx, by, bw, bh);
-        var view = list.ViewSize.X > 0 && list.ViewSize.Y > 0 ? list.ViewSize : box.Size;
-        float sx = box.Width / view.X, sy = box.Height / view.Y;
         // The game's picture: the whole view, or less beside a strip kept for an overlay (bars at its sides).
         var (min, size) = list.PictureArea;
         if (size.X <= 0 || size.Y <= 0) (min, size) = (Vector2.Zero, view);
         bool whole = min == Vector2.Zero && size == view;
+        if (box.Width < 1 || box.Height < 1 || !whole)
+        {
+            _ = SDL_SetRenderDrawColor(_renderer, 0, 0, 0, 255);
+            _ = SDL_RenderClear(_renderer);
+            if (box.Width < 1 || box.Height < 1) return;
+        }
+        else FillBars(box);
+
+        int bx = (int)box.X, by = (int)box.Y, bw = (int)box.Width, bh = (int)box.Height;
+        // Nothing the scene draws may spill onto the bars.
+        Clip(bx, by, bw, bh);
+        float sx = box.Width / view.X, sy = box.Height / view.Y;
         int px = bx + (int)MathF.Round(min.X * sx), py = by + (int)MathF.Round(min.Y * sy);
         int pw = (int)MathF.Round(size.X * sx), ph = (int)MathF.Round(size.Y * sy);
-        AddQuad(null, false, new Quad(px, py, pw, ph), Tint(list.Background), default);
+        if (!whole || !list.Covered) AddQuad(null, RunKind.Plain, new Quad(px, py, pw, ph), Tint(list.Background), default);
 
         var commands = CollectionsMarshal.AsSpan(list.Commands);
         int next = 0;
@@ -93,6 +125,19 @@ internal sealed unsafe class SdlRenderer : IDisposable
         Flush();
 
         if (_frame % SweepEvery == 0) _textures.UnloadUnusedSince(_frame - IdleFrames);
+    }
+
+    /// <summary>Fills what the window shows around the view black: the bars, where the window's shape is not the view's.</summary>
+    void FillBars(Letterbox box)
+    {
+        int width, height;
+        if (!SDL_GetRenderOutputSize(_renderer, &width, &height)) (width, height) = (0, 0);
+        var black = Tint(Engine.Color.Black);
+        float right = box.X + box.Width, bottom = box.Y + box.Height;
+        if (box.Y > 0) AddQuad(null, RunKind.Plain, new Quad(0, 0, width, box.Y), black, default);
+        if (bottom < height) AddQuad(null, RunKind.Plain, new Quad(0, bottom, width, height - bottom), black, default);
+        if (box.X > 0) AddQuad(null, RunKind.Plain, new Quad(0, box.Y, box.X, box.Height), black, default);
+        if (right < width) AddQuad(null, RunKind.Plain, new Quad(right, box.Y, width - right, box.Height), black, default);
     }
 
     /// <summary>Moves the clip; what is gathered so far is drawn under the old one.</summary>
@@ -114,30 +159,61 @@ internal sealed unsafe class SdlRenderer : IDisposable
             c.Origin.X * sx, c.Origin.Y * sy, c.Rotation);
         if (c.Texture is not { } texture)
         {
-            AddQuad(null, false, quad, tint, default);
+            AddQuad(null, RunKind.Plain, quad, tint, default);
             return;
         }
-        var gpu = _textures.Get(texture, _frame);
+        // Texture coordinates are fractions of the texture, the same on its sharper copy.
+        var shown = Shown(texture);
+        var gpu = _textures.Get(shown, _frame);
         if (gpu is null) return;
         float srcW = MathF.Abs(c.SrcWidth), srcH = MathF.Abs(c.SrcHeight);
-        if (c.Rotation == 0) quad = quad.SnapToPixels(srcW, srcH);
+        float kx = shown.Width / (float)texture.Width, ky = shown.Height / (float)texture.Height;
+        var kind = texture.Repeat ? RunKind.Repeats : RunKind.Plain;
+        if (c.Rotation == 0)
+        {
+            quad = quad.SnapToPixels(srcW * kx, srcH * ky);
+            if (quad.LandsOnTexels(srcW * kx, srcH * ky, c.SrcX * kx, c.SrcY * ky)) kind |= RunKind.Exact;
+        }
+        // A wholly opaque picture at full alpha is copied: blending it would give the same pixels, reading what it hides.
+        if (c.Opaque && tint.a >= 1) kind |= RunKind.Solid;
         float u0 = c.SrcX / texture.Width, u1 = (c.SrcX + srcW) / texture.Width;
         float v0 = c.SrcY / texture.Height, v1 = (c.SrcY + srcH) / texture.Height;
         if ((w < 0) != (c.SrcWidth < 0)) (u0, u1) = (u1, u0);
         if ((h < 0) != (c.SrcHeight < 0)) (v0, v1) = (v1, v0);
-        AddQuad(gpu, texture.Repeat, quad, tint, new UvRect(u0, v0, u1, v1));
+        AddQuad(gpu, kind, quad, tint, new UvRect(u0, v0, u1, v1));
+    }
+
+    /// <summary>
+    /// The scale pictures are best painted at for a view that shows the reference layout <paramref name="shown"/>
+    /// times its size: 1 up to a quarter larger (what the enlarging costs in sharpness there is not worth the memory of
+    /// pages painted larger), else the next half step, at most 4.
+    /// </summary>
+    internal static float Sharpness(float shown) => !(shown > 1.25f) ? 1 : MathF.Min(4, MathF.Ceiling(shown * 2) / 2);
+
+    /// <summary>The texture to draw for <paramref name="texture"/> at this frame's scale: its sharper copy once painted, else itself.</summary>
+    Engine.Texture Shown(Engine.Texture texture)
+    {
+        if (_sharpness <= 1 || texture.Sharper is not { } sharper) return texture;
+        // No larger than the card takes, in half steps.
+        float scale = MathF.Min(_sharpness, MathF.Floor(_largestTexture * 2f / Math.Max(texture.Width, texture.Height)) / 2);
+        return scale > 1 && sharper(scale) is { } sharp ? sharp : texture;
     }
 
     /// <summary>Where a quad's texture coordinates run: (U0, V0) at its top left, (U1, V1) at its bottom right.</summary>
     readonly record struct UvRect(float U0, float V0, float U1, float V1);
 
-    void AddQuad(SDL_Texture* texture, bool repeats, in Quad quad, SDL_FColor tint, UvRect uv)
+    /// <summary>
+    /// Adds a quad to the run, which ends at a change of texture or of <paramref name="kind"/>; a quad without a
+    /// texture is solid when its tint is opaque.
+    /// </summary>
+    void AddQuad(SDL_Texture* texture, RunKind kind, in Quad quad, SDL_FColor tint, UvRect uv)
     {
-        if (texture != _runTexture || repeats != _runRepeats)
+        if (texture is null) kind = tint.a >= 1 ? RunKind.Solid : RunKind.Plain;
+        if (texture != _runTexture || kind != _run)
         {
             Flush();
             _runTexture = texture;
-            _runRepeats = repeats;
+            _run = kind;
         }
         if ((_quads + 1) * 4 > _vertices.Length)
         {
@@ -160,12 +236,17 @@ internal sealed unsafe class SdlRenderer : IDisposable
     void Flush()
     {
         if (_quads == 0) return;
+        // The blend and the filter are taken as the call is queued: set for this run alone.
+        var blend = (_run & RunKind.Solid) != 0 ? SDL_BlendMode.SDL_BLENDMODE_NONE : SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED;
         if (_runTexture is not null)
         {
             // The belt's texture repeats along it; every other one stops at its edge.
-            var mode = _runRepeats ? SDL_TextureAddressMode.SDL_TEXTURE_ADDRESS_WRAP : SDL_TextureAddressMode.SDL_TEXTURE_ADDRESS_CLAMP;
+            var mode = (_run & RunKind.Repeats) != 0 ? SDL_TextureAddressMode.SDL_TEXTURE_ADDRESS_WRAP : SDL_TextureAddressMode.SDL_TEXTURE_ADDRESS_CLAMP;
             _ = SDL_SetRenderTextureAddressMode(_renderer, mode, mode);
+            _ = SDL_SetTextureBlendMode(_runTexture, blend);
+            _ = SDL_SetTextureScaleMode(_runTexture, (_run & RunKind.Exact) != 0 ? SDL_ScaleMode.SDL_SCALEMODE_NEAREST : SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
         }
+        else _ = SDL_SetRenderDrawBlendMode(_renderer, blend);
         fixed (SDL_Vertex* vertices = _vertices)
         fixed (int* indices = _indices)
             _ = SDL_RenderGeometry(_renderer, _runTexture, vertices, _quads * 4, indices, _quads * 6);

@@ -53,6 +53,7 @@ public static class SceneDrawer
             if (canvas.FillsView) start = list.Commands.Count;
         }
         EndPicture(list, start);
+        list.DropHidden();
 
         // Let go of components that may be destroyed before the next frame.
         b.Sprites.Clear();
@@ -200,12 +201,11 @@ public static class SceneDrawer
         var origin = new Vector2(
             (size.X < 0 ? 1 - pivot.X : pivot.X) * w,
             (size.Y < 0 ? pivot.Y : 1 - pivot.Y) * h);
-
-        // A circle around the pivot that holds the quad whatever its rotation: cheap and never culls too much.
-        float rx = MathF.Max(origin.X, w - origin.X), ry = MathF.Max(origin.Y, h - origin.Y);
-        float reach = MathF.Sqrt(rx * rx + ry * ry);
-        if (position.X + reach < 0 || position.X - reach > view.Size.X || position.Y + reach < 0 || position.Y - reach > view.Size.Y)
-            return false;
+        command.Position = position;
+        command.Size = size;
+        command.Origin = origin;
+        command.Rotation = -(t.Rotation + turn);
+        if (command.Outside(view.Size)) return false;
 
         var rect = sprite.Rect;
         var offset = renderer.Material.MainTextureOffset;
@@ -219,11 +219,8 @@ public static class SceneDrawer
         command.SrcY = rect.Y - offset.Y * rect.Height;
         command.SrcWidth = rect.Width;
         command.SrcHeight = rect.Height;
-        command.Position = position;
-        command.Size = size;
-        command.Origin = origin;
-        command.Rotation = -(t.Rotation + turn);
         command.Tint = color;
+        command.Opaque = sprite.Opaque;
         return true;
     }
 

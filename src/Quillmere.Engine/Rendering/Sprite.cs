@@ -29,6 +29,12 @@ public sealed class Sprite
     /// <summary>Pivot as a fraction of the picture, (0, 0) bottom left, (0.5, 0.5) the centre.</summary>
     internal Vector2 Pivot { get; }
 
+    /// <summary>
+    /// Every pixel of the picture is fully opaque: drawn untinted by alpha, it hides whatever lies under it, so
+    /// what it covers need not be drawn and it need not be blended.
+    /// </summary>
+    public bool Opaque { get; init; }
+
     /// <summary>Size in pixels, the "native size" of a UI image showing this sprite.</summary>
     public Vector2 PixelSize => new(Rect.Width, Rect.Height);
 

@@ -141,6 +141,15 @@ public sealed class Texture
         lock (_gate) _pixels = null;
     }
 
+    /// <summary>
+    /// The same picture painted for a screen that shows it larger: given how many screen pixels show one of its
+    /// pixels (a step such as 1.5, 2 or 3), a texture that many times as large, laid out alike, so that the same
+    /// texture coordinates sample it; null while it is still being painted (asking starts it, on another thread)
+    /// or where the painter cannot paint it so. The host draws this one instead while it is there. Null for a
+    /// texture that is painted for the screen already (text) or cannot be painted again.
+    /// </summary>
+    public Func<float, Texture?>? Sharper { get; init; }
+
     /// <summary>Whether the card may let this texture go and take it again later: a lasting one kept in a file.</summary>
     public bool CanComeAgain => Lasting && RowReader is not null;
 

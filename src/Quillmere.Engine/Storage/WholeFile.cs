@@ -17,12 +17,13 @@ public static class WholeFile
 
     /// <summary>
     /// Creates the temporary file afresh. Whatever stands at its name (the leftover of a killed run, a FIFO, a link)
-    /// is removed first and never opened: a FIFO opened for writing would wait for a reader forever.
+    /// is removed first and never opened: a FIFO opened for writing would wait for a reader forever. With
+    /// <paramref name="share"/> others may read it while it is written.
     /// </summary>
-    public static FileStream CreateTemporary(string temporary, int bufferSize = 1 << 16)
+    public static FileStream CreateTemporary(string temporary, int bufferSize = 1 << 16, FileShare share = FileShare.None)
     {
         File.Delete(temporary);
-        return new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize);
+        return new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, share, bufferSize);
     }
 
     /// <summary>

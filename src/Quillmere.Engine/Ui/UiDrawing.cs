@@ -62,7 +62,7 @@ internal static class UiDrawing
         }
         var rect = sprite.Rect;
         if (image.PreserveAspect && rect.Width > 0 && rect.Height > 0) (min, size) = Fit(min, size, rect.Width / (float)rect.Height);
-        Quad(in layout, toCanvas, min, size, sprite.Texture, new Vector4(rect.X, rect.Y, rect.Width, rect.Height), tint);
+        Quad(in layout, toCanvas, min, size, sprite.Texture, new Vector4(rect.X, rect.Y, rect.Width, rect.Height), tint, sprite.Opaque);
     }
 
     /// <summary>The largest rectangle of the given aspect (width / height) centred in a rectangle.</summary>
@@ -200,9 +200,10 @@ internal static class UiDrawing
 
     /// <summary>
     /// Adds the quad of a rectangle of an element's own space (bottom-left corner <paramref name="min"/>,
-    /// y up) as the element's transform shows it. <paramref name="source"/> is x, y, width, height in texture pixels.
+    /// y up) as the element's transform shows it. <paramref name="source"/> is x, y, width, height in texture pixels;
+    /// <paramref name="opaque"/> says every pixel of it is. A quad wholly outside the view is left out.
     /// </summary>
-    static void Quad(in Layout layout, Matrix3x2 toCanvas, Vector2 min, Vector2 size, Texture? texture, Vector4 source, Color tint)
+    static void Quad(in Layout layout, Matrix3x2 toCanvas, Vector2 min, Vector2 size, Texture? texture, Vector4 source, Color tint, bool opaque = false)
     {
         if (tint.A <= 0 || size.X <= 0 || size.Y <= 0) return;
         // The transform as scale, then rotation, then translation; a mirrored one flips x.
@@ -235,7 +236,8 @@ internal static class UiDrawing
             Origin = new Vector2(-leftEdge, topEdge),
             Rotation = degrees == 0 ? 0 : -degrees,
             Tint = tint,
+            Opaque = opaque,
         };
-        layout.List.Add(in command);
+        if (!command.Outside(layout.Half * 2)) layout.List.Add(in command);
     }
 }

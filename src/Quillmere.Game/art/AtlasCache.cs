@@ -24,9 +24,13 @@ internal sealed class AtlasCache
     const int HeadBytes = 12, EntryBytes = 16;
 
     /// <summary>How the names of this game's cache files start, one prefix a cache: the art's pages, the window's icon, the cards' words, the glyphs.</summary>
-    internal static readonly string[] Prefixes = ["atlas-", "icon-", "words-", GlyphAtlas.FilePrefix];
+    internal static readonly string[] Prefixes = ["atlas-", "icon-", "words-", GlyphAtlas.FilePrefix, ScaledPrefix];
+
+    /// <summary>How the names of the files of textures painted for larger screens start (<see cref="Beside"/>).</summary>
+    const string ScaledPrefix = "scaled-";
 
     readonly string _directory;
+    readonly string _key;
     readonly string _prefix;
     readonly string _path;
     readonly Action<string> _note;
@@ -36,6 +40,7 @@ internal sealed class AtlasCache
     public AtlasCache(string directory, string key, string prefix = "atlas-", Action<string>? note = null)
     {
         _directory = directory;
+        _key = key;
         _prefix = prefix;
         _path = Path.Combine(directory, prefix + key + ".bin");
         _note = note ?? ArtNotes.Write;
@@ -43,6 +48,12 @@ internal sealed class AtlasCache
 
     /// <summary>The file for this key, whether it exists or not.</summary>
     public string FilePath => _path;
+
+    /// <summary>
+    /// A cache of the same key beside this one for <paramref name="what"/> (a texture painted at a scale): one file
+    /// each, replaced by the same one of a later build.
+    /// </summary>
+    public AtlasCache Beside(string what) => new(_directory, _key, ScaledPrefix + what + "-", _note);
 
     /// <summary>
     /// Removes what writers of this game's caches in <paramref name="directory"/> left behind when they were killed
@@ -313,7 +324,8 @@ internal sealed class AtlasCache
             Try(() =>
             {
                 Directory.CreateDirectory(cache._directory);
-                _file = WholeFile.CreateTemporary(_temporary);
+                // Read back page by page while it is written (a first start's first frame).
+                _file = WholeFile.CreateTemporary(_temporary, share: FileShare.Read);
                 // The checksums are filled in once the pixels they sum have gone by.
                 _file.Write(Head());
             });
@@ -338,20 +350,48 @@ internal sealed class AtlasCache
         /// <summary>False once anything failed: the file will not be kept.</summary>
         public bool Ok => _file is not null;
 
-        /// <summary>The next texture's pixels; false when they could not be written (then nothing more is).</summary>
+        /// <summary>
+        /// The next texture's pixels; false when they could not be written (then nothing more is). Once written they can
+        /// be read back (<see cref="ReadWritten"/>) before the file is whole.
+        /// </summary>
         public bool Write(ReadOnlySpan<byte> pixels)
         {
             if (_file is not { } file || _written == _sizes.Count) return false;
             try
             {
-                _sums[_written++] = XxHash3.HashToUInt64(pixels);
+                _sums[_written] = XxHash3.HashToUInt64(pixels);
                 file.Write(pixels);
+                file.Flush();
+                Volatile.Write(ref _written, _written + 1);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Abort();
                 return false;
+            }
+        }
+
+        /// <summary>
+        /// Texture <paramref name="index"/>'s pixels as written so far, read back from the file being written; null
+        /// before they are written, or once the file is gone (put in place, or given up).
+        /// </summary>
+        public byte[]? ReadWritten(int index)
+        {
+            if (index >= Volatile.Read(ref _written)) return null;
+            long offset = HeadBytes + (long)EntryBytes * _sizes.Count;
+            for (int i = 0; i < index; i++) offset += (long)_sizes[i].Width * _sizes[i].Height * 4;
+            try
+            {
+                using var file = new FileStream(_temporary, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+                var pixels = GC.AllocateUninitializedArray<byte>(_sizes[index].Width * _sizes[index].Height * 4);
+                file.Position = offset;
+                file.ReadExactly(pixels);
+                return pixels;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
             }
         }
 

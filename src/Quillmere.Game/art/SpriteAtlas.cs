@@ -11,6 +11,8 @@ namespace Quillmere;
 /// sprite's border reads the sprite and never its neighbour. The layout is worked out at once, from the
 /// recipes' sizes; the painting runs on other threads (or comes from an <see cref="AtlasCache"/>), and
 /// a page's pixels wait for it. Pages hold what Skia paints: premultiplied alpha, ready for the card.
+/// Every texture can also be painted for a larger screen (<see cref="Texture.Sharper"/>, <see cref="SharperPages"/>):
+/// pictures lie on even pixels and pages have even sides, so at every half step of scale their edges stay on whole pixels.
 /// </summary>
 internal sealed class SpriteAtlas
 {
@@ -61,7 +63,7 @@ internal sealed class SpriteAtlas
     public static SpriteAtlas Build(IReadOnlyList<SpriteRecipe> recipes, string name = "atlas", AtlasCache? cache = null, bool paintNow = true)
     {
         var packed = Enumerable.Range(0, recipes.Count).Where(i => !recipes[i].Repeat).ToList();
-        var placements = AtlasPacker.Pack(packed.Select(i => (recipes[i].Width, recipes[i].Height)).ToList(), PageSize, Padding,
+        var placements = AtlasPacker.Pack(packed.Select(i => (Even(recipes[i].Width), Even(recipes[i].Height))).ToList(), PageSize, Padding,
             packed.Select(i => recipes[i].Sheet).ToList());
         int pageCount = placements.Length == 0 ? 0 : placements.Max(p => p.Page) + 1;
 
@@ -71,8 +73,8 @@ internal sealed class SpriteAtlas
         {
             members[page] = Enumerable.Range(0, packed.Count).Where(k => placements[k].Page == page).ToList();
             // A page is only as large as what it holds.
-            sizes.Add((members[page].Max(k => placements[k].X + recipes[packed[k]].Width + Padding),
-                       members[page].Max(k => placements[k].Y + recipes[packed[k]].Height + Padding)));
+            sizes.Add((Even(members[page].Max(k => placements[k].X + recipes[packed[k]].Width + Padding)),
+                       Even(members[page].Max(k => placements[k].Y + recipes[packed[k]].Height + Padding))));
         }
         var repeats = Enumerable.Range(0, recipes.Count).Where(i => recipes[i].Repeat).ToList();
         sizes.AddRange(repeats.Select(i => (recipes[i].Width, recipes[i].Height)));
@@ -82,6 +84,9 @@ internal sealed class SpriteAtlas
         var kept = cache?.Open(sizes);
         // The file this run writes, once the painting is done (null when it could not be written).
         var written = new StrongBox<AtlasCache.Kept?>();
+        // A page wanted before that file is whole is handed over as soon as it is painted: the first frame waits for
+        // its own pages only, and the rest are painted beside it.
+        var early = new EarlyPages(pageCount);
         // From the cache each texture reads its own pixels when it is first drawn. Painted, the pages are written to
         // the cache one by one as they are done and let go, and read back as they are drawn; without a cache (or
         // when it cannot be written) they are kept in memory. Started at once, or when a first texture wants its
@@ -95,7 +100,7 @@ internal sealed class SpriteAtlas
         else painting = new(() => Task.Run(() =>
         {
             clock.Restart();
-            var painted = PaintAndKeep(recipes, packed, placements, members, repeats, sizes, cache, written);
+            var painted = PaintAndKeep(recipes, packed, placements, members, repeats, sizes, cache, written, early);
             summary.Value = written.Value is not null ? $"painted and kept in the cache in {clock.ElapsedMilliseconds} ms" : $"painted in {clock.ElapsedMilliseconds} ms";
             return painted;
         }), LazyThreadSafetyMode.ExecutionAndPublication);
@@ -115,6 +120,7 @@ internal sealed class SpriteAtlas
         // go and read again; should the file go meanwhile, or its pixels not match their checksum, it is painted again.
         Func<byte[]> Part(int i) => () =>
         {
+            if (kept is null && cache is not null && i < pageCount && !painting.Value.IsCompleted && early.Take(i, painting.Value) is { } first) return first;
             if (File()?.TryRead(i) is { } read) return read;
             if (kept is not null) return Repaint(i);
             var all = painting.Value.GetAwaiter().GetResult();
@@ -125,17 +131,26 @@ internal sealed class SpriteAtlas
         };
 
         // With a cache, a texture can also go to the card from its file a strip at a time.
-        Func<int, Span<byte>, bool>? Rows(int i) => cache is null ? null : (first, into) => File()?.TryReadRows(i, first, into) ?? false;
+        // Until the file is whole, a texture goes up whole instead (its page as soon as it is painted).
+        Func<int, Span<byte>, bool>? Rows(int i) => cache is null ? null
+            : (first, into) => (kept is not null || painting.Value.IsCompleted) && (File()?.TryReadRows(i, first, into) ?? false);
+
+        // Painted again for a larger screen on request, each texture at each scale once, kept beside the pages.
+        var sharper = new SharperPages(name, sizes, cache, (i, scale) => i < pageCount
+            ? PaintPage(recipes, packed, placements, members[i], sizes[i], scale)
+            : PaintAlone(recipes[repeats[i - pageCount]], scale));
 
         var textures = new Texture[recipes.Count];
         var rects = new PixelRect[recipes.Count];
         var pages = new Texture[pageCount];
         for (int page = 0; page < pageCount; page++)
         {
+            int index = page;
             pages[page] = new Texture($"{name}-{page}", sizes[page].Width, sizes[page].Height, Part(page), premultiplied: true)
             {
                 Lasting = true,
                 RowReader = Rows(page),
+                Sharper = scale => sharper.At(index, scale),
             };
             foreach (int k in members[page])
             {
@@ -147,28 +162,31 @@ internal sealed class SpriteAtlas
         for (int j = 0; j < repeats.Count; j++)
         {
             var r = recipes[repeats[j]];
-            var texture = new Texture(r.Name, r.Width, r.Height, Part(pageCount + j), repeat: true, premultiplied: true)
+            int index = pageCount + j;
+            var texture = new Texture(r.Name, r.Width, r.Height, Part(index), repeat: true, premultiplied: true)
             {
                 Lasting = true,
-                RowReader = Rows(pageCount + j),
+                RowReader = Rows(index),
+                Sharper = scale => sharper.At(index, scale),
             };
             textures[repeats[j]] = texture;
             rects[repeats[j]] = new PixelRect(0, 0, r.Width, r.Height);
             repeating.Add(texture);
         }
 
-        var sprites = recipes.Select((r, i) => new Sprite(r.Name, textures[i], rects[i], r.PixelsPerUnit, r.Pivot)).ToList();
+        var sprites = recipes.Select((r, i) => new Sprite(r.Name, textures[i], rects[i], r.PixelsPerUnit, r.Pivot) { Opaque = r.Opaque }).ToList();
         return new SpriteAtlas(pages, repeating, sprites, painting, summary);
     }
 
     static byte[]?[] PaintAndKeep(IReadOnlyList<SpriteRecipe> recipes, List<int> packed, Placement[] placements, List<int>[] members,
-        List<int> repeats, List<(int Width, int Height)> sizes, AtlasCache? cache, StrongBox<AtlasCache.Kept?>? written)
+        List<int> repeats, List<(int Width, int Height)> sizes, AtlasCache? cache, StrongBox<AtlasCache.Kept?>? written, EarlyPages? early = null)
     {
         // Every picture paints on a small canvas of its own, side by side on all cores, taken page after page and
         // copied onto its page; each page, once whole, is written to the cache and let go, and its memory serves a
         // page still to come. At most PagesAtOnce pages stand in memory: a painter that would open another waits.
         var result = new byte[]?[sizes.Count];
         using var saving = cache?.StartSaving(sizes);
+        if (early is not null && saving is { Ok: true }) early.Reader = saving.ReadWritten;
         int largest = sizes.Take(members.Length).Select(s => s.Width * s.Height * 4).DefaultIfEmpty(0).Max();
         var pages = new byte[]?[members.Length];
         var spare = new Stack<byte[]>();
@@ -221,6 +239,7 @@ internal sealed class SpriteAtlas
             int bytes = sizes[page].Width * sizes[page].Height * 4;
             var pixels = pages[page]!;
             bool kept = saving?.Write(pixels.AsSpan(0, bytes)) == true;
+            if (kept) early?.Written(page);
             if (!kept) result[page] = pixels.Length == bytes ? pixels : pixels[..bytes];
             lock (gate)
             {
@@ -248,40 +267,58 @@ internal sealed class SpriteAtlas
         return result;
     }
 
-    /// <summary>One page's pictures, painted side by side on all cores onto a page of its own.</summary>
-    static byte[] PaintPage(IReadOnlyList<SpriteRecipe> recipes, List<int> packed, Placement[] placements, List<int> members, (int Width, int Height) size)
+    /// <summary>
+    /// One page's pictures, painted side by side on all cores onto a page of its own, <paramref name="scale"/> times
+    /// the size of <paramref name="size"/>.
+    /// </summary>
+    static byte[] PaintPage(IReadOnlyList<SpriteRecipe> recipes, List<int> packed, Placement[] placements, List<int> members, (int Width, int Height) size, float scale = 1)
     {
-        var pixels = new byte[size.Width * size.Height * 4];
-        Parallel.ForEach(members, k => PaintOnto(recipes, packed, placements, k, size.Width, pixels));
+        int width = Scaled(size.Width, scale);
+        var pixels = new byte[width * Scaled(size.Height, scale) * 4];
+        Parallel.ForEach(members, k => PaintOnto(recipes, packed, placements, k, width, pixels, scale));
         return pixels;
     }
 
     /// <summary>
-    /// Paints packed picture <paramref name="k"/> onto its page's <paramref name="pixels"/> (rows of <paramref name="width"/>)
-    /// and extrudes its edge into its padding. Pictures and their padding never overlap, so several can paint onto one page at once.
+    /// Paints packed picture <paramref name="k"/> onto its page's <paramref name="pixels"/> (rows of <paramref name="width"/>),
+    /// <paramref name="scale"/> times its size, and extrudes its edge into its padding. Pictures and their padding never
+    /// overlap, so several can paint onto one page at once.
     /// </summary>
-    static void PaintOnto(IReadOnlyList<SpriteRecipe> recipes, List<int> packed, Placement[] placements, int k, int width, byte[] pixels)
+    static void PaintOnto(IReadOnlyList<SpriteRecipe> recipes, List<int> packed, Placement[] placements, int k, int width, byte[] pixels, float scale = 1)
     {
         var r = recipes[packed[k]];
         var at = placements[k];
-        using (var bitmap = PaintBitmap(r)) Blit(bitmap.GetPixelSpan(), r.Width, r.Height, pixels, width, at.X, at.Y);
-        Extrude(pixels, width, at.X, at.Y, r.Width, r.Height);
+        int x = Scaled(at.X, scale), y = Scaled(at.Y, scale);
+        int w = Scaled(at.X + r.Width, scale) - x, h = Scaled(at.Y + r.Height, scale) - y;
+        using (var bitmap = PaintBitmap(r, w, h)) Blit(bitmap.GetPixelSpan(), w, h, pixels, width, x, y);
+        // The gap between two pictures is 2 × Padding × scale pixels less the half pixel a right edge may round up.
+        Extrude(pixels, width, x, y, w, h, Math.Max(Padding, (int)(Padding * scale - 0.25f)));
     }
 
-    /// <summary>Paints one recipe on a canvas of its own size and returns its bytes as Skia painted them (premultiplied RGBA).</summary>
-    internal static byte[] PaintAlone(SpriteRecipe recipe)
+    /// <summary>A length of the page in pixels painted <paramref name="scale"/> times the size (whole for even lengths at half steps).</summary>
+    internal static int Scaled(int length, float scale) => scale == 1 ? length : (int)MathF.Round(length * scale, MidpointRounding.AwayFromZero);
+
+    static int Even(int length) => length + (length & 1);
+
+    /// <summary>
+    /// Paints one recipe on a canvas of its own size, or <paramref name="scale"/> times it, and returns its bytes as
+    /// Skia painted them (premultiplied RGBA).
+    /// </summary>
+    internal static byte[] PaintAlone(SpriteRecipe recipe, float scale = 1)
     {
-        using var bitmap = PaintBitmap(recipe);
+        using var bitmap = PaintBitmap(recipe, Scaled(recipe.Width, scale), Scaled(recipe.Height, scale));
         return bitmap.GetPixelSpan().ToArray();
     }
 
-    static SKBitmap PaintBitmap(SpriteRecipe recipe)
+    /// <summary>The recipe painted to fill <paramref name="width"/> × <paramref name="height"/> pixels, drawn in its own pixels, scaled.</summary>
+    static SKBitmap PaintBitmap(SpriteRecipe recipe, int width, int height)
     {
-        var bitmap = new SKBitmap(new SKImageInfo(recipe.Width, recipe.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         try
         {
             using var canvas = new SKCanvas(bitmap);
             canvas.Clear(SKColors.Transparent);
+            if (width != recipe.Width || height != recipe.Height) canvas.Scale(width / (float)recipe.Width, height / (float)recipe.Height);
             recipe.Paint(new ArtCanvas(canvas, recipe.Width, recipe.Height));
             return bitmap;
         }
@@ -298,21 +335,21 @@ internal sealed class SpriteAtlas
             source.Slice(row * w * 4, w * 4).CopyTo(page.AsSpan(((y + row) * pageWidth + x) * 4));
     }
 
-    /// <summary>Copies the outermost pixels of a rectangle outwards into its padding.</summary>
-    internal static void Extrude(byte[] pixels, int stride, int x, int y, int w, int h)
+    /// <summary>Copies the outermost pixels of a rectangle outwards into its padding, <paramref name="padding"/> pixels of it.</summary>
+    internal static void Extrude(byte[] pixels, int stride, int x, int y, int w, int h, int padding = Padding)
     {
         int row = stride * 4;
         for (int j = 0; j < h; j++)
         {
             int line = (y + j) * row;
-            for (int p = 1; p <= Padding; p++)
+            for (int p = 1; p <= padding; p++)
             {
                 Array.Copy(pixels, line + x * 4, pixels, line + (x - p) * 4, 4);
                 Array.Copy(pixels, line + (x + w - 1) * 4, pixels, line + (x + w - 1 + p) * 4, 4);
             }
         }
-        int spanStart = (x - Padding) * 4, spanLength = (w + 2 * Padding) * 4;
-        for (int p = 1; p <= Padding; p++)
+        int spanStart = (x - padding) * 4, spanLength = (w + 2 * padding) * 4;
+        for (int p = 1; p <= padding; p++)
         {
             Array.Copy(pixels, y * row + spanStart, pixels, (y - p) * row + spanStart, spanLength);
             Array.Copy(pixels, (y + h - 1) * row + spanStart, pixels, (y + h - 1 + p) * row + spanStart, spanLength);

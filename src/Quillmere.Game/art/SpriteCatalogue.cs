@@ -146,7 +146,7 @@ internal static class SpriteCatalogue
         var list = new List<SpriteRecipe>
         {
             // Main menu
-            new("menu_background", 1280, 720, Scenery.MenuBackground),
+            new("menu_background", 1280, 720, Scenery.MenuBackground) { Opaque = true },
             new("title_logo", 760, 240, Panels.Title),
             new("button_play", 260, 260, Buttons.Round(Palette.Green, Icons.Play)),
             new("button_levels", Round, Round, Buttons.Round(Palette.Orange, Icons.Grid)),
@@ -174,7 +174,7 @@ internal static class SpriteCatalogue
             new("panel_grownups", 760, 520, Panels.Card(Palette.Purple)),
 
             // Level selection
-            new("levels_background", 1280, 720, Scenery.LevelsBackground),
+            new("levels_background", 1280, 720, Scenery.LevelsBackground) { Opaque = true },
             new("lock_badge", 110, 110, Buttons.Lock),
 
             // Adverts
@@ -205,8 +205,8 @@ internal static class SpriteCatalogue
             new("floor_grass", 1024, 128, Scenery.GrassStrip),
 
             // Check-in (levels: Level1)
-            new("checkin_hall", 1280, 720, CheckIn.Hall),
-            new("checkin_belt", 1280, 100, CheckIn.Belt) { Repeat = true },
+            new("checkin_hall", 1280, 720, CheckIn.Hall) { Opaque = true },
+            new("checkin_belt", 1280, 100, CheckIn.Belt) { Repeat = true, Opaque = true },
             new("button_send_bag", 160, 160, Buttons.Round(Palette.Green, CheckIn.SendGlyph)),
             new("lamp_off", 90, 120, CheckIn.Lamp(on: false)),
             new("lamp_on", 90, 120, CheckIn.Lamp(on: true)),
@@ -218,7 +218,7 @@ internal static class SpriteCatalogue
             new("agent_wave", 160, 240, People.Person(People.Agent, People.Pose.Wave)),
 
             // Passport desk (levels: Level2)
-            new("desk_booth", 1280, 720, PassportDesk.Booth),
+            new("desk_booth", 1280, 720, PassportDesk.Booth) { Opaque = true },
             new("passport_page", 460, 260, PassportDesk.Page),
             new("stamp_mark", 150, 150, PassportDesk.StampMark),
             new("scanner_hand", 170, 120, PassportDesk.HandScanner),
@@ -238,8 +238,8 @@ internal static class SpriteCatalogue
             new("celebration_stars", 640, 400, Celebration.Stars),
 
             // Boarding, cabin cleaning, cargo and the apron wash (levels 3 to 6)
-            new("cabin_boarding", 1280, 720, Cabin.BoardingBackground),
-            new("cabin_cleaning", 1280, 720, Cabin.CleaningBackground) { PixelsPerUnit = 72 },
+            new("cabin_boarding", 1280, 720, Cabin.BoardingBackground) { Opaque = true },
+            new("cabin_cleaning", 1280, 720, Cabin.CleaningBackground) { PixelsPerUnit = 72, Opaque = true },
             new("seat_glow", 170, 190, Cabin.SeatGlow),
             new("puddle", 320, 170, Cabin.Puddle),
             new("water_bottle", 130, 130, Cabin.WaterBottle),
@@ -248,8 +248,8 @@ internal static class SpriteCatalogue
             new("paper_ball", 110, 110, Cabin.PaperBall),
             new("rubbish_bin", 170, 200, Cabin.RubbishBin),
             new("recycle_bag", 170, 200, Cabin.RecycleBag),
-            new("cargo_hold", 1280, 720, Cargo.HoldBackground) { PixelsPerUnit = 72 },
-            new("apron", 1280, 720, Apron.Background) { PixelsPerUnit = 720 / 16.8f },
+            new("cargo_hold", 1280, 720, Cargo.HoldBackground) { PixelsPerUnit = 72, Opaque = true },
+            new("apron", 1280, 720, Apron.Background) { PixelsPerUnit = 720 / 16.8f, Opaque = true },
             new("mud_stain", 260, 160, Apron.MudStain),
             new("bucket", 160, 160, Apron.Bucket),
             new("long_brush", 140, 200, Apron.LongBrush),
@@ -267,12 +267,12 @@ internal static class SpriteCatalogue
             new("run_trophy", 96, 96, FlightPictures.Trophy),
             new("run_sparkle", 160, 160, FlightPictures.Sparkle),
             new("panel_game_over", 760, 520, Panels.Card(Palette.Red)),
-            new("reveal_picture", 1280, 720, FlightPictures.RevealPicture),
+            new("reveal_picture", 1280, 720, FlightPictures.RevealPicture) { Opaque = true },
             new("panel_reveal", 760, 520, Panels.Card(Palette.Green)),
 
             // The drive and the free flight
-            new("road_ground", 100, 500, Roadside.RoadGround),
-            new("road_soil", 16, 16, Roadside.Soil),
+            new("road_ground", 100, 500, Roadside.RoadGround) { Opaque = true },
+            new("road_soil", 16, 16, Roadside.Soil) { Opaque = true },
             new("car_body", 260, 150, Roadside.CarBody),
             new("car_wheel", 96, 96, Roadside.Wheel),
             new("tree", 200, 280, Roadside.Tree),
@@ -282,15 +282,15 @@ internal static class SpriteCatalogue
             new("finish_flag", 200, 340, Roadside.FinishFlag),
             new("balloon", 180, 240, Roadside.Balloon),
             new("road_barrier", 200, 170, Roadside.Barrier),
-            new("drive_backdrop", 640, 360, Roadside.DriveBackdrop) { PixelsPerUnit = 36f },
-            new("sky_backdrop", 640, 360, Roadside.SkyBackdrop) { PixelsPerUnit = 36f },
+            new("drive_backdrop", 640, 360, Roadside.DriveBackdrop) { PixelsPerUnit = 36f, Opaque = true },
+            new("sky_backdrop", 640, 360, Roadside.SkyBackdrop) { PixelsPerUnit = 36f, Opaque = true },
             new("pedal_right", 240, 240, Roadside.Pedal(Palette.Green, right: true)),
             new("pedal_left", 240, 240, Roadside.Pedal(Palette.Orange, right: false)),
             new("button_up", 200, 200, Roadside.UpDown(Palette.Blue, up: true)),
             new("button_down", 200, 200, Roadside.UpDown(Palette.Purple, up: false)),
 
             // Repeating textures
-            new("conveyor_belt", 256, 64, Scenery.ConveyorBelt) { Repeat = true },
+            new("conveyor_belt", 256, 64, Scenery.ConveyorBelt) { Repeat = true, Opaque = true },
             new("sky_clouds", 1024, 256, Scenery.CloudBand) { Repeat = true },
         };
 

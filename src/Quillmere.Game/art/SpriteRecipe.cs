@@ -24,4 +24,7 @@ internal sealed record SpriteRecipe(string Name, int Width, int Height, Action<A
 
     /// <summary>Gets a texture of its own, sampled with wrap-around (scrolling belts, tiled layers).</summary>
     public bool Repeat { get; init; }
+
+    /// <summary>Painted fully opaque to every pixel (a scene's backdrop): what it covers is not drawn (a test holds the painters to it).</summary>
+    public bool Opaque { get; init; }
 }

@@ -49,4 +49,29 @@ public sealed class DrawingTests
         Assert.Equal((95f, 110f), Round(br));
         Assert.Equal((95f, 90f), Round(bl));
     }
+
+    [Theory]
+    // Upright on whole pixels as large as its texels, from a whole texel: each pixel is one texel, unfiltered.
+    [InlineData(10f, 20f, 100f, 50f, 0f, 0f, 0f, true)]
+    [InlineData(10.5f, 20f, 100f, 50f, 0f, 0f, 0f, false)]   // between pixels
+    [InlineData(10f, 20f, 101f, 50f, 0f, 0f, 0f, false)]     // stretched
+    [InlineData(10f, 20f, 100f, 50f, 0.25f, 0f, 0f, false)]  // a belt scrolled part of a texel
+    [InlineData(10f, 20f, 100f, 50f, 0f, 0f, 30f, false)]    // turned
+    public void Only_a_quad_that_lands_each_texel_on_one_pixel_is_drawn_unfiltered(
+        float x, float y, float w, float h, float fromX, float fromY, float rotation, bool exact) =>
+        Assert.Equal(exact, new Quad(x, y, w, h, 0, 0, rotation).LandsOnTexels(100, 50, fromX, fromY));
+
+    [Theory]
+    // How much larger the view shows the 720-high layout => the scale its pages are painted at.
+    [InlineData(0.5f, 1f)]
+    [InlineData(1f, 1f)]
+    [InlineData(1.25f, 1f)]   // 1600 × 900: not worth the memory
+    [InlineData(1.3f, 1.5f)]
+    [InlineData(1.5f, 1.5f)]  // 1920 × 1080
+    [InlineData(2f, 2f)]      // 2560 × 1440
+    [InlineData(3f, 3f)]      // 3840 × 2160
+    [InlineData(6f, 4f)]
+    [InlineData(float.NaN, 1f)]
+    public void Pages_are_painted_for_the_view_in_half_steps(float shown, float scale) =>
+        Assert.Equal(scale, SdlRenderer.Sharpness(shown));
 }

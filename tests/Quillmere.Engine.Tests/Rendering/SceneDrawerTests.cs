@@ -164,3 +164,64 @@ public class SceneDrawerTests
         Assert.Equal(Color.Black, list.Background);
     }
 }
+
+public class HiddenCommandTests
+{
+    /// <summary>A 1280×720 picture at 72 pixels a unit: the test camera's whole view.</summary>
+    static Sprite Backdrop(bool opaque) =>
+        new("backdrop", new Texture("backdrop", 1280, 720, new byte[1280 * 720 * 4]), new PixelRect(0, 0, 1280, 720), 72f) { Opaque = opaque };
+
+    public static TheoryData<string, bool, Action<SpriteRenderer, Game>> Cases => new()
+    {
+        { "opaque over the whole view", true, (_, _) => { } },
+        { "larger than the view", true, (r, _) => r.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1) },
+        { "not opaque", false, (r, _) => r.Sprite = Backdrop(opaque: false) },
+        { "faded", false, (r, _) => r.Color = new Color(1, 1, 1, 0.9f) },
+        { "turned", false, (r, _) => r.Transform.LocalRotation = 5 },
+        { "short of an edge", false, (r, _) => r.Transform.LocalPosition = new Vector3(0.1f, 0, 0) },
+        { "a strip kept for a banner", false, (_, g) => g.Screen.Reserved = (0, 60) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void What_an_opaque_picture_over_the_whole_view_hides_is_left_out_with_the_background(string what, bool covers, Action<SpriteRenderer, Game> change)
+    {
+        using var game = new Game();
+        TestArt.Camera(game);
+        var below = TestArt.Renderer(game, "below", TestArt.Sprite("below"));
+        var backdrop = TestArt.Renderer(game, "backdrop", Backdrop(opaque: true));
+        var above = TestArt.Renderer(game, "above", TestArt.Sprite("above"));
+        (below.SortingOrder, backdrop.SortingOrder, above.SortingOrder) = (-2, -1, 0);
+        change(backdrop, game);
+
+        var list = new DrawList();
+        SceneDrawer.Fill(game, list);
+
+        Assert.True(covers == list.Covered, what);
+        Assert.Equal(covers ? ["backdrop", "above"] : ["below", "backdrop", "above"], list.Commands.Select(c => c.Texture!.Name));
+        // The picture's run keeps what is left.
+        Assert.Equal([(0, list.Commands.Count)], list.PictureRuns);
+    }
+}
+
+public class CullingTests
+{
+    [Theory]
+    // A unit square 0.55 units past the right edge of the view (8.89 units from the centre): upright it is wholly
+    // outside; turned 45° its corner reaches back in.
+    [InlineData(0, false)]
+    [InlineData(45, true)]
+    [InlineData(-45, true)]
+    public void A_sprite_past_the_edge_is_left_out_unless_turned_into_the_view(float degrees, bool drawn)
+    {
+        using var game = new Game();
+        TestArt.Camera(game);
+        var r = TestArt.Renderer(game, "s", TestArt.Sprite());
+        r.Transform.LocalPosition = new Vector3(640f / 72 + 0.55f, 0, 0);
+        r.Transform.LocalRotation = degrees;
+
+        var list = new DrawList();
+        SceneDrawer.Fill(game, list);
+        Assert.Equal(drawn ? 1 : 0, list.Commands.Count);
+    }
+}

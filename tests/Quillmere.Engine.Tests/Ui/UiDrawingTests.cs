@@ -26,6 +26,22 @@ public class UiDrawingTests
     static Vector2 TopLeft(DrawCommand c) => c.Position - c.Origin;
 
     [Theory]
+    // centre from the canvas centre (the view is 1280 × 720), size 200 × 100
+    [InlineData(0, 0, true)]
+    [InlineData(-739, 0, true)]     // one pixel of it in the view, at the left edge
+    [InlineData(-741, 0, false)]
+    [InlineData(741, 0, false)]
+    [InlineData(0, 411, false)]     // above the top
+    [InlineData(0, -409, true)]
+    [InlineData(0, -411, false)]    // below the bottom
+    public void An_image_wholly_outside_the_view_is_left_out(float x, float y, bool drawn)
+    {
+        using var rig = new UiRig(new Vector2(1280, 720));
+        rig.Element<UiImage>("image", x, y, 200, 100);
+        Assert.Equal(drawn ? 1 : 0, Draw(rig).Count);
+    }
+
+    [Theory]
     // at x, y; parent at x, scale; rotation; pivot  => position, size, origin, rotation (clockwise)
     [InlineData(100, 50, 0, 1, 0, 0.5f, 0.5f, 740, 310, 200, 100, 100, 50, 0)]
     [InlineData(50, 25, -100, 2, 0, 0.5f, 0.5f, 640, 310, 400, 200, 200, 100, 0)]

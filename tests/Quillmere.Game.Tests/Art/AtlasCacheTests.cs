@@ -32,6 +32,33 @@ public sealed class AtlasCacheTests : IDisposable
     }
 
     [Fact]
+    public async Task On_a_first_paint_a_page_comes_as_soon_as_it_is_painted_not_once_the_whole_atlas_is()
+    {
+        using var last = new ManualResetEventSlim();
+        var atlas = SpriteAtlas.Build(
+        [
+            new("first", 8, 8, c => c.Skia.Clear(SKColors.Red)) { Sheet = "a" },
+            new("last", 8, 8, c => { last.Wait(); c.Skia.Clear(SKColors.Blue); }) { Sheet = "b" },
+        ], "test", new AtlasCache(_dir, "k1"));
+        try
+        {
+            // The first scene's page, wanted while another is still painting, goes to the card at once.
+            var first = Task.Run(() => atlas.Sprites[0].Texture.Pixels);
+            Assert.Same(first, await Task.WhenAny(first, Task.Delay(TimeSpan.FromSeconds(20))));
+            Assert.False(atlas.Painting.IsCompleted, "the first page waited for the last");
+            Assert.Equal([255, 0, 0, 255], (await first).AsSpan(0, 4).ToArray());
+        }
+        finally { last.Set(); }
+        await atlas.Painting;
+        // Let go once on the card, it comes again from the file, the same.
+        var shown = atlas.Sprites[0].Texture;
+        var pixels = shown.Pixels;
+        shown.ReleasePixels();
+        Assert.Equal(pixels, shown.Pixels);
+        Assert.Equal([0, 0, 255, 255], atlas.Sprites[1].Texture.Pixels.AsSpan(0, 4).ToArray());
+    }
+
+    [Fact]
     public async Task Kept_textures_read_in_strips_what_was_painted_come_again_once_let_go_and_painted_ones_have_no_rows_to_read()
     {
         var first = SpriteAtlas.Build(s_recipes, "test", new AtlasCache(_dir, "k1"));

@@ -36,6 +36,10 @@ internal static class Cabin
 
     static void Wall(ArtCanvas c, float w, float h, float floorTop)
     {
+        // Wall and floor meet between pixels: without a ground under both, their two soft edges leave a row
+        // that lets the scene's background through.
+        using (var ground = Shapes.RoundRect(new SKRect(0, floorTop - 1, w, floorTop + 1), 0))
+            c.Shape(ground, Fill.Solid(new SKColor(0x5E, 0x6F, 0xC9)), Edge.None);
         using (var wall = Shapes.RoundRect(new SKRect(0, 0, w, floorTop), 0))
             c.Shape(wall, Fill.Down(Palette.Cream, new SKColor(0xF1, 0xE6, 0xD0)), Edge.None);
         // Lockers along the ceiling.
