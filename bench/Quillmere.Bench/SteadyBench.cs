@@ -5,10 +5,12 @@ namespace Quillmere.Bench;
 
 /// <summary>
 /// Every scene of the game in steady play, drawn each frame: after a warm-up, the bytes allocated over
-/// a stretch of frames. Fails loudly (exit code 1) when a scene allocates in a frame that made or removed
-/// no object and handed no collision to a behaviour (each gets a record of its own, which its handler may
-/// keep), beyond what the physics library allocates inside its own step (reported beside). A scene where one
-/// frame allocated plays a second stretch: allocating nothing there, it passes, and the frame is reported.
+/// a stretch of frames, played with the input a scene needs to play at all (<see cref="Play"/>). Fails
+/// loudly (exit code 1) when a scene allocates in a frame that made or removed no object and handed no
+/// collision to a behaviour (each gets a record of its own, which its handler may keep), beyond the records
+/// of the pointer events it handed out (the same) and what the physics library allocates inside its own
+/// step (reported beside). A scene where one frame allocated plays a second stretch: allocating nothing
+/// there, it passes, and the frame is reported.
 /// </summary>
 static class SteadyBench
 {
@@ -24,7 +26,11 @@ static class SteadyBench
         {
             if (only is not null && name != only) continue;
             game.Scenes.LoadImmediately(name);
-            for (int i = 0; i < WarmUp; i++) game.RunFrame(1f / 60, list);
+            for (int i = 0; i < WarmUp; i++)
+            {
+                Play(game, name, i);
+                game.RunFrame(1f / 60, list);
+            }
             using var probe = new AllocProbe();
             probe.On = true;
             var first = Stretch(game, list, name, frames, WarmUp);
@@ -38,29 +44,47 @@ static class SteadyBench
             if (bad) failures++;
             Console.WriteLine($"steady: {name}: {first.Allocating} of {frames} frames allocated {first.Bytes} bytes in all" +
                 (bad ? "  <-- ALLOCATES" : once ? $" (once: none in {frames} frames more)" : "") +
-                $"; {first.Structural} frames made or removed objects or followed one that did, {first.Collided} handed collisions to behaviours; the physics library allocated {first.Library} bytes inside its steps");
+                $"; {first.Structural} frames made or removed objects or followed one that did, {first.Collided} handed collisions to behaviours, {first.Pointed} pointer events (their records alone); the physics library allocated {first.Library} bytes inside its steps");
         }
         if (failures == 0) Console.WriteLine("steady: every scene's frames allocate nothing outside object making, collisions handed to behaviours and the physics library");
         if (failures > 0) Console.WriteLine($"steady: FAILED: {failures} scenes allocate in steady play");
         return failures == 0 ? 0 : 1;
     }
 
-    readonly record struct Result(int Allocating, long Bytes, int Structural, int Collided, long Library);
+    readonly record struct Result(int Allocating, long Bytes, int Structural, int Collided, long Library, int Pointed);
+
+    // The bytes of one pointer event's record.
+    static readonly long RecordBytes = MeasureRecord();
+
+    static long MeasureRecord()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var record = new PointerEventData();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        GC.KeepAlive(record);
+        return bytes;
+    }
 
     static Result Stretch(Game game, DrawList list, string name, int frames, int after)
     {
-        int allocating = 0, structural = 0, collided = 0;
+        int allocating = 0, structural = 0, collided = 0, pointed = 0;
         long total = 0, library = 0;
         long objects = CountObjects(game);
         bool madeBefore = false;
         for (int i = 0; i < frames; i++)
         {
+            Play(game, name, after + i);
             long inLibrary = game.Physics.LibraryAllocatedBytes;
             long collisions = game.Physics.CollisionsHandedOut;
+            long pointers = game.Input.PointerEventsMade;
             long before = GC.GetAllocatedBytesForCurrentThread();
             game.RunFrame(1f / 60, list);
             long used = GC.GetAllocatedBytesForCurrentThread() - before;
             long libraryUsed = game.Physics.LibraryAllocatedBytes - inLibrary;
+            // Each pointer event gets a record of its own, which its receivers may keep: those bytes are its.
+            long records = (game.Input.PointerEventsMade - pointers) * RecordBytes;
+            if (records > 0 && used - libraryUsed <= records) pointed++;
+            long excused = libraryUsed + records;
             long now = CountObjects(game);
             library += libraryUsed;
             // Making or removing objects allocates by nature, and so does building their bodies at the next
@@ -69,16 +93,42 @@ static class SteadyBench
             bool made = now != objects;
             if (made || madeBefore) structural++;
             else if (game.Physics.CollisionsHandedOut != collisions) collided++;
-            else if (used > libraryUsed)
+            else if (used > excused)
             {
                 allocating++;
-                total += used - libraryUsed;
-                if (allocating <= 5) Console.WriteLine($"steady: {name}: frame {after + i + 1} after the load allocated {used - libraryUsed} bytes");
+                total += used - excused;
+                if (allocating <= 5) Console.WriteLine($"steady: {name}: frame {after + i + 1} after the load allocated {used - excused} bytes");
             }
             objects = now;
             madeBefore = made;
         }
-        return new Result(allocating, total, structural, collided, library);
+        return new Result(allocating, total, structural, collided, library, pointed);
+    }
+
+    /// <summary>
+    /// The input of steady play where a scene needs one to play at all, as its playthrough gives it: the
+    /// flight run's taps in a rhythm of a little over two a second, free flight's up and down buttons held in
+    /// turns. Other scenes play on their own, or stand waiting for a touch.
+    /// </summary>
+    static void Play(Game game, string scene, int frame)
+    {
+        switch (scene)
+        {
+            case "Level6part2":
+                Press(game, frame % 27, 2, new Vector2(680, 470));
+                break;
+            case "FreeFlight":
+                Press(game, frame % 80, 30, new Vector2(120, 620));
+                Press(game, (frame + 40) % 80, 30, new Vector2(120, 445));
+                break;
+        }
+    }
+
+    // Down at 0 of a cycle and up <paramref name="held"/> frames later, at a point of the 1280 x 720 reference screen.
+    static void Press(Game game, int at, int held, Vector2 reference)
+    {
+        if (at == 0) game.Input.PointerDown(game.Screen.FromReference(reference));
+        else if (at == held) game.Input.PointerUp(game.Screen.FromReference(reference));
     }
 
     // Which objects exist, as one number: it changes when one is made or removed, even both in one frame.

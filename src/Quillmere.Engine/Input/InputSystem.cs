@@ -86,6 +86,12 @@ public sealed class InputSystem
     /// </summary>
     public event Action<PointerEventData>? PointerLifted;
 
+    /// <summary>
+    /// Pointer event records handed out so far, for benchmarks that look for garbage: each pointer event gets
+    /// a record of its own, which its receivers may keep. Routing a pointer allocates nothing else.
+    /// </summary>
+    public long PointerEventsMade => _pointer.EventsMade;
+
     internal void Lifted(PointerEventData data) => PointerLifted?.Invoke(data);
 
     /// <summary>Gives <paramref name="field"/> the focus with the caret at its end (null: no field). A field that is not live cannot take it.</summary>

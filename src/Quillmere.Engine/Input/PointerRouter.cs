@@ -16,14 +16,33 @@ internal sealed class PointerRouter(Game game, InputSystem input)
     readonly Dictionary<int, Vector2> _last = [];
 
     /// <summary>What one held press knows: who took it (none for a press on nothing), where it began, and what it drives.</summary>
-    sealed class Press(SceneObject? target, bool onUi, Vector2 start)
+    sealed class Press
     {
-        public readonly SceneObject? Object = target;
-        public readonly bool OnUi = onUi;
-        public readonly Vector2 Start = start;
+        public SceneObject? Object;
+        public bool OnUi;
+        public Vector2 Start;
         public UiButton? Button;
         public EventTrigger? Trigger;
         public bool Dragging;
+    }
+
+    // Presses lifted, for the next ones; the handlers of a moment and the colliders under a point, gathered
+    // into lists kept for it: routing a press allocates only the event data it hands out.
+    readonly Stack<Press> _spare = [];
+    readonly List<Behaviour> _handlers = [];
+    readonly List<Collider> _under = [];
+
+    Press Take(int pointer, SceneObject? target, bool onUi, Vector2 start, UiButton? button = null, EventTrigger? trigger = null)
+    {
+        var press = _spare.TryPop(out var spare) ? spare : new Press();
+        (press.Object, press.OnUi, press.Start, press.Button, press.Trigger, press.Dragging) = (target, onUi, start, button, trigger, false);
+        return _presses[pointer] = press;
+    }
+
+    void Free(Press press)
+    {
+        (press.Object, press.Button, press.Trigger) = (null, null, null);
+        _spare.Push(press);
     }
 
     public SceneObject? PressedObject(int pointer) => _presses.GetValueOrDefault(pointer)?.Object;
@@ -53,9 +72,9 @@ internal sealed class PointerRouter(Game game, InputSystem input)
         {
             var button = Above<UiButton>(ui);
             if (button is not { KeepsFocus: true }) input.FocusOnPress(Above<UiInputField>(ui), at);
-            var press = _presses[pointer] = new Press(ui, onUi: true, at) { Button = button, Trigger = Above<EventTrigger>(ui) };
+            var press = Take(pointer, ui, onUi: true, at, button, Above<EventTrigger>(ui));
             var data = Data(at, delta, press);
-            Call(Handlers(ui, Moments.UiPointerDown, bubble: true), nameof(Behaviour.WhenUiPointerDown), b => b.WhenUiPointerDown(data));
+            Call(ui, Moments.UiPointerDown, bubble: true, data);
             Fire(press.Trigger, TriggerKind.PointerDown, data);
             return;
         }
@@ -63,13 +82,13 @@ internal sealed class PointerRouter(Game game, InputSystem input)
         input.FocusOnPress(null, at);
         if (ColliderObjectAt(at) is { } hit)
         {
-            var press = _presses[pointer] = new Press(hit, onUi: false, at) { Trigger = Above<EventTrigger>(hit) };
-            Call(Handlers(hit, Moments.PointerPressed, bubble: false), nameof(Behaviour.WhenPointerPressed), static b => b.WhenPointerPressed());
+            var press = Take(pointer, hit, onUi: false, at, trigger: Above<EventTrigger>(hit));
+            Call(hit, Moments.PointerPressed, bubble: false, null);
             Fire(press.Trigger, TriggerKind.PointerDown, Data(at, delta, press));
             return;
         }
         // Nothing takes it, but its release still tells where a tap fell.
-        _presses[pointer] = new Press(null, onUi: false, at);
+        Take(pointer, null, onUi: false, at);
     }
 
     public void Move(int pointer, Vector2 at)
@@ -97,13 +116,12 @@ internal sealed class PointerRouter(Game game, InputSystem input)
         var data = Data(at, delta, press);
         if (press.Object is null)
         {
+            Free(press);
             input.Lifted(data);
             return;
         }
-        if (press.OnUi)
-            Call(Handlers(press.Object, Moments.UiPointerUp, bubble: true), nameof(Behaviour.WhenUiPointerUp), b => b.WhenUiPointerUp(data));
-        else
-            Call(Handlers(press.Object, Moments.PointerReleased, bubble: false), nameof(Behaviour.WhenPointerReleased), static b => b.WhenPointerReleased());
+        if (press.OnUi) Call(press.Object, Moments.UiPointerUp, bubble: true, data);
+        else Call(press.Object, Moments.PointerReleased, bubble: false, null);
         Fire(press.Trigger, TriggerKind.PointerUp, data);
 
         if (press.Button is { IsLive: true, Interactable: true } button && over is not null && Above<UiButton>(over) == button)
@@ -111,6 +129,7 @@ internal sealed class PointerRouter(Game game, InputSystem input)
         if (press.Trigger is not null && over is not null && Above<EventTrigger>(over) == press.Trigger)
             Fire(press.Trigger, TriggerKind.PointerClick, Data(at, delta, press));
         if (press.Dragging) Fire(press.Trigger, TriggerKind.EndDrag, Data(at, delta, press));
+        Free(press);
         input.Lifted(data);
     }
 
@@ -119,10 +138,10 @@ internal sealed class PointerRouter(Game game, InputSystem input)
     {
         if (Camera.Main(game) is not { } camera) return null;
         var world = camera.ScreenToWorldPoint(new Vector3(at, 0));
-        var colliders = game.Physics.OverlapPointAll(new Vector2(world.X, world.Y));
+        game.Physics.OverlapPoint(new Vector2(world.X, world.Y), _under);
         Collider? best = null;
         int bestOrder = 0;
-        foreach (var c in colliders)
+        foreach (var c in _under)
         {
             if (c is not { IsLive: true }) continue;
             // An object without a sprite renderer sits at the default order, 0.
@@ -133,17 +152,25 @@ internal sealed class PointerRouter(Game game, InputSystem input)
                 bestOrder = order;
             }
         }
+        _under.Clear();
         return best?.Object;
     }
 
-    PointerEventData Data(Vector2 at, Vector2 delta, Press press) => new()
+    /// <summary>Event records made so far.</summary>
+    public long EventsMade { get; private set; }
+
+    PointerEventData Data(Vector2 at, Vector2 delta, Press press)
     {
-        Position = at,
-        ReferencePosition = game.Screen.ToReference(at),
-        Delta = delta,
-        PressPosition = press.Start,
-        PressedObject = press.Object,
-    };
+        EventsMade++;
+        return new()
+        {
+            Position = at,
+            ReferencePosition = game.Screen.ToReference(at),
+            Delta = delta,
+            PressPosition = press.Start,
+            PressedObject = press.Object,
+        };
+    }
 
     /// <summary>The first live <typeparamref name="T"/> on <paramref name="o"/> or above it.</summary>
     static T? Above<T>(SceneObject o) where T : Component
@@ -153,25 +180,50 @@ internal sealed class PointerRouter(Game game, InputSystem input)
         return null;
     }
 
-    /// <summary>The live behaviours overriding <paramref name="moment"/> on the first object that has any, from <paramref name="start"/> up.</summary>
-    static List<Behaviour>? Handlers(SceneObject start, Moments moment, bool bubble)
+    /// <summary>
+    /// Calls the live behaviours overriding <paramref name="moment"/> on the first object that has any, from
+    /// <paramref name="start"/> up (or on it alone). They are taken before any runs, and each runs on its own,
+    /// so a handler that throws is reported and the others still run.
+    /// </summary>
+    void Call(SceneObject start, Moments moment, bool bubble, PointerEventData? data)
     {
-        for (var t = start.Transform; t is not null; t = bubble ? t.Parent : null)
+        int from = _handlers.Count;
+        for (var t = start.Transform; t is not null && _handlers.Count == from; t = bubble ? t.Parent : null)
         {
-            List<Behaviour>? found = null;
-            foreach (var c in t.Object.Components)
-                if (c is Behaviour { IsLive: true } b && (b.Moments & moment) != 0) (found ??= []).Add(b);
-            if (found is not null) return found;
+            var components = t.Object.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Behaviour { IsLive: true } b && (b.Moments & moment) != 0) _handlers.Add(b);
         }
-        return null;
+        // A handler may route a pointer of its own: its handlers are gathered after these, and taken off again.
+        try
+        {
+            for (int i = from; i < _handlers.Count; i++)
+            {
+                var b = _handlers[i];
+                if (!b.IsLive) continue;
+                try
+                {
+                    switch (moment)
+                    {
+                        case Moments.UiPointerDown: b.WhenUiPointerDown(data!); break;
+                        case Moments.UiPointerUp: b.WhenUiPointerUp(data!); break;
+                        case Moments.PointerPressed: b.WhenPointerPressed(); break;
+                        default: b.WhenPointerReleased(); break;
+                    }
+                }
+                catch (Exception e) { game.Report(e, b, Name(moment)); }
+            }
+        }
+        finally { _handlers.RemoveRange(from, _handlers.Count - from); }
     }
 
-    void Call(List<Behaviour>? handlers, string moment, Action<Behaviour> call)
+    static string Name(Moments moment) => moment switch
     {
-        if (handlers is null) return;
-        foreach (var b in handlers)
-            if (b.IsLive) game.Guard(b, moment, () => call(b));
-    }
+        Moments.UiPointerDown => nameof(Behaviour.WhenUiPointerDown),
+        Moments.UiPointerUp => nameof(Behaviour.WhenUiPointerUp),
+        Moments.PointerPressed => nameof(Behaviour.WhenPointerPressed),
+        _ => nameof(Behaviour.WhenPointerReleased),
+    };
 
     static void Fire(EventTrigger? trigger, TriggerKind kind, PointerEventData data) => trigger?.Fire(kind, data);
 }

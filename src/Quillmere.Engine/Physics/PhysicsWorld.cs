@@ -2,6 +2,8 @@ using AeAABB = nkast.Aether.Physics2D.Collision.AABB;
 using AeBody = nkast.Aether.Physics2D.Dynamics.Body;
 using AeBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AeContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
+using AeFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using AeQueryReport = nkast.Aether.Physics2D.Dynamics.QueryReportFixtureDelegate;
 using AeVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AeWorld = nkast.Aether.Physics2D.Dynamics.World;
 
@@ -99,19 +101,37 @@ public sealed class PhysicsWorld
     /// </summary>
     public long CollisionsHandedOut => _dispatch.CollisionsMade;
 
-    /// <summary>The live colliders that contain <paramref name="worldPoint"/>, triggers included, in no set order.</summary>
+    /// <summary>
+    /// The live colliders that contain <paramref name="worldPoint"/>, triggers included, in no set order, into
+    /// <paramref name="found"/>: a pointer's every press asks, and allocates nothing.
+    /// </summary>
+    internal void OverlapPoint(Vector2 worldPoint, List<Collider> found)
+    {
+        CatchUp();
+        _point = worldPoint.ToAether();
+        _pointFound = found;
+        var bounds = new AeAABB(_point, _point);
+        _onPointFixture ??= OnPointFixture;
+        _world.QueryAABB(_onPointFixture, ref bounds);
+        _pointFound = null;
+    }
+
+    /// <summary>The same in a list of its own.</summary>
     internal List<Collider> OverlapPointAll(Vector2 worldPoint)
     {
         var found = new List<Collider>();
-        CatchUp();
-        var point = worldPoint.ToAether();
-        var bounds = new AeAABB(point, point);
-        _world.QueryAABB(fixture =>
-        {
-            if (fixture.Tag is Collider { IsLive: true } c && fixture.TestPoint(ref point)) found.Add(c);
-            return true;
-        }, ref bounds);
+        OverlapPoint(worldPoint, found);
         return found;
+    }
+
+    AeVector2 _point;
+    List<Collider>? _pointFound;
+    AeQueryReport? _onPointFixture;
+
+    bool OnPointFixture(AeFixture fixture)
+    {
+        if (fixture.Tag is Collider { IsLive: true } c && fixture.TestPoint(ref _point)) _pointFound!.Add(c);
+        return true;
     }
 
     /// <summary>

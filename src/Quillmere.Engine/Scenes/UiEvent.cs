@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
@@ -21,6 +22,14 @@ public sealed class Binding
     /// buttons and fields call public methods only.
     /// </summary>
     internal bool ReachesNonPublic;
+
+    // The method last resolved, for the target and data types it was resolved for, what its one parameter
+    // takes (none, the argument, the data), and the argument array it is called with: a binding called again
+    // finds nothing anew and allocates nothing.
+    [NonSerialized, NotCopied] internal MethodInfo? Resolved;
+    [NonSerialized, NotCopied] internal Type? ResolvedFor, ResolvedData;
+    [NonSerialized, NotCopied] internal bool TakesArgument;
+    [NonSerialized, NotCopied] internal object?[]? Arguments;
 
     public override string ToString() => $"{Target?.Object.Name}.{Target?.GetType().Name}.{Method}({Argument})";
 }
@@ -57,27 +66,65 @@ public sealed class UiEvent
     public void Invoke(Game game, object? data = null)
     {
         ArgumentNullException.ThrowIfNull(game);
-        foreach (var binding in Bindings.ToArray())
+        // What a call adds or removes counts from the next event: each runs over a copy, a pooled one.
+        int count = Bindings.Count;
+        if (count > 0)
         {
-            var target = binding.Target;
-            if (target is null || target.IsDestroyed) continue;
-            game.Guard(target, binding.Method, () => Call(binding, target, data));
+            var bindings = ArrayPool<Binding>.Shared.Rent(count);
+            Bindings.CopyTo(bindings);
+            try
+            {
+                for (int i = 0; i < count; i++)
+                {
+                    var binding = bindings[i];
+                    var target = binding.Target;
+                    if (target is null || target.IsDestroyed) continue;
+                    try { Call(binding, target, data); }
+                    catch (Exception e) { game.Report(e, target, binding.Method); }
+                }
+            }
+            finally { ArrayPool<Binding>.Shared.Return(bindings, clearArray: true); }
         }
-        if (_listeners is null) return;
-        foreach (var listener in _listeners.ToArray())
-            game.Guard(listener.Owner, listener.Name, () => listener.Call(data));
+        if (_listeners is not { Count: > 0 } listeners) return;
+        count = listeners.Count;
+        var taken = ArrayPool<Listener>.Shared.Rent(count);
+        listeners.CopyTo(taken);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                try { taken[i].Call(data); }
+                catch (Exception e) { game.Report(e, taken[i].Owner, taken[i].Name); }
+            }
+        }
+        finally { ArrayPool<Listener>.Shared.Return(taken, clearArray: true); }
     }
 
     static void Call(Binding binding, Component target, object? data)
     {
-        var method = Resolve(target.GetType(), binding.Method, binding.Argument is not null, data?.GetType(), binding.ReachesNonPublic)
-            ?? throw new MissingMethodException($"{target.GetType().Name} has no public method '{binding.Method}' for this event");
-        var ps = method.GetParameters();
-        object?[]? args = ps.Length == 0 ? null : [ps[0].ParameterType == typeof(string) ? binding.Argument : data];
-        try { method.Invoke(target, args); }
+        var type = target.GetType();
+        var dataType = data?.GetType();
+        if (binding.Resolved is null || binding.ResolvedFor != type || binding.ResolvedData != dataType)
+        {
+            var method = Resolve(type, binding.Method, binding.Argument is not null, dataType, binding.ReachesNonPublic)
+                ?? throw new MissingMethodException($"{type.Name} has no public method '{binding.Method}' for this event");
+            var ps = method.GetParameters();
+            binding.Resolved = method;
+            (binding.ResolvedFor, binding.ResolvedData) = (type, dataType);
+            binding.TakesArgument = ps.Length == 1 && ps[0].ParameterType == typeof(string);
+            binding.Arguments = ps.Length == 0 ? null : new object?[1];
+        }
+        var args = binding.Arguments;
+        if (args is not null) args[0] = binding.TakesArgument ? binding.Argument : data;
+        try { binding.Resolved.Invoke(target, args); }
         catch (TargetInvocationException e) when (e.InnerException is not null)
         {
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+        }
+        finally
+        {
+            // The event's data is not kept alive by the binding.
+            if (args is not null) args[0] = null;
         }
     }
 

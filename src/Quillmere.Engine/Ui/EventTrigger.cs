@@ -42,7 +42,14 @@ public sealed class EventTrigger : Component
     {
         ArgumentNullException.ThrowIfNull(data);
         if (!IsLive) return;
-        foreach (var entry in Entries.ToArray())
-            if (entry is not null && entry.Kind == kind) entry.Callback?.Invoke(Game, data);
+        int count = Entries.Count;
+        var entries = System.Buffers.ArrayPool<TriggerEntry>.Shared.Rent(count);
+        Entries.CopyTo(entries);
+        try
+        {
+            for (int i = 0; i < count; i++)
+                if (entries[i] is { } entry && entry.Kind == kind) entry.Callback?.Invoke(Game, data);
+        }
+        finally { System.Buffers.ArrayPool<TriggerEntry>.Shared.Return(entries, clearArray: true); }
     }
 }
