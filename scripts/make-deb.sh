@@ -16,18 +16,19 @@ trap 'rm -rf "$work"' EXIT
 
 # What the program needs from the system, as Debian and Ubuntu name it (a | b where releases name it apart).
 # Named by the program's own files: the C and C++ libraries, fontconfig (the picture library finds fonts through
-# it) and FreeType; ICU, which .NET loads for the languages' rules, each release its own version.
+# it; FreeType is built into that library); ICU, which .NET loads for the languages' rules, each release its own
+# version (Debian 13, Ubuntu 24.04, Debian 12, Ubuntu 22.04).
 # Loaded by SDL as it starts: the X11 client libraries (touch through XInput 2, the cursor, the monitors, the
 # screen saver), OpenGL for its renderer, ALSA for sound; and a font for the game's words.
 depends=(
-  "libc6" "libstdc++6" "libgcc-s1" "libfontconfig1" "libfreetype6"
+  "libc6" "libstdc++6" "libgcc-s1" "libfontconfig1"
   "libicu76 | libicu74 | libicu72 | libicu70"
   "libx11-6" "libxext6" "libxi6" "libxcursor1" "libxrandr2" "libxfixes3" "libxss1"
   "libgl1" "libasound2t64 | libasound2"
   "fonts-dejavu-core | fonts-liberation2 | fonts-noto-core"
 )
 # What SDL uses where a desktop has it: Mesa's drivers (else it draws in software), Wayland and its window
-# decorations (else it goes through XWayland), PulseAudio or PipeWire's library (else plain ALSA), the session
+# decorations (else it goes through XWayland), PulseAudio's client library (PipeWire serves it too; else plain ALSA), the session
 # bus (the screen saver held off), udev and libusb (gamepads plugged in later, read directly), the XTest and
 # X11-XCB parts.
 recommends=(
