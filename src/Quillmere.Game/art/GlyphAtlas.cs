@@ -194,8 +194,24 @@ internal sealed partial class GlyphAtlas
 
         public ushort Id(char c)
         {
-            if (!Ids.TryGetValue(c, out ushort id)) Ids.Add(c, id = Font.GetGlyph(c));
+            if (!Ids.TryGetValue(c, out ushort id))
+            {
+                Ids.Add(c, id = Font.GetGlyph(c));
+                if (char.IsAsciiDigit(c)) LearnDigits();
+            }
             return id;
+        }
+
+        // A number's digits change as it counts: the first digit brings all ten, their advances and their pairs,
+        // so a score counting up never has the face learn (and grow its tables) in the middle of play.
+        void LearnDigits()
+        {
+            for (char d = '0'; d <= '9'; d++)
+            {
+                if (!Ids.TryGetValue(d, out ushort id)) Ids.Add(d, id = Font.GetGlyph(d));
+                Advance(id);
+            }
+            LearnAllPairs();
         }
 
         public float Advance(ushort id)
