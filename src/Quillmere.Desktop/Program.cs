@@ -8,6 +8,7 @@ internal static class Program
         // Before any other thread allocates.
         NativeHeap.KeepLargeBlocksApart(Environment.GetEnvironmentVariable);
         using var stop = new StopSignal();
-        return Launcher.Run(args, Console.Out, Console.Error, stop: stop);
+        // The console opens at its first line, off the window's road where the start allows.
+        return Launcher.Run(args, ConsoleWriter.Out(), ConsoleWriter.Error(), stop: stop);
     }
 }

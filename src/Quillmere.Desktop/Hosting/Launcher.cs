@@ -51,8 +51,9 @@ internal static class Launcher
         {
             if (!request.Options.Headless)
             {
-                windowed = Startup.Open(request.Scene, gameOptions, audio, cancel);
-                game = windowed.Game;
+                var start = Startup.Prepare(request.Scene);
+                start.Open(gameOptions, audio, cancel);
+                (windowed, game) = (start, start.Game);
                 return Ok;
             }
             game = QuillmereGame.Create(gameOptions);

@@ -5,13 +5,14 @@ using static SDL.SDL3;
 namespace Quillmere.Desktop;
 
 /// <summary>
-/// The start of a windowed run, as one piece. The window and its renderer open on this thread (SDL wants its
-/// video on the thread that runs it), while others lay out the art (painted on more threads still, or read
-/// from the user's cache), read the icon, open the sound card, make the game (its store opens first) and load
-/// the first scene, and parse that scene's file once so its load runs warm. The scene loads with the sound
-/// silent: the card is plugged in here afterwards and takes the music the load started. What is handed back
-/// belongs to the caller; when a step fails, or a stop signal comes, everything opened so far is closed again
-/// before the exception leaves.
+/// The start of a windowed run, as one piece. What only reads begins as soon as the command line holds, while
+/// SDL's video starts on this thread: others lay out the art (painted on more threads still, or read from the
+/// user's cache), read the icon, and parse the first scene's file once so its load runs warm. Then the window and
+/// its renderer open on this thread (SDL wants its video on the thread that runs it), while others open the sound
+/// card, make the game (its store opens first) and load the first scene. The scene loads with the sound silent:
+/// the card is plugged in here afterwards and takes the music the load started. What is handed back belongs to
+/// the caller; when a step fails, or a stop signal comes, everything opened so far is closed again before the
+/// exception leaves.
 /// </summary>
 internal sealed class Startup
 {
@@ -37,49 +38,58 @@ internal sealed class Startup
     /// <summary>The scene the run starts in.</summary>
     public string Scene { get; private init; } = "";
 
-    /// <summary>Opens everything a windowed run needs and loads <paramref name="scene"/>; see the class.</summary>
+    /// <summary>
+    /// Starts the work of a windowed start in <paramref name="scene"/> that only reads (the art's layout, the icon, the
+    /// scene's parse): called once the command line holds, while SDL's video starts on the window's thread.
+    /// </summary>
+    public static Startup Prepare(string scene)
+    {
+        var start = new Startup { Scene = scene };
+        // A window shows the art: it paints on other threads, and its pages are kept in the user's cache, so the
+        // next start reads them instead. Without a window nothing is painted.
+        start._art = Task.Run(() =>
+        {
+            GameArt.KeepPaintedArtIn(DataDirectory.DefaultCache());
+            GameArt.StartPainting();
+        });
+        start._icon = Task.Run(() => GameIcon.Pixels(SdlWindow.IconSize, DataDirectory.DefaultCache()));
+        start._warmUp = Task.Run(() => SceneFiles.WarmUp(QuillmereGame.ScenesDirectory, scene));
+        return start;
+    }
+
+    /// <summary>Opens everything else a windowed run needs and loads the scene; see the class.</summary>
     /// <exception cref="OperationCanceledException"><paramref name="stop"/> was cancelled; nothing is left open.</exception>
     /// <exception cref="UsageException">No window can open here (no display SDL can use); nothing is left open.</exception>
-    public static Startup Open(string scene, GameOptions gameOptions, AudioDeviceSlot slot, CancellationToken stop)
+    public void Open(GameOptions gameOptions, AudioDeviceSlot slot, CancellationToken stop)
     {
         ArgumentNullException.ThrowIfNull(gameOptions);
         ArgumentNullException.ThrowIfNull(slot);
-        var start = new Startup { Scene = scene };
         try
         {
-            start.Begin(gameOptions, stop);
-            start.Finish(slot, stop);
-            return start;
+            Begin(gameOptions, stop);
+            Finish(slot, stop);
         }
         catch (OperationCanceledException)
         {
-            start.Close("start-up: stopped by a signal; what was opened is closed again");
+            Close("start-up: stopped by a signal; what was opened is closed again");
             throw;
         }
         catch (Exception e)
         {
-            start.Close($"fatal: the start failed: {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}");
+            Close($"fatal: the start failed: {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}");
             throw;
         }
     }
 
     void Begin(GameOptions gameOptions, CancellationToken stop)
     {
-        // SDL's video first: the window is the longest road to the first frame, and it starts with it.
+        // SDL's video before the game: the window is the longest road to the first frame, and a display that SDL
+        // cannot use leaves no store or log behind.
         StartVideo();
         StartupClock.Mark("video started");
-        // A window shows the art: it paints on other threads, and its pages are kept in the user's cache, so the
-        // next start reads them instead. Without a window nothing is painted.
-        _art = Task.Run(() =>
-        {
-            GameArt.KeepPaintedArtIn(DataDirectory.DefaultCache());
-            GameArt.StartPainting();
-        });
-        _icon = Task.Run(() => GameIcon.Pixels(SdlWindow.IconSize, DataDirectory.DefaultCache()));
         _making = Task.Run(() => QuillmereGame.Create(gameOptions, _art), CancellationToken.None);
         _loaded = _making.ContinueWith(made => LoadSilently(made.Result, Scene),
             CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
-        _warmUp = Task.Run(() => SceneFiles.WarmUp(QuillmereGame.ScenesDirectory, Scene));
         // The sound card opens beside the window once SDL itself is started; they share nothing else.
         _audio = Task.Run(() =>
         {
@@ -92,7 +102,7 @@ internal sealed class Startup
         stop.ThrowIfCancellationRequested();
         _window = SdlWindow.Open();
         StartupClock.Mark("window open");
-        _window.SetIcon(Wait(_icon, stop));
+        _window.SetIcon(Wait(_icon!, stop));
     }
 
     void Finish(AudioDeviceSlot slot, CancellationToken stop)
