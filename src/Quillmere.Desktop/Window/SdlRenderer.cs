@@ -166,6 +166,8 @@ internal sealed unsafe class SdlRenderer : IDisposable
         var shown = Shown(texture);
         var gpu = _textures.Get(shown, _frame);
         if (gpu is null) return;
+        // The page painted at the layout's size, shown while its sharper copy was painted, is not wanted beside it.
+        if (!ReferenceEquals(shown, texture)) _textures.Drop(texture);
         float srcW = MathF.Abs(c.SrcWidth), srcH = MathF.Abs(c.SrcHeight);
         float kx = shown.Width / (float)texture.Width, ky = shown.Height / (float)texture.Height;
         var kind = texture.Repeat ? RunKind.Repeats : RunKind.Plain;

@@ -77,6 +77,16 @@ internal sealed unsafe class TextureCache(SDL_Renderer* renderer) : IDisposable
     }
 
     /// <summary>
+    /// Takes <paramref name="texture"/> off the card now if it is there and can be read again (a page replaced by
+    /// its sharper copy): a software card keeps it in the process's memory.
+    /// </summary>
+    public void Drop(Engine.Texture texture)
+    {
+        if (!texture.CanComeAgain || !_entries.Remove(texture.Id, out var entry)) return;
+        SDL_DestroyTexture(entry.Gpu);
+    }
+
+    /// <summary>
     /// Unloads every texture last drawn before <paramref name="usedSince"/> and every one the engine has dropped.
     /// Lasting ones stay unless they can be read again (atlas pages kept in a file): the pages of a scene left
     /// behind go, and a page drawn again comes back from its file.

@@ -78,6 +78,8 @@ internal sealed unsafe class WindowHost(Startup start, HostOptions options, Scri
         double hidden = closing.Elapsed.TotalMilliseconds;
         // The glyphs this run painted go beside the art for the next start, while the window and the sound close.
         var glyphs = Task.Run(GameArt.KeepGlyphs);
+        // So are the pages of a first start still being painted: cut off, none would be kept.
+        var art = Task.Run(GameArt.FinishPainting);
         // Textures go before the renderer that holds them.
         renderer.Dispose();
         input.Dispose();
@@ -95,8 +97,10 @@ internal sealed unsafe class WindowHost(Startup start, HostOptions options, Scri
             if (keeping.Result is { } warning) _game.Log.Warn(warning);
         }
         bool keptGlyphs = glyphs.GetAwaiter().GetResult();
+        bool paintedOn = art.GetAwaiter().GetResult();
         _game.Log.Write($"close: the store closed {store:0.0} ms after the loop ended, the window hidden at {hidden:0.0} ms and closed at {closed:0.0} ms, " +
-            $"the sound device closed at {sound:0.0} ms, {place}" + (keptGlyphs ? ", the glyphs kept for the next start" : ""));
+            $"the sound device closed at {sound:0.0} ms, {place}" + (keptGlyphs ? ", the glyphs kept for the next start" : "") +
+            (paintedOn ? $", the art's pages painted to the end for the next start at {closing.Elapsed.TotalMilliseconds:0.0} ms" : ""));
     }
 
     /// <summary>Runs the frames; returns the window's placement at the end (null when the window was lost).</summary>

@@ -84,8 +84,26 @@ public static class GameArt
 
     static volatile bool s_painting;
 
-    /// <summary>How the art came, once painted: "painted in 310 ms", "read from the cache in 20 ms"; empty before.</summary>
-    public static string PaintingSummary => s_atlas.IsValueCreated && s_atlas.Value.Painting.IsCompleted ? s_atlas.Value.Summary : "";
+    /// <summary>
+    /// Waits until the pages being painted are all painted and kept in the cache, for a run that ends before its
+    /// first start's painting did (the first frame takes its own pages as soon as they are painted, and the rest are
+    /// painted beside the frames); true when it had to wait. A painting that failed is left to the frames that drew it.
+    /// </summary>
+    public static bool FinishPainting()
+    {
+        if (!s_painting || !s_atlas.IsValueCreated) return false;
+        var painting = s_atlas.Value.Painting;
+        if (painting.IsCompleted) return false;
+        ((IAsyncResult)painting).AsyncWaitHandle.WaitOne();
+        return true;
+    }
+
+    /// <summary>
+    /// How the art came, once painted: "painted in 310 ms", "read from the cache in 20 ms"; "still being painted" while
+    /// the first start paints the pages not drawn yet; empty before any painting.
+    /// </summary>
+    public static string PaintingSummary => !s_atlas.IsValueCreated ? "" : s_atlas.Value.Painting.IsCompleted ? s_atlas.Value.Summary
+        : s_painting ? "still being painted beside the first frame" : "";
 
     /// <summary>A sprite's size in pixels, known without painting anything; null for an unknown name.</summary>
     public static Vector2? PixelSize(string name) =>
