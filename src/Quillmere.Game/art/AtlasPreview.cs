@@ -36,7 +36,7 @@ internal static class AtlasPreview
             using var shown = new SKBitmap(texture.Width, texture.Height);
             using (var canvas = new SKCanvas(shown))
             {
-                canvas.Clear(new SKColor(0xDD, 0xE3, 0xEA));
+                canvas.Clear(Palette.PreviewBack);
                 canvas.DrawImage(image, 0, 0, SKSamplingOptions.Default, null);
             }
             using var file = File.Create(path);

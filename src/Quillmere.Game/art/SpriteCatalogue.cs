@@ -142,7 +142,7 @@ internal static class SpriteCatalogue
 
     static List<SpriteRecipe> Build()
     {
-        var slate = new SkiaSharp.SKColor(0x6E, 0x7F, 0xB0);
+        var slate = Palette.Slate;
         var list = new List<SpriteRecipe>
         {
             // Main menu

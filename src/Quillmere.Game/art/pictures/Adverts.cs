@@ -111,7 +111,7 @@ internal static class Adverts
         Backdrop(c, r);
         c.Ink = Palette.Ink.Alpha(0.5f);
         c.Line = 4f;
-        Scenery.Hills(c, horizon, new SKColor(0x9C, 0xE0, 0x8C), new SKColor(0x7E, 0xD3, 0x6E));
+        Scenery.Hills(c, horizon, Palette.HillFar, Palette.HillNear);
         c.RoundRect(new SKRect(r.Left - 10, horizon, r.Right + 10, r.Bottom + 10), 0, Fill.Down(Palette.Grass.Lighter(0.1f), Palette.Grass), Edge.None);
     }
 

@@ -39,9 +39,9 @@ internal static class Cabin
         // Wall and floor meet between pixels: without a ground under both, their two soft edges leave a row
         // that lets the scene's background through.
         using (var ground = Shapes.RoundRect(new SKRect(0, floorTop - 1, w, floorTop + 1), 0))
-            c.Shape(ground, Fill.Solid(new SKColor(0x5E, 0x6F, 0xC9)), Edge.None);
+            c.Shape(ground, Fill.Solid(Palette.CarpetTop), Edge.None);
         using (var wall = Shapes.RoundRect(new SKRect(0, 0, w, floorTop), 0))
-            c.Shape(wall, Fill.Down(Palette.Cream, new SKColor(0xF1, 0xE6, 0xD0)), Edge.None);
+            c.Shape(wall, Fill.Down(Palette.Cream, Palette.CabinWallFoot), Edge.None);
         // Lockers along the ceiling.
         using (var lockers = Shapes.RoundRect(new SKRect(-20, -30, w + 20, h * 0.14f), 30))
             c.Shape(lockers, Fill.Down(Palette.White, Palette.Grey.Lighter(0.55f)), Edge.None);
@@ -55,7 +55,7 @@ internal static class Cabin
             c.Stroke(window, Palette.Grey.Darker(0.1f), 6);
         }
         using (var floor = Shapes.RoundRect(new SKRect(0, floorTop, w, h), 0))
-            c.Shape(floor, Fill.Down(new SKColor(0x5E, 0x6F, 0xC9), new SKColor(0x47, 0x55, 0xA8)), Edge.None);
+            c.Shape(floor, Fill.Down(Palette.CarpetTop, Palette.CarpetFoot), Edge.None);
         var rng = new Random(11);
         for (int i = 0; i < 40; i++)
             c.Circle(rng.Next(0, (int)w), floorTop + rng.Next(10, (int)(h - floorTop)), 3, Palette.White.Alpha(0.18f), Edge.None);

@@ -10,19 +10,19 @@ internal static class Cargo
     {
         float w = c.Width, h = c.Height;
         using (var back = Shapes.RoundRect(new SKRect(0, 0, w, h), 0))
-            c.Shape(back, Fill.Down(new SKColor(0x8F, 0x9B, 0xC4), new SKColor(0xB9, 0xC3, 0xE2)), Edge.None);
+            c.Shape(back, Fill.Down(Palette.HoldBackTop, Palette.HoldBackFoot), Edge.None);
         using (var shell = Shapes.Ellipse(w * 0.5f, h * 0.5f, w * 0.62f, h * 0.62f))
-            c.Shape(shell, Fill.Glow(new SKColor(0xD8, 0xDE, 0xF2), new SKColor(0xA5, 0xB0, 0xD8)), Edge.None);
+            c.Shape(shell, Fill.Glow(Palette.HoldShellLight, Palette.HoldShellShade), Edge.None);
         for (int i = 0; i < 9; i++)
         {
             float x = w * (0.06f + i * 0.11f);
-            c.StrokeLine(x, 0, x, h * 0.82f, new SKColor(0x8A, 0x96, 0xC0).Alpha(0.7f), 10);
+            c.StrokeLine(x, 0, x, h * 0.82f, Palette.HoldRib.Alpha(0.7f), 10);
         }
         for (int i = 0; i < 4; i++)
             c.Circle(w * (0.2f + i * 0.2f), h * 0.08f, 18, Fill.Glow(Palette.Yellow.Lighter(0.5f), Palette.Yellow), Edge.None);
         float floor = h * 0.82f;
         using (var f = Shapes.RoundRect(new SKRect(0, floor, w, h), 0))
-            c.Shape(f, Fill.Down(new SKColor(0x7A, 0x7F, 0x99), new SKColor(0x5C, 0x61, 0x7C)), Edge.None);
+            c.Shape(f, Fill.Down(Palette.HoldFloorTop, Palette.HoldFloorFoot), Edge.None);
         c.StrokeLine(0, floor + 6, w, floor + 6, Palette.Yellow, 8);
         for (int i = 0; i < 16; i++)
             c.StrokeLine(w * i / 16f + 10, floor + 30, w * i / 16f + 40, floor + 30, Palette.White.Alpha(0.25f), 6);
@@ -34,7 +34,7 @@ internal static class Cargo
         float w = c.Width, h = c.Height;
         c.Line = 6f;
         var r = SKRect.Inflate(SKRect.Create(w, h), -6, -6);
-        var card = new SKColor(0xE0, 0xB2, 0x7A);
+        var card = Palette.Cardboard;
         c.RoundRect(r, 12, Fill.Face(card), Edge.None);
         c.RoundRect(SKRect.Create(r.Left, r.MidY - h * 0.12f, r.Width, h * 0.24f), 0, Fill.Face(colour), Edge.None);
         c.RoundRect(SKRect.Create(r.MidX - w * 0.16f, r.Top + h * 0.1f, w * 0.32f, h * 0.1f), h * 0.05f, card.Darker(0.4f), Edge.None);

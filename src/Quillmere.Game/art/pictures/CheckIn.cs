@@ -18,7 +18,7 @@ internal static class CheckIn
         c.Ink = Palette.Ink.Alpha(0.5f);
         c.ShadowDrop = 4f;
         using (var wall = Shapes.RoundRect(SKRect.Create(0, 0, w, h), 0))
-            c.Shape(wall, Fill.Down(new SKColor(0xFF, 0xEE, 0xD6), new SKColor(0xFF, 0xDD, 0xB8)), Edge.None);
+            c.Shape(wall, Fill.Down(Palette.HallWallTop, Palette.HallWallFoot), Edge.None);
 
         // A row of tall windows onto the sky.
         float winTop = h * 0.03f, winBottom = h * 0.27f;
@@ -43,7 +43,7 @@ internal static class CheckIn
 
         float floorTop = h * 0.46f;
         using (var floor = Shapes.RoundRect(SKRect.Create(0, floorTop, w, h - floorTop), 0))
-            c.Shape(floor, Fill.Down(new SKColor(0xE8, 0xE4, 0xF2), new SKColor(0xCF, 0xCA, 0xE2)), Edge.None);
+            c.Shape(floor, Fill.Down(Palette.HallFloorTop, Palette.HallFloorFoot), Edge.None);
         for (int i = 1; i < 10; i++)
             c.StrokeLine(w * i / 10f, floorTop, w * (i / 10f - 0.5f) * 1.6f + w / 2f, h, Palette.White.Alpha(0.6f), 3);
         c.StrokeLine(0, floorTop + (h - floorTop) * 0.45f, w, floorTop + (h - floorTop) * 0.45f, Palette.White.Alpha(0.6f), 3);
@@ -66,7 +66,7 @@ internal static class CheckIn
     {
         float w = c.Width, h = c.Height;
         c.Line = 4f;
-        c.RoundRect(SKRect.Create(0, 0, w, h), 0, Fill.Down(new SKColor(0x55, 0x5B, 0x78), new SKColor(0x3B, 0x40, 0x5A)), Edge.None);
+        c.RoundRect(SKRect.Create(0, 0, w, h), 0, Fill.Down(Palette.BeltTop, Palette.BeltFoot), Edge.None);
         c.RoundRect(SKRect.Create(0, 0, w, h * 0.12f), 0, Palette.Grey.Lighter(0.2f), Edge.None);
         c.RoundRect(SKRect.Create(0, h * 0.88f, w, h * 0.12f), 0, Palette.Grey.Darker(0.1f), Edge.None);
         int ridges = Math.Max(1, (int)MathF.Round(w / 64f));
@@ -74,7 +74,7 @@ internal static class CheckIn
         for (int i = 0; i < ridges; i++)
         {
             float x = i * period + period / 2f;
-            c.StrokeLine(x, h * 0.2f, x - h * 0.15f, h * 0.8f, new SKColor(0x6E, 0x75, 0x95), 8);
+            c.StrokeLine(x, h * 0.2f, x - h * 0.15f, h * 0.8f, Palette.BeltRib, 8);
         }
     }
 

@@ -12,8 +12,8 @@ internal static class FlightPictures
     public static void FarHills(ArtCanvas c)
     {
         float w = c.Width, h = c.Height;
-        var back = new SKColor(0xB5, 0xE3, 0xD6);
-        var front = new SKColor(0x9A, 0xD8, 0xB4);
+        var back = Palette.FlightHillFar;
+        var front = Palette.FlightHillNear;
         var hills = new (float X, float Rx, float Ry, bool Near)[]
         {
             (0.1f, 0.22f, 0.7f, false), (0.42f, 0.2f, 0.85f, false), (0.75f, 0.24f, 0.62f, false),
@@ -94,7 +94,7 @@ internal static class FlightPictures
     {
         float w = c.Width, h = c.Height;
         c.Line = 6f;
-        var grey = new SKColor(0x8E, 0x86, 0xB8);
+        var grey = Palette.Heather;
         c.RoundRect(new SKRect(w * 0.16f, -20, w * 0.84f, h - w * 0.4f), w * 0.2f, Fill.Across(grey.Lighter(0.15f), grey.Darker(0.1f)), Edge.Outline);
         for (float y = w * 0.3f; y < h - w * 0.6f; y += w * 0.55f)
         {

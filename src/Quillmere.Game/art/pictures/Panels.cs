@@ -87,7 +87,7 @@ internal static class Panels
         float margin = c.Line / 2f + 2f;
         var card = new SKRect(margin, margin, c.Width - margin, c.Height - margin - c.ShadowDrop * 2f);
         using var face = Shapes.RoundRect(card, radius);
-        c.Shape(face, colour is { } solid ? Fill.Solid(solid) : Fill.Down(Palette.Cream, new SKColor(0xFF, 0xEB, 0xC8)), Edge.Shadow);
+        c.Shape(face, colour is { } solid ? Fill.Solid(solid) : Fill.Down(Palette.Cream, Palette.CreamShade), Edge.Shadow);
         return card;
     }
 }

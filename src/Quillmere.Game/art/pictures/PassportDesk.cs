@@ -12,7 +12,7 @@ internal static class PassportDesk
         c.Line = 4f;
         c.Ink = Palette.Ink.Alpha(0.5f);
         c.ShadowDrop = 4f;
-        c.RoundRect(SKRect.Create(0, 0, w, h), 0, Fill.Down(new SKColor(0xD9, 0xEE, 0xFF), new SKColor(0xBF, 0xE0, 0xF7)), Edge.None);
+        c.RoundRect(SKRect.Create(0, 0, w, h), 0, Fill.Down(Palette.DeskBackTop, Palette.DeskBackFoot), Edge.None);
         // Bunting across the top.
         var flags = new[] { Palette.Red, Palette.Yellow, Palette.Green, Palette.Blue, Palette.Purple, Palette.Orange };
         using (var rope = Shapes.Build(b => { b.MoveTo(0, h * 0.05f); b.QuadTo(w / 2f, h * 0.12f, w, h * 0.05f); }))
@@ -25,7 +25,7 @@ internal static class PassportDesk
         // The passenger's window on the left: a frame onto the hall.
         var window = SKRect.Create(w * 0.06f, h * 0.18f, w * 0.2f, h * 0.5f);
         c.RoundRect(SKRect.Inflate(window, 12, 12), 26, Fill.Face(Palette.Blue.Darker(0.1f)), Edge.Outline | Edge.Shadow);
-        c.RoundRect(window, 18, Fill.Down(new SKColor(0xFF, 0xF1, 0xDC), new SKColor(0xFF, 0xE2, 0xC0)), Edge.Outline);
+        c.RoundRect(window, 18, Fill.Down(Palette.DeskWindowTop, Palette.DeskWindowFoot), Edge.Outline);
         // The desk across the bottom half.
         float top = h * 0.6f;
         c.RoundRect(SKRect.Create(0, top, w, h - top), 0, Fill.Down(Palette.Brown.Lighter(0.45f), Palette.Brown.Lighter(0.25f)), Edge.None);
@@ -41,7 +41,7 @@ internal static class PassportDesk
         var cover = SKRect.Create(6, 6, w - 12, h - 18);
         c.RoundRect(cover, 22, Fill.Face(Palette.Blue.Darker(0.35f)), Edge.Outline | Edge.Shadow);
         var page = SKRect.Inflate(cover, -12, -12);
-        c.RoundRect(page, 14, Fill.Down(new SKColor(0xFF, 0xFB, 0xEE), new SKColor(0xF6, 0xEC, 0xD2)), Edge.Outline);
+        c.RoundRect(page, 14, Fill.Down(Palette.PageTop, Palette.PageFoot), Edge.Outline);
         // A faint globe watermark behind the lines.
         using (var globe = Shapes.Circle(page.MidX + page.Width * 0.12f, page.MidY, page.Height * 0.36f))
             c.Stroke(globe, Palette.Blue.Alpha(0.12f), 8);

@@ -12,20 +12,20 @@ internal static class People
 
     public static readonly Look[] Passengers =
     [
-        new(Palette.Skin, new SKColor(0x5A, 0x3A, 0x22), Palette.Red, Palette.Blue.Darker(0.3f)),
-        new(new SKColor(0xC6, 0x8B, 0x5E), new SKColor(0x2B, 0x1D, 0x14), Palette.Yellow, Palette.Teal.Darker(0.35f), LongHair: true),
-        new(new SKColor(0xF1, 0xC2, 0x9B), new SKColor(0xE0, 0xA2, 0x3A), Palette.Green, Palette.Purple.Darker(0.3f)),
-        new(new SKColor(0x8D, 0x5A, 0x3B), new SKColor(0x1E, 0x17, 0x12), Palette.Pink, Palette.Ink.Lighter(0.2f), LongHair: true),
+        new(Palette.Skin, Palette.HairBrown, Palette.Red, Palette.Blue.Darker(0.3f)),
+        new(Palette.SkinTan, Palette.HairDark, Palette.Yellow, Palette.Teal.Darker(0.35f), LongHair: true),
+        new(Palette.SkinLight, Palette.HairBlond, Palette.Green, Palette.Purple.Darker(0.3f)),
+        new(Palette.SkinBrown, Palette.HairBlack, Palette.Pink, Palette.Ink.Lighter(0.2f), LongHair: true),
     ];
 
     /// <summary>Two more travellers strolling in the halls.</summary>
     public static readonly Look[] Travellers =
     [
-        new(new SKColor(0xE8, 0xB8, 0x8A), new SKColor(0xB0, 0x3A, 0x2E), Palette.Orange, Palette.Blue.Darker(0.1f), LongHair: true),
-        new(new SKColor(0x6B, 0x44, 0x2C), new SKColor(0x14, 0x10, 0x0C), Palette.Teal, Palette.Brown.Darker(0.2f)),
+        new(Palette.SkinWarm, Palette.HairRed, Palette.Orange, Palette.Blue.Darker(0.1f), LongHair: true),
+        new(Palette.SkinDeep, Palette.HairJet, Palette.Teal, Palette.Brown.Darker(0.2f)),
     ];
 
-    public static readonly Look Agent = new(Palette.Skin, new SKColor(0x3B, 0x2A, 0x1E), Palette.Blue.Darker(0.15f), Palette.Ink.Lighter(0.15f), Cap: true);
+    public static readonly Look Agent = new(Palette.Skin, Palette.HairChestnut, Palette.Blue.Darker(0.15f), Palette.Ink.Lighter(0.15f), Cap: true);
 
     /// <summary>A person filling the picture, feet at the bottom; the face smiles in every pose.</summary>
     public static Action<ArtCanvas> Person(Look look, Pose pose) => c => Draw(c, look, pose);

@@ -58,7 +58,7 @@ internal static class Props
         c.Ink = Palette.SkyTop.Darker(0.1f).Alpha(0.7f);
         c.ShadowDrop = 5f;
         using var cloud = Shapes.Cloud(new SKRect(6, 6, c.Width - 6, c.Height - 12));
-        c.Shape(cloud, Fill.Down(Palette.White, new SKColor(0xE3, 0xF3, 0xFF)), Edge.Outline);
+        c.Shape(cloud, Fill.Down(Palette.White, Palette.CloudShade), Edge.Outline);
     }
 
     /// <summary>A pointing hand that shows a child where to tap; the fingertip is near the top.</summary>

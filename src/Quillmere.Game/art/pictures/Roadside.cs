@@ -23,7 +23,7 @@ internal static class Roadside
     }
 
     /// <summary>Plain soil, the colour under the road's grass.</summary>
-    public static void Soil(ArtCanvas c) => c.RoundRect(new SKRect(-2, -2, c.Width + 2, c.Height + 2), 0, new SKColor(0xB8, 0x7A, 0x4B), Edge.None);
+    public static void Soil(ArtCanvas c) => c.RoundRect(new SKRect(-2, -2, c.Width + 2, c.Height + 2), 0, Palette.Brown, Edge.None);
 
     /// <summary>A round red car seen from the side, facing right, without its wheels (they turn on their own).</summary>
     public static void CarBody(ArtCanvas c)
@@ -57,7 +57,7 @@ internal static class Roadside
     {
         float cx = c.CentreX, cy = c.CentreY, r = c.Width / 2f - 3;
         c.Line = MathF.Max(3f, c.Width * 0.05f);
-        c.Circle(cx, cy, r, Fill.Down(new SKColor(0x45, 0x42, 0x5E), Palette.Ink));
+        c.Circle(cx, cy, r, Fill.Down(Palette.TyreTop, Palette.Ink));
         c.Circle(cx, cy, r * 0.58f, Fill.Down(Palette.White, Palette.Grey.Lighter(0.3f)), Edge.Outline);
         for (int i = 0; i < 5; i++)
         {
@@ -191,8 +191,8 @@ internal static class Roadside
         Scenery.Sun(c, w * 0.9f, h * 0.16f, h * 0.09f);
         Scenery.SoftClouds(c, [(0.3f, 0.14f, 0.6f), (0.58f, 0.3f, 0.45f)]);
         c.Ink = Palette.Ink.Alpha(0.0f);
-        Scenery.Hills(c, h * 0.78f, new SKColor(0xB5, 0xE4, 0xD6), new SKColor(0x9E, 0xDC, 0xB8));
-        c.RoundRect(new SKRect(-2, h * 0.78f, w + 2, h + 2), 0, new SKColor(0x9E, 0xDC, 0xB8), Edge.None);
+        Scenery.Hills(c, h * 0.78f, Palette.RoadsideHillFar, Palette.RoadsideHillNear);
+        c.RoundRect(new SKRect(-2, h * 0.78f, w + 2, h + 2), 0, Palette.RoadsideHillNear, Edge.None);
     }
 
     /// <summary>The open sky of the free flight: blue overhead, paler low down, with the sun; held still behind everything.</summary>

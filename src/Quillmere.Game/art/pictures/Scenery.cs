@@ -16,7 +16,7 @@ internal static class Scenery
         Sky(c, Palette.SkyTop, Palette.SkyBottom, horizon);
         Sun(c, w * 0.1f, h * 0.16f, h * 0.09f);
         SoftClouds(c, [(0.3f, 0.12f, 0.9f), (0.62f, 0.07f, 0.7f), (0.86f, 0.2f, 1f), (0.45f, 0.33f, 0.6f), (0.12f, 0.42f, 0.75f)]);
-        Hills(c, horizon, new SKColor(0x9F, 0xDD, 0xC8), new SKColor(0x86, 0xD2, 0xA6));
+        Hills(c, horizon, Palette.MeadowFar, Palette.MeadowNear);
 
         c.Line = 4f;
         c.Ink = Palette.Ink.Alpha(0.55f);
@@ -35,7 +35,7 @@ internal static class Scenery
     public static void LevelsBackground(ArtCanvas c)
     {
         float w = c.Width, h = c.Height;
-        Sky(c, new SKColor(0x7C, 0xCF, 0xF8), new SKColor(0xE8, 0xF8, 0xFF), h);
+        Sky(c, Palette.SkyHigh, Palette.SkyLow, h);
         // The sun peeks in at the top right: the top left belongs to every screen's home button.
         Sun(c, w * 0.975f, h * 0.06f, h * 0.1f);
         SoftClouds(c, [(0.27f, 0.11f, 0.8f), (0.52f, 0.09f, 0.6f), (0.74f, 0.13f, 0.75f), (0.12f, 0.72f, 0.7f), (0.88f, 0.66f, 0.8f)]);
@@ -51,7 +51,7 @@ internal static class Scenery
         c.Place(Props.Plane, 320, 170, w * 0.88f, h * 0.22f, 0.45f, -10f);
         c.Line = 4f;
         c.Ink = Palette.Ink.Alpha(0.55f);
-        Hills(c, h * 0.93f, new SKColor(0x9C, 0xE0, 0x8C), new SKColor(0x7E, 0xD3, 0x6E));
+        Hills(c, h * 0.93f, Palette.HillFar, Palette.HillNear);
         using var front = Shapes.Ellipse(w * 0.5f, h * 1.25f, w * 0.75f, h * 0.36f);
         c.Shape(front, Fill.Down(Palette.Grass.Lighter(0.1f), Palette.Grass.Darker(0.1f)), Edge.None);
         Flowers(c, h * 0.93f, h * 0.99f, 26, seed: 3);
