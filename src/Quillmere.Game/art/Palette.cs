@@ -4,9 +4,10 @@ using SkiaSharp;
 namespace Quillmere;
 
 /// <summary>
-/// The game's colours: bright, friendly and few, so every picture looks like part of one set.
-/// Outlines are always <see cref="Ink"/>, never black, which keeps the look soft. The pictures paint
-/// with these; panels built of the engine's UI take the same colours through <see cref="Tint"/>.
+/// The game's colours: a few bright, friendly ones, so every picture looks like part of one set, then the
+/// shades of particular pictures and panels, grouped by where they are painted. Outlines are always
+/// <see cref="Ink"/>, never black, which keeps the look soft. Every colour the game paints or tints with
+/// is named here; panels built of the engine's UI take them through <see cref="Tint"/>.
 /// </summary>
 internal static class Palette
 {
