@@ -40,9 +40,14 @@ internal static class FlightPictures
         float w = c.Width, h = c.Height;
         float top = h * 0.18f;
         c.RoundRect(new SKRect(-10, top + h * 0.42f, w + 10, h + 10), 0, Fill.Down(Palette.Tarmac.Lighter(0.15f), Palette.Tarmac.Darker(0.2f)), Edge.None);
-        for (float x = 30; x < w; x += 160)
-            c.RoundRect(new SKRect(x, h * 0.8f, x + 90, h * 0.86f), 6, Palette.White.Alpha(0.9f), Edge.None);
-        // Scallops at a period that divides the width, so copies join.
+        // Dashes and scallops at periods that divide the width, so copies join without a short dash at the seam.
+        int dashes = Math.Max(1, (int)MathF.Round(w / 160f));
+        float stride = w / dashes;
+        for (int i = 0; i < dashes; i++)
+        {
+            float x = (i * stride) + (stride * 0.2f);
+            c.RoundRect(new SKRect(x, h * 0.8f, x + (stride * 0.56f), h * 0.86f), 6, Palette.White.Alpha(0.9f), Edge.None);
+        }
         int bumps = Math.Max(1, (int)MathF.Round(w / 60f));
         float period = w / bumps;
         using var grass = Shapes.Build(b =>
