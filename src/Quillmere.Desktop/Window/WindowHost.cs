@@ -108,6 +108,7 @@ internal sealed unsafe class WindowHost(Startup start, HostOptions options, Scri
     {
         var list = new DrawList();
         var view = ViewOfWindow();
+        Scene? drawn = null;
         var clock = Stopwatch.StartNew();
         var last = TimeSpan.Zero;
         for (long frame = 0; options.Frames is not { } n || frame < n; frame++)
@@ -144,6 +145,8 @@ internal sealed unsafe class WindowHost(Startup start, HostOptions options, Scri
             input.FollowFocus(_game);
             renderer.Draw(list, view, shown);
             Present();
+            if (drawn is not null && !ReferenceEquals(shown, drawn)) LetGoOfTheSceneBefore();
+            drawn = shown;
             if (frame == 0)
             {
                 _game.Log.Write(StartupClock.Report(GameArt.PaintingSummary));
@@ -163,6 +166,17 @@ internal sealed unsafe class WindowHost(Startup start, HostOptions options, Scri
     }
 
     void Present() => _ = SDL_RenderPresent(_window.Renderer);
+
+    /// <summary>
+    /// A new scene's first frame is up and the old scene's pages are off the card: what the old scene and the load
+    /// left in the managed heap is collected and compacted, and the C library's free memory given back, so a scene
+    /// visited again costs what it did the first time. Behind the loading panel, the pause (a few milliseconds) is unseen.
+    /// </summary>
+    static void LetGoOfTheSceneBefore()
+    {
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.GiveBack();
+    }
 
     /// <summary>Waits out what is left of the frame's 1/60 s, where the display's own pace did not already.</summary>
     static void Pace(Stopwatch clock, TimeSpan frameStart)
