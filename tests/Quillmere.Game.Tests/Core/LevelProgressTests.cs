@@ -23,7 +23,7 @@ public class LevelProgressTests
     public void UnlockNextLevel_opens_the_next_level_only_from_the_highest_open_one(
         LevelUnlockVariant variant, int? stored, int currentLevel, int? expected, bool logsWork)
     {
-        var game = new Game();
+        using var game = new Game();
         if (stored is { } s) game.Store.SetInt("level", s);
 
         bool wrote = LevelProgress.UnlockNextLevel(game, currentLevel, variant);

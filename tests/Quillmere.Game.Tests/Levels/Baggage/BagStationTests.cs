@@ -8,9 +8,11 @@ public class BagStationTests
     const float Dt = 0.1f;
 
     /// <summary>A station with every object it works on, as the check-in scene wires one.</summary>
-    sealed class Station
+    sealed class Station : IDisposable
     {
         public required Game Game;
+
+        public void Dispose() => Game.Dispose();
         public required Journal Journal;
         public required Behaviour Behaviour;
         public required SceneObject Bag, Place, P1, C1, Image;
@@ -74,7 +76,7 @@ public class BagStationTests
     public void A_station_sends_its_bag_then_finishes_two_seconds_later(Type type, string send, string callback, string? character,
         int number, string sendEffects, string finishEffects)
     {
-        var s = Build(type, callback, character);
+        using var s = Build(type, callback, character);
         s.Journal.Clear();
         s.Send(send);
 
@@ -106,7 +108,7 @@ public class BagStationTests
     [Fact]
     public void A_second_press_glides_the_bag_again_and_finishes_the_station_again()
     {
-        var s = Build(typeof(Bag1), "onCompleteFirstPersonAction", "CaracterOne");
+        using var s = Build(typeof(Bag1), "onCompleteFirstPersonAction", "CaracterOne");
         s.Send("ONN");
         TestRig.Run(s.Game, 25, Dt);
         s.Bag.Transform.Position = Vector3.Zero;
@@ -120,7 +122,7 @@ public class BagStationTests
     [Fact]
     public void A_station_without_a_listener_still_finishes()
     {
-        var s = Build(typeof(Bag2), "onCompleteSecondPersonAction", "Caractertwo");
+        using var s = Build(typeof(Bag2), "onCompleteSecondPersonAction", "Caractertwo");
         typeof(Bag2).GetField("onCompleteSecondPersonAction")!.SetValue(s.Behaviour, null);
         s.Send("OFF");
         TestRig.Run(s.Game, 20, Dt);
@@ -137,7 +139,7 @@ public class BagStationTests
     [InlineData(3, 3, 4)]
     public void The_fourth_station_opens_the_next_level_when_its_own_is_the_highest_open(int? stored, int currentLevel, int expected)
     {
-        var s = Build(typeof(Bag4), "onCompleteFourPersonAction", null);
+        using var s = Build(typeof(Bag4), "onCompleteFourPersonAction", null);
         if (stored is { } v) s.Game.Store.SetInt("level", v);
         TestRig.Set(s.Behaviour, "currentLevel", currentLevel);
         s.Send("OFF");

@@ -6,9 +6,11 @@ namespace Quillmere.GameTests;
 public class FlightRunTests
 {
     /// <summary>A plane with its body, collider, panel and texts, and the step score beside it.</summary>
-    sealed class Run
+    sealed class Run : IDisposable
     {
         public required Game Game;
+
+        public void Dispose() => Game.Dispose();
         public required Journal Journal;
         public required Aeoplane Plane;
         public required RigidBody Body;
@@ -55,7 +57,7 @@ public class FlightRunTests
     [Fact]
     public void With_no_stored_best_both_best_texts_show_0_at_start()
     {
-        var run = Run.Start();
+        using var run = Run.Start();
         using var game = run.Game;
         game.RunFrame(0.01f);
         Assert.Equal(("0", "0"), (run.Best.Text, run.StepsBest.Text));
@@ -67,7 +69,7 @@ public class FlightRunTests
     [InlineData(13, "3")]
     public void The_seconds_show_rounded_to_a_whole_number(int frames, string shown)
     {
-        var run = Run.Start();
+        using var run = Run.Start();
         using var game = run.Game;
         game.RunFrame(0f);
         run.Plane.Tab(); // the seconds count from the first tap
@@ -78,7 +80,7 @@ public class FlightRunTests
     [Fact]
     public void Two_taps_before_one_physics_step_add_two_lifts_but_leave_one_velocity()
     {
-        var run = Run.Start();
+        using var run = Run.Start();
         using var game = run.Game;
         game.RunFrame(0.01f); // starts everything; half a step, so no physics step yet
         run.Body.Velocity = new Vector2(3, -7);
@@ -93,7 +95,7 @@ public class FlightRunTests
     [Fact]
     public void A_bar_ends_the_run_and_goes_a_coin_is_collected_anything_else_is_ignored_and_a_bar_after_the_end_sounds_again()
     {
-        var run = Run.Start();
+        using var run = Run.Start();
         using var game = run.Game;
         game.RunFrame(0.02f);
 
@@ -129,7 +131,7 @@ public class FlightRunTests
     [Fact]
     public void The_stored_best_is_raised_on_every_step_the_step_score_passes_it()
     {
-        var run = Run.Start(storedBest: 3);
+        using var run = Run.Start(storedBest: 3);
         using var game = run.Game;
         var seen = new List<(string Steps, string Best, int Stored)>();
         for (int i = 0; i < 5; i++)
@@ -147,7 +149,7 @@ public class FlightRunTests
     [InlineData(false, "6", 6)]
     public void Once_the_game_over_panel_shows_the_step_score_and_the_best_stop(bool watchesPanel, string steps, int stored)
     {
-        var run = Run.Start(storedBest: 2);
+        using var run = Run.Start(storedBest: 2);
         using var game = run.Game;
         if (watchesPanel) run.Prefs.GameOver = run.GameOver;
         TestRig.Run(game, 3, 0.02f);

@@ -4,9 +4,11 @@ namespace Quillmere.GameTests;
 
 public class PassengerEntryTests
 {
-    sealed class Desk
+    sealed class Desk : IDisposable
     {
         public required Game Game;
+
+        public void Dispose() => Game.Dispose();
         public required Journal Journal;
         public required KeyboardScript2 Entry;
         public required UiInputField[] Fields;
@@ -51,7 +53,7 @@ public class PassengerEntryTests
     [InlineData("tr-TR")]
     public void An_accepted_entry_logs_reports_sounds_clears_the_fields_and_moves_to_the_next_passenger(string culture)
     {
-        var desk = Build();
+        using var desk = Build();
         int reports = 0;
         desk.Entry.onCompletePersonAction += () => reports++;
 
@@ -73,7 +75,7 @@ public class PassengerEntryTests
     [Fact]
     public void Typed_bidi_and_other_format_characters_reach_the_log_escaped()
     {
-        var desk = Build();
+        using var desk = Build();
         desk.Type("\u202Eaim", "12/05\u2066/2016\u2069", "pe\u200Bru");
 
         desk.Entry.PressEnter();
@@ -89,7 +91,7 @@ public class PassengerEntryTests
     [InlineData("", "", "")]
     public void An_entry_that_differs_in_any_line_is_refused_and_kept_for_mending(string name, string date, string country)
     {
-        var desk = Build();
+        using var desk = Build();
         int reports = 0;
         desk.Entry.onCompletePersonAction += () => reports++;
         desk.Type(name, date, country);
@@ -107,7 +109,7 @@ public class PassengerEntryTests
     [Fact]
     public void Only_the_fourth_entry_closes_the_panel_shows_the_button_and_opens_the_next_level_and_a_fifth_changes_nothing()
     {
-        var desk = Build();   // no listener: entries still go through
+        using var desk = Build();   // no listener: entries still go through
         for (int i = 0; i < 4; i++)
         {
             Assert.True(desk.Panel.ActiveSelf);

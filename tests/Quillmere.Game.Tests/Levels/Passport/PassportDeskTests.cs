@@ -6,9 +6,11 @@ public class PassportDeskTests
 {
     const float Dt = 0.1f;
 
-    sealed class Stage
+    sealed class Stage : IDisposable
     {
         public required Game Game;
+
+        public void Dispose() => Game.Dispose();
         public required KeyboardScript2 Entry;
         public required UiImage Picture;
         public required SceneObject[] Passports, Stamps, Scanners;
@@ -58,7 +60,7 @@ public class PassportDeskTests
     [InlineData(5, 5)]
     public void Four_passengers_in_turn_leave_an_empty_desk_and_the_last_picture_shown(int pictures, int lastShown)
     {
-        var s = Build(pictures);
+        using var s = Build(pictures);
         Assert.Same(s.Pictures[0], s.Picture.Sprite);
         s.Seconds(2);
         Assert.Equal(s.PassportPlace, s.Passports[0].Transform.Position);
@@ -87,7 +89,7 @@ public class PassportDeskTests
     [Fact]
     public void A_second_entry_during_the_wait_glides_the_same_stamp_again_and_its_routine_clears_the_next_passenger()
     {
-        var s = Build();
+        using var s = Build();
         s.Seconds(2);
         s.Accept();
         s.Seconds(1);

@@ -7,9 +7,11 @@ public class RevealTests
 {
     const float Dt = 0.0625f; // exact in binary, so scale steps add up exactly
 
-    sealed class Screen
+    sealed class Screen : IDisposable
     {
         public required Game Game;
+
+        public void Dispose() => Game.Dispose();
         public required Journal Journal;
         public required List<Screen11> Covers;
         public required ScreenNew Plain;
@@ -74,7 +76,7 @@ public class RevealTests
     [Fact]
     public void Four_taps_hide_four_pictures_each_heard_once_and_nothing_else_happens()
     {
-        var s = Open();
+        using var s = Open();
         using var _ = s.Game;
         for (int i = 0; i < 4; i++) Tap(s, i);
         Assert.All(s.Covers.Take(4), c => Assert.False(c.Object.GetComponent<UiImage>()!.Enabled || c.Object.GetComponent<UiButton>()!.Enabled));
@@ -91,7 +93,7 @@ public class RevealTests
     [Fact]
     public void The_fifth_tap_zooms_and_shows_the_panel_two_seconds_later_and_a_sixth_repeats_the_ending()
     {
-        var s = Open();
+        using var s = Open();
         using var _ = s.Game;
         for (int i = 0; i < 4; i++) Tap(s, i);
 
@@ -116,7 +118,7 @@ public class RevealTests
     [Fact]
     public void The_plain_picture_hides_silently_and_never_counts()
     {
-        var s = Open();
+        using var s = Open();
         using var _ = s.Game;
         int calls = 0;
         s.Plain.onClickBtn += () => calls++;
@@ -135,7 +137,7 @@ public class RevealTests
     [Fact]
     public void A_second_visit_starts_counting_again_from_0()
     {
-        var s = Open();
+        using var s = Open();
         using var _ = s.Game;
         for (int i = 0; i < 5; i++) Tap(s, i);
         Assert.Equal(5, Counter2.count);
@@ -153,7 +155,7 @@ public class RevealTests
     [Fact]
     public void The_panel_button_sounds_the_ending_and_loads_the_flight_run()
     {
-        var s = Open();
+        using var s = Open();
         using var _ = s.Game;
         s.Game.Scenes.Register("Level6part2", g => []);
         TestRig.Add<ScreenZoom>(s.Game, "Fly").ONN();
