@@ -44,7 +44,8 @@ internal sealed class SharperPages(string name, IReadOnlyList<(int Width, int He
             if (kept is not null) painted = null;
         }
         var from = kept;
-        return new Texture($"{name}-{index}@{scale:0.0}", width, height, () => painted ?? from?.TryRead(0) ?? paint(index, scale),
+        // Painted pixels are handed over once, so the card's copy is the only one left once the texture lets go.
+        return new Texture($"{name}-{index}@{scale:0.0}", width, height, () => Interlocked.Exchange(ref painted, null) ?? from?.TryRead(0) ?? paint(index, scale),
             repeat: false, premultiplied: true)
         {
             Lasting = true,
