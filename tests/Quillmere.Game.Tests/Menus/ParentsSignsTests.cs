@@ -70,29 +70,37 @@ public class ParentsSignsTests
     }
 
     /// <summary>
-    /// Through the menu's settings panel and the grown-ups' gate, the privacy link on a machine that cannot
-    /// open it: a card says so and shows the address; its close button, or Esc, takes it away.
+    /// Through the menu's settings panel and the grown-ups' gate, a link on a machine that cannot open it: a card
+    /// says so and shows the whole address, in lines that fit the card (the store's is longer than the card is
+    /// wide), measured with the game's own text painter; its close button, or Esc, takes it away.
     /// </summary>
     [Theory]
-    [InlineData("close button")]
-    [InlineData("Esc")]
-    public void A_link_that_cannot_open_shows_the_grown_up_a_card_with_its_address(string closeWith)
+    [InlineData("Privacy", "close button")]
+    [InlineData("RateUs", "Esc")]
+    public void A_link_that_cannot_open_shows_the_grown_up_a_card_with_its_address(string link, string closeWith)
     {
         var journal = new Journal();
-        using var game = Menu(journal);
+        using var game = QuillmereGame.Create(GameArt.WithTextPainter(new GameOptions { AudioDevice = new RecordingAudioDevice(journal), Browser = new NoOpener(journal) }));
+        game.Scenes.LoadImmediately("MainMenu");
+        game.RunFrame(Dt);
         Press(game, Find(game, "Canvas/SettingsButton"));
-        Press(game, Find(game, "Canvas/SettingsPanel/Privacy"));
+        Press(game, Find(game, "Canvas/SettingsPanel/" + link));
         var platform = GamePlatform.Of(game);
         foreach (var digit in platform.Gate.Answer.ToArray())
             Press(game, platform.Gate.Panel!.Transform.Children.Single(c => c.Object.Name == "Card").Children.Single(c => c.Object.Name == "Key" + digit).Object);
 
-        var address = platform.Settings.PrivacyPolicyAddress!;
+        var address = link == "Privacy" ? platform.Settings.PrivacyPolicyAddress! : platform.Settings.RateUsAddress!;
         Assert.Equal(1, journal.Count("tried " + address));
         var card = platform.LinkCard;
         Assert.True(card.IsOpen);
-        var texts = TestRig.All<UiText>(card.Panel!).Select(t => t.Text).ToList();
-        Assert.Contains(platform.Words.LinkCannotOpen, texts);
-        Assert.Contains(address, texts);
+        var texts = TestRig.All<UiText>(card.Panel!).ToList();
+        Assert.Contains(platform.Words.LinkCannotOpen, texts.Select(t => t.Text));
+        Assert.Equal(address, string.Concat(texts.Where(t => t.Object.Name.StartsWith("Address", StringComparison.Ordinal)).Select(t => t.Text)));
+        foreach (var text in texts)
+        {
+            float width = game.Text.Measure(text.Text, text.FontSize, text.Bold).X;
+            Assert.True(width <= LinkCard.MessageWidth, $"'{text.Text}' is {width:0} wide, the card's room {LinkCard.MessageWidth}");
+        }
 
         if (closeWith == "Esc")
         {
@@ -103,6 +111,20 @@ public class ParentsSignsTests
         Assert.False(card.IsOpen);
         // The settings panel it came from is still there, for the next Esc.
         Assert.True(Find(game, "Canvas/SettingsPanel").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("https://quillmere.example/a", 1)]
+    [InlineData("https://play.google.com/store/apps/details?id=com.quillmere.kitchen", 2)]
+    [InlineData("https://example.org/xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx", 3)]
+    public void An_address_breaks_after_its_marks_into_lines_that_fit(string address, int lines)
+    {
+        // One unit a letter, forty to a line: the break falls after the last mark that fits, or anywhere in a long run.
+        var broken = LinkCard.BreakToFit(address, t => t.Length, 40);
+        Assert.Equal(lines, broken.Count);
+        Assert.Equal(address, string.Concat(broken));
+        Assert.All(broken, l => Assert.True(l.Length <= 40, l));
+        Assert.All(broken[..^1], l => Assert.True(l.Length == 40 || "/?&=.-".Contains(l[^1]), l));
     }
 
     [Fact]
