@@ -3,9 +3,9 @@ using System.Text;
 namespace Quillmere.Desktop;
 
 /// <summary>
-/// Standard output or error, opened at its first line. Opening the console costs some 5 ms (its terminal and
-/// encoding set up), which a windowed start would spend on the thread that opens the window; its first line
-/// comes from the thread that makes the game, which waits for the window anyway.
+/// Standard output or error, opened at its first line. Opening the console takes a few milliseconds (its
+/// terminal and encoding set up; docs/performance.md), which a windowed start would spend on the thread that
+/// opens the window; its first line comes from the thread that makes the game, which waits for the window anyway.
 /// </summary>
 internal sealed class ConsoleWriter(Func<TextWriter> open) : TextWriter
 {

@@ -99,7 +99,7 @@ public static class GameArt
     }
 
     /// <summary>
-    /// How the art came, once painted: "painted in 310 ms", "read from the cache in 20 ms"; "still being painted" while
+    /// How the art came, once painted: "painted in N ms", "read from the cache in N ms"; "still being painted" while
     /// the first start paints the pages not drawn yet; empty before any painting.
     /// </summary>
     public static string PaintingSummary => !s_atlas.IsValueCreated ? "" : s_atlas.Value.Painting.IsCompleted ? s_atlas.Value.Summary

@@ -50,7 +50,7 @@ internal sealed class SpriteAtlas
     /// <summary>Ends when every page is painted (and kept in the cache, if any); at once when the cache held them. Starts the painting.</summary>
     public Task Painting => _painting.Value;
 
-    /// <summary>How the pages came, once <see cref="Painting"/> ended: "painted in 310 ms", "read from the cache in 20 ms".</summary>
+    /// <summary>How the pages came, once <see cref="Painting"/> ended: "painted in N ms", "read from the cache in N ms".</summary>
     public string Summary => _summary.Value ?? "";
 
     /// <summary>Every texture, pages first, in the order the cache keeps them.</summary>
