@@ -9,7 +9,7 @@ using Quillmere.Engine;
 /// does on the way happens too. Tapping it again, or anywhere it cannot use, puts it down: where it is,
 /// or home for a thing with a <see cref="GlideHome"/>. The keys pick and place the same way
 /// (<see cref="CarryHands"/>). However it is let go, a thing with no home that stands partly outside the
-/// picture glides back into view.
+/// picture, or under the home button, glides back into view and out from under it.
 /// </summary>
 public sealed class Carriable : Behaviour
 {
@@ -210,13 +210,14 @@ public sealed class Carriable : Behaviour
         _viewCheck = StartRoutine(CheckView());
     }
 
-    // A thing with a home glides there on its own; any other is brought wholly back into the picture.
+    // A thing with a home glides there on its own; any other is brought wholly back into the picture, clear of the home button.
     IEnumerator CheckView()
     {
         yield return Wait.Seconds(ViewCheckAfter);
         if (_held || IsPicked || IsCarried || !IsLive) yield break;
-        if (Reach.IntoView(Object) is not { } inside) yield break;
-        _intoView = Game.Tweens.Move(Object, inside, IntoViewSeconds);
+        var inside = Reach.IntoView(Object);
+        if ((Reach.ClearOfHome(Object, inside ?? Transform.Position) ?? inside) is not { } to) yield break;
+        _intoView = Game.Tweens.Move(Object, to, IntoViewSeconds);
         SoundManager.instance.PlayEffect(EffectId.SlideBack);
     }
 

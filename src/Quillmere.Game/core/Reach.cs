@@ -54,6 +54,33 @@ public static class Reach
             Shift(centre.Y - half.Y, centre.Y + half.Y, c.Y - camera.HalfHeight + margin, c.Y + camera.HalfHeight - margin));
     }
 
+    /// <summary>The name every scene gives its home button, in the top-left corner of the picture.</summary>
+    const string HomeButtonName = "HomeButton";
+
+    /// <summary>
+    /// Where <paramref name="o"/>, standing at <paramref name="at"/>, would come out from under the scene's home
+    /// button, moved as little as it can be, down or along into the picture; null when the button covers none of it
+    /// there (or the scene has none). A thing left under the button cannot be pressed: the press takes the child home.
+    /// </summary>
+    public static Vector3? ClearOfHome(SceneObject o, Vector3 at)
+    {
+        ArgumentNullException.ThrowIfNull(o);
+        if (Camera.Main(o.Game) is not { } camera || o.Game.FindActive(HomeButtonName) is not { } home) return null;
+        var (centre, size) = WorldBox(o);
+        centre += at - o.Transform.Position;
+        var (buttonCentre, buttonSize) = WorldBox(home);
+        var apart = new Vector2(MathF.Abs(centre.X - buttonCentre.X), MathF.Abs(centre.Y - buttonCentre.Y));
+        var reach = (size + buttonSize) / 2;
+        if (apart.X >= reach.X || apart.Y >= reach.Y) return null;
+        // Away from the button towards the middle of the view, by what takes the thing's near side past the button's far one.
+        var c = camera.Transform.Position;
+        float towardsX = MathF.Sign(c.X - buttonCentre.X), towardsY = MathF.Sign(c.Y - buttonCentre.Y);
+        float margin = Margin * camera.HalfHeight;
+        float alongX = (buttonCentre.X * towardsX) + (buttonSize.X / 2) - ((centre.X * towardsX) - (size.X / 2)) + margin;
+        float alongY = (buttonCentre.Y * towardsY) + (buttonSize.Y / 2) - ((centre.Y * towardsY) - (size.Y / 2)) + margin;
+        return at + (alongX <= alongY ? new Vector3(alongX * towardsX, 0, 0) : new Vector3(0, alongY * towardsY, 0));
+    }
+
     // How far to move [low, high] so it lies inside [min, max]; centred there when it is larger.
     static float Shift(float low, float high, float min, float max)
     {

@@ -235,6 +235,37 @@ public class CarryTests
         Assert.Empty(game.Faults);
     }
 
+    [Theory]
+    [InlineData("Level4", "Brush")]
+    [InlineData("Level4", "Canvas/RubbishBin")]
+    [InlineData("Level4", "Canvas/Bag")]
+    [InlineData("Level6", "Brush")]
+    public void A_thing_let_go_in_the_home_button_s_corner_comes_out_from_under_it_and_a_tap_still_picks_it(string scene, string path)
+    {
+        // Left under the button, a press on the thing would take the child home instead.
+        using var game = Load(scene, out _);
+        var tool = Find(game, path);
+        var from = Screen(game, tool.Transform.Position);
+        var corner = new Vector2(-40, game.Screen.Size.Y + 40);
+        game.Input.PointerDown(from);
+        game.RunFrame(Dt);
+        for (int i = 1; i <= 12; i++)
+        {
+            game.Input.PointerMove(Vector2.Lerp(from, corner, i / 12f));
+            game.RunFrame(Dt);
+        }
+        game.Input.PointerUp(corner);
+        Wait(game, 1);
+
+        Assert.Null(Reach.IntoView(tool));
+        Assert.Null(Reach.ClearOfHome(tool, tool.Transform.Position));
+        TapOn(game, tool);
+        Assert.True(tool.GetComponent<Carriable>()!.IsPicked);
+        Wait(game, 3);
+        Assert.Equal(scene, game.Scenes.Current.Name);
+        Assert.Empty(game.Faults);
+    }
+
     [Fact]
     public void The_rubbish_carried_to_the_bin_goes_in_and_a_can_carried_to_the_bag_is_counted_as_the_other_way_round()
     {
