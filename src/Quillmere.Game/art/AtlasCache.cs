@@ -24,10 +24,13 @@ internal sealed class AtlasCache
     const int HeadBytes = 12, EntryBytes = 16;
 
     /// <summary>How the names of this game's cache files start, one prefix a cache: the art's pages, the window's icon, the cards' words, the glyphs.</summary>
-    internal static readonly string[] Prefixes = ["atlas-", "icon-", "words-", GlyphAtlas.FilePrefix, ScaledPrefix];
+    internal static readonly string[] Prefixes = [ArtPrefix, "icon-", "words-", GlyphAtlas.FilePrefix, ScaledPrefix];
 
     /// <summary>How the names of the files of textures painted for larger screens start (<see cref="Beside"/>).</summary>
     const string ScaledPrefix = "scaled-";
+
+    /// <summary>How the name of the art's own cache file starts.</summary>
+    const string ArtPrefix = "atlas-";
 
     readonly string _directory;
     readonly string _key;
@@ -37,7 +40,7 @@ internal sealed class AtlasCache
 
     /// <param name="prefix">Starts the file's name: files of one prefix and another key are replaced by it; other prefixes are other caches.</param>
     /// <param name="note">Takes the line about a file refused or found damaged; by default the game's log (<see cref="ArtNotes"/>).</param>
-    public AtlasCache(string directory, string key, string prefix = "atlas-", Action<string>? note = null)
+    public AtlasCache(string directory, string key, string prefix = ArtPrefix, Action<string>? note = null)
     {
         _directory = directory;
         _key = key;
@@ -419,6 +422,11 @@ internal sealed class AtlasCache
             {
                 foreach (var old in Directory.EnumerateFiles(_cache._directory, _cache._prefix + "*.bin"))
                     if (!string.Equals(old, _cache._path, StringComparison.Ordinal)) File.Delete(old);
+                // The art's pages painted for larger screens go with the key that painted them: a new build's
+                // pages leave no older ones behind, whichever pages and scales the new one is asked for.
+                if (_cache._prefix == ArtPrefix)
+                    foreach (var old in Directory.EnumerateFiles(_cache._directory, ScaledPrefix + "*.bin"))
+                        if (!old.EndsWith("-" + _cache._key + ".bin", StringComparison.Ordinal)) File.Delete(old);
             });
             return _committed;
         }

@@ -32,6 +32,21 @@ public sealed class AtlasCacheTests : IDisposable
     }
 
     [Fact]
+    public async Task A_new_builds_pages_take_the_older_builds_pages_for_larger_screens_with_them()
+    {
+        string Scaled(string key) => Path.Combine(_dir, $"scaled-test-0x30-{key}.bin");
+        File.WriteAllBytes(Scaled("k0"), [1, 2, 3]);
+        File.WriteAllBytes(Scaled("k1"), [1, 2, 3]);
+        File.WriteAllBytes(Path.Combine(_dir, "words-k0-de.bin"), [1, 2, 3]);
+
+        await SpriteAtlas.Build(s_recipes, "test", new AtlasCache(_dir, "k1")).Painting;
+
+        Assert.False(File.Exists(Scaled("k0")), "an older build's page for a larger screen");
+        Assert.True(File.Exists(Scaled("k1")), "this build's own");
+        Assert.True(File.Exists(Path.Combine(_dir, "words-k0-de.bin")), "another cache's file is that cache's to replace");
+    }
+
+    [Fact]
     public async Task On_a_first_paint_a_page_comes_as_soon_as_it_is_painted_not_once_the_whole_atlas_is()
     {
         using var last = new ManualResetEventSlim();
