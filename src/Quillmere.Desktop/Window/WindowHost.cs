@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quillmere.Engine;
 using static SDL.SDL3;
+using static System.FormattableString;
 
 namespace Quillmere.Desktop;
 
@@ -87,20 +88,21 @@ internal sealed unsafe class WindowHost(Startup start, HostOptions options, Scri
         XErrors.Uninstall();
         double closed = closing.Elapsed.TotalMilliseconds;
         if (start.Audio is { } audio && !audio.CloseWithin(AudioCloseLimit))
-            _game.Log.Write($"sound: the device did not close within {AudioCloseLimit.TotalSeconds:0.#} s; the game ends without waiting for it");
+            _game.Log.Write(Invariant($"sound: the device did not close within {AudioCloseLimit.TotalSeconds:0.#} s; the game ends without waiting for it"));
         double sound = closing.Elapsed.TotalMilliseconds;
         if (keeping is not null)
         {
             place = keeping.GetAwaiter().GetResult() is { } problem
                 ? "the window's place could not be kept"
-                : $"the window's place kept at {closing.Elapsed.TotalMilliseconds:0.0} ms";
+                : Invariant($"the window's place kept at {closing.Elapsed.TotalMilliseconds:0.0} ms");
             if (keeping.Result is { } warning) _game.Log.Warn(warning);
         }
         bool keptGlyphs = glyphs.GetAwaiter().GetResult();
         bool paintedOn = art.GetAwaiter().GetResult();
-        _game.Log.Write($"close: the store closed {store:0.0} ms after the loop ended, the window hidden at {hidden:0.0} ms and closed at {closed:0.0} ms, " +
-            $"the sound device closed at {sound:0.0} ms, {place}" + (keptGlyphs ? ", the glyphs kept for the next start" : "") +
-            (paintedOn ? $", the art's pages painted to the end for the next start at {closing.Elapsed.TotalMilliseconds:0.0} ms" : ""));
+        // The log stays English whatever the system's language, its decimal points too.
+        _game.Log.Write(Invariant($"close: the store closed {store:0.0} ms after the loop ended, the window hidden at {hidden:0.0} ms and closed at {closed:0.0} ms, ") +
+            Invariant($"the sound device closed at {sound:0.0} ms, {place}") + (keptGlyphs ? ", the glyphs kept for the next start" : "") +
+            (paintedOn ? Invariant($", the art's pages painted to the end for the next start at {closing.Elapsed.TotalMilliseconds:0.0} ms") : ""));
     }
 
     /// <summary>Runs the frames; returns the window's placement at the end (null when the window was lost).</summary>
