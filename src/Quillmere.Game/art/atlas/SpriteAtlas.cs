@@ -62,22 +62,9 @@ internal sealed class SpriteAtlas
     /// </summary>
     public static SpriteAtlas Build(IReadOnlyList<SpriteRecipe> recipes, string name = "atlas", AtlasCache? cache = null, bool paintNow = true)
     {
-        var packed = Enumerable.Range(0, recipes.Count).Where(i => !recipes[i].Repeat).ToList();
-        var placements = AtlasPacker.Pack(packed.Select(i => (Even(recipes[i].Width), Even(recipes[i].Height))).ToList(), PageSize, Padding,
-            packed.Select(i => recipes[i].Sheet).ToList());
-        int pageCount = placements.Length == 0 ? 0 : placements.Max(p => p.Page) + 1;
-
-        var members = new List<int>[pageCount];
-        var sizes = new List<(int Width, int Height)>();
-        for (int page = 0; page < pageCount; page++)
-        {
-            members[page] = Enumerable.Range(0, packed.Count).Where(k => placements[k].Page == page).ToList();
-            // A page is only as large as what it holds.
-            sizes.Add((Even(members[page].Max(k => placements[k].X + recipes[packed[k]].Width + Padding)),
-                       Even(members[page].Max(k => placements[k].Y + recipes[packed[k]].Height + Padding))));
-        }
-        var repeats = Enumerable.Range(0, recipes.Count).Where(i => recipes[i].Repeat).ToList();
-        sizes.AddRange(repeats.Select(i => (recipes[i].Width, recipes[i].Height)));
+        var layout = AtlasLayout.Of(recipes);
+        var (packed, placements, members, repeats, sizes) = (layout.Packed, layout.Placements, layout.Members, layout.Repeats, layout.Sizes);
+        int pageCount = layout.PageCount;
 
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var summary = new StrongBox<string>("");
@@ -298,7 +285,6 @@ internal sealed class SpriteAtlas
     /// <summary>A length of the page in pixels painted <paramref name="scale"/> times the size (whole for even lengths at half steps).</summary>
     internal static int Scaled(int length, float scale) => scale == 1 ? length : (int)MathF.Round(length * scale, MidpointRounding.AwayFromZero);
 
-    static int Even(int length) => length + (length & 1);
 
     /// <summary>
     /// Paints one recipe on a canvas of its own size, or <paramref name="scale"/> times it, and returns its bytes as
