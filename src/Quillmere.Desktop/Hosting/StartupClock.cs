@@ -39,7 +39,9 @@ internal static class StartupClock
         bool native = !System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported && System.Runtime.JitInfo.GetCompiledMethodCount() == 0;
         var jit = native ? "compiled natively, no JIT" : $"{System.Runtime.JitInfo.GetCompiledMethodCount():0} methods compiled in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms, " +
             $"{System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true):0} of them in {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:0} ms on the main thread";
-        return $"start-up: first frame on screen {before + now:0} ms after the process began (runtime {before:0} ms, {parts}; the art {art}; {jit})";
+        // The art has nothing to say before its pages are asked for (or when its summary is not known yet).
+        var artPart = string.IsNullOrEmpty(art) ? "" : $"; the art {art}";
+        return $"start-up: first frame on screen {before + now:0} ms after the process began (runtime {before:0} ms, {parts}{artPart}; {jit})";
     }
 
     /// <summary>The runtime's own start, from the process's birth to <c>Main</c>; 0 where the system does not tell.</summary>
