@@ -100,8 +100,8 @@ internal sealed unsafe class SdlAudio : IAudioDevice, IDisposable
             _free.RemoveAt(i);
             return free;
         }
-        var spec = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = 1, freq = rate };
-        var stream = SDL_CreateAudioStream(&spec, null);
+        var voiceFormat = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = 1, freq = rate };
+        var stream = SDL_CreateAudioStream(&voiceFormat, null);
         if (stream is null) return null;
         if (!SDL_BindAudioStream(_device, stream))
         {

@@ -329,12 +329,12 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("a link to a file", null)]
     public void Write_icon_onto_what_cannot_take_it_fails_in_one_line_and_leaves_nothing(string kind, string? reason)
     {
-        if (!SpecialFile.Available || (kind == "locked" && !WriteProtection.Available)) return;
+        if (!OddFile.Available || (kind == "locked" && !WriteProtection.Available)) return;
         var folder = Directory.CreateDirectory(Path.Combine(_temp.Path, "icons")).FullName;
         var path = Path.Combine(folder, "icon.png");
         if (kind == "locked") _protection.Protect(folder);
         else if (kind == "a link to a file") File.CreateSymbolicLink(path, _temp.File("kept.png", "an old icon"));
-        else SpecialFile.Make(path, kind).Dispose();
+        else OddFile.Make(path, kind).Dispose();
         var before = Directory.GetFileSystemEntries(folder).Order(StringComparer.Ordinal).ToList();
         var stderr = new StringWriter();
 

@@ -61,18 +61,18 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Empty(log.Lines);
     }
 
-    public static TheoryData<string> Specials => [.. SpecialFile.Kinds];
+    public static TheoryData<string> Specials => [.. OddFile.Kinds];
 
     /// <summary>Neither the file nor the name it is written under is ever opened unless it is a file: a FIFO would hang the start or the close.</summary>
     [Theory]
     [MemberData(nameof(Specials))]
     public void A_special_file_in_place_of_the_kept_one_is_ignored_with_a_line_and_written_over(string kind)
     {
-        if (!SpecialFile.Available) return;
+        if (!OddFile.Available) return;
         using var log = new Log();
         var path = Path.Combine(_temp.Path, WindowPlacement.FileName);
-        using var special = SpecialFile.Make(path, kind);
-        using var inTheWay = SpecialFile.Make(WholeFile.TemporaryFor(path), "a FIFO");
+        using var special = OddFile.Make(path, kind);
+        using var inTheWay = OddFile.Make(WholeFile.TemporaryFor(path), "a FIFO");
 
         Assert.Null(WindowPlacement.Load(_temp.Path, log));
         var line = Assert.Single(log.Lines);

@@ -85,7 +85,7 @@ public class LogTests
     {
         // An immutable file stops root too, as no mode bits do; a plain user may replace a file of any mode.
         bool immutable = kind == "immutable";
-        if (!SpecialFile.Available || (immutable && !(WriteProtection.Available && Environment.IsPrivilegedProcess))) return;
+        if (!OddFile.Available || (immutable && !(WriteProtection.Available && Environment.IsPrivilegedProcess))) return;
         using var dir = new TempDirectory();
         File.WriteAllText(dir.File("log.txt"), "the last run");
         using var protection = new WriteProtection();
@@ -94,7 +94,7 @@ public class LogTests
             File.WriteAllText(dir.File(name), "an older run");
             protection.Protect(dir.File(name));
         }
-        using var special = immutable ? null : SpecialFile.Make(dir.File(name), kind);
+        using var special = immutable ? null : OddFile.Make(dir.File(name), kind);
         using var log = new Log();
 
         log.AttachFile(dir.Path);

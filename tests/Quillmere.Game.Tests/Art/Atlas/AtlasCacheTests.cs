@@ -187,13 +187,13 @@ public sealed class AtlasCacheTests : IDisposable
     [MemberData(nameof(Spoilt))]
     public async Task A_cache_file_that_does_not_match_is_painted_over_with_one_line(string how, string why)
     {
-        if (how.StartsWith('a') && !SpecialFile.Available) return;
+        if (how.StartsWith('a') && !OddFile.Available) return;
         var notes = new ConcurrentQueue<string>();
         var cache = new AtlasCache(_dir, "k1", note: notes.Enqueue);
         var painted = SpriteAtlas.Build(s_recipes, "test", cache);
         await painted.Painting;
         var bytes = File.ReadAllBytes(cache.FilePath);
-        using var special = how.StartsWith('a') && how != "another layout" ? SpecialFile.Make(cache.FilePath, how) : null;
+        using var special = how.StartsWith('a') && how != "another layout" ? OddFile.Make(cache.FilePath, how) : null;
         switch (how)
         {
             case "cut short": File.WriteAllBytes(cache.FilePath, bytes[..^10]); break;

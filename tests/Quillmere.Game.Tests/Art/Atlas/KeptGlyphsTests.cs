@@ -83,13 +83,13 @@ public sealed class KeptGlyphsTests : IDisposable
     [MemberData(nameof(Spoilt))]
     public void A_kept_file_that_does_not_read_whole_and_sound_is_ignored_with_one_line_and_written_again(string how, string why)
     {
-        if (how.StartsWith("a ", StringComparison.Ordinal) && !how.StartsWith("a page", StringComparison.Ordinal) && !SpecialFile.Available) return;
+        if (how.StartsWith("a ", StringComparison.Ordinal) && !how.StartsWith("a page", StringComparison.Ordinal) && !OddFile.Available) return;
         var first = new GlyphAtlas();
         first.KeepIn(File1);
         var painted = LayOutAll(first);
         first.Keep();
         var bytes = File.ReadAllBytes(File1);
-        using var special = SpecialFile.Kinds.Contains(how) ? SpecialFile.Make(File1, how) : null;
+        using var special = OddFile.Kinds.Contains(how) ? OddFile.Make(File1, how) : null;
         switch (how)
         {
             case "cut short": File.WriteAllBytes(File1, bytes[..^3]); break;

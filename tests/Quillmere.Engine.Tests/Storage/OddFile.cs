@@ -7,7 +7,7 @@ namespace Quillmere.Engine.Tests;
 /// Puts something that is no regular file where the game expects a file of its own: a FIFO (opening it waits for
 /// a writer forever, so a test that opens one hangs rather than fails), a socket, a device, a folder, or a link to one.
 /// </summary>
-internal static class SpecialFile
+internal static class OddFile
 {
     /// <summary>Every kind <see cref="Make"/> knows, as a table's cases name them.</summary>
     public static readonly string[] Kinds = ["a FIFO", "a link to a FIFO", "a socket", "a link to a device", "a directory"];
