@@ -96,4 +96,28 @@ public sealed class LevelCompleteTests : IDisposable
         Assert.NotNull(ads.ShownCard);
         Assert.Empty(game.Faults);
     }
+
+    /// <summary>
+    /// The next button comes while the child still looks at the places things were carried to (the ticks of
+    /// the cargo level): it and its hand stand clear of every place's picture.
+    /// </summary>
+    [Theory]
+    [InlineData("Level3")]
+    [InlineData("Level4")]
+    [InlineData("Level5")]
+    [InlineData("Level6")]
+    public void The_next_button_and_its_hand_cover_no_place(string scene)
+    {
+        using var game = LevelScene.Load(scene, out _);
+        var next = LevelScene.Find(game, "Canvas/NextButton");
+        next.SetActive(true);
+        game.RunFrame(Dt);
+        var camera = Camera.Main(game)!;
+        var covers = new[] { next, LevelScene.Find(game, "Canvas/NextButton/Hand") }.Select(o => o.GetComponent<UiImage>()!).ToList();
+        var places = game.Scenes.Current.Roots.SelectMany(r => TestRig.All<Carriable>(r)).SelectMany(c => c.places).Distinct().ToList();
+        Assert.NotEmpty(places);
+        foreach (var picture in places.SelectMany(p => TestRig.All<SpriteRenderer>(p)))
+            foreach (var cover in covers)
+                Assert.False(FlightPilot.Covers(game, camera, cover, picture.Bounds), $"{cover.Object.Name} covers {picture.Object.Name} of {picture.Transform.Parent?.Object.Name}");
+    }
 }

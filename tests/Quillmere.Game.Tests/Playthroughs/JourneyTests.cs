@@ -26,6 +26,9 @@ public sealed class JourneyTests(ITestOutputHelper output)
         Gear = (1185, 90), Privacy = (720, 510), Exit = (880, 510), Home = (85, 85), Next = (1185, 625),
         AdClose = (1035, 135), FlyOn = (850, 500), MoreGames = (95, 630), GateClose = (1000, 120);
 
+    // The cargo level's next button stands on the wall above its places, clear of them.
+    static (float X, float Y) NextOf(int level) => level == 5 ? (1185, 340) : Next;
+
     static (float X, float Y) Tile(int level) => (340 + (level - 1) % 3 * 300, level <= 3 ? 265 : 545);
 
     // The gate's keypad: 1 to 5 on the upper row, 6 to 9 and 0 on the lower.
@@ -80,7 +83,7 @@ public sealed class JourneyTests(ITestOutputHelper output)
                 run.PlayScript(Script("Level" + level));
                 run.CloseAdvert();
                 Assert.Equal(level + 1, game.Store.GetInt(LevelProgress.Key, 0));
-                run.PressWhenReady("Canvas/NextButton", Next);
+                run.PressWhenReady("Canvas/NextButton", NextOf(level));
                 run.Arrive(after[level - 1]);
             }
             run.Frames(1);

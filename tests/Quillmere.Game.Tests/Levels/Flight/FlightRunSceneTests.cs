@@ -35,6 +35,7 @@ public class FlightRunSceneTests
         var tapAt = new Vector2(640, 200);
         var camera = Root(game, "Main Camera").GetComponent<Camera>()!;
         var seen = new HashSet<SceneObject>();
+        var plaques = Plaques(game);
         int mostLive = 0, taps = 0;
         bool held = false;
         for (int frame = 0; frame < 60 * 60; frame++)
@@ -57,6 +58,7 @@ public class FlightRunSceneTests
             foreach (var c in challenges.Where(c => c.Object.IsGoing))
                 Assert.True(Extent(c).Max < left, $"a challenge was removed in view, its right edge at {Extent(c).Max:F2}");
             if (frame % 30 == 0) AssertSkyCovers(game, left, right);
+            AssertColumnsInSight(game, camera, plaques);
             Assert.False(IsOver(game), $"the run ended after {game.Time.SinceStart:F1} s at y {plane.Transform.Position.Y:F2} vy {body.Velocity.Y:F2} " + string.Join("; ", Root(game, "Challenges").Transform.Children.Select(c => $"{c.Object.Name}@{c.Position.X:F2}:" + string.Join(",", c.Children.Select(k => k.Object.Name)))));
         }
         Assert.True(game.Store.GetInt("HighScore", 0) >= 2990, $"a minute of physics steps (from the first tap) is the best score: {game.Store.GetInt("HighScore", 0)}");
@@ -84,6 +86,28 @@ public class FlightRunSceneTests
                 reached = Math.Max(reached, b.Max.X);
             }
             Assert.True(reached >= right, $"{layer.Object.Name} ends at {reached:F2}, before the view's right edge {right:F2}");
+        }
+    }
+
+    /// <summary>The score plaques of the run, on the canvas.</summary>
+    static List<UiImage> Plaques(Game game) =>
+        [.. TestRig.All<UiImage>(Root(game, "Canvas")).Where(i => i is { Sprite.Name: "run_plaque", IsLive: true })];
+
+    /// <summary>
+    /// Every storm and mast coming is seen whole: no score plaque lies over the part of its picture above the
+    /// ground's (which is drawn over the masts' feet).
+    /// </summary>
+    static void AssertColumnsInSight(Game game, Camera camera, List<UiImage> plaques)
+    {
+        float ground = Root(game, "Sky").Transform.Children.Single(l => l.Object.Name == "Ground")
+            .Children.Max(t => t.Object.GetComponent<SpriteRenderer>()!.Bounds.Max.Y);
+        foreach (var column in TestRig.All<SpriteRenderer>(Root(game, "Challenges")).Where(r => r.Object.Tag == "Bar"))
+        {
+            var b = column.Bounds;
+            if (b.Max.Y <= ground) continue;
+            var seen = new Bounds(new Vector3(b.Center.X, (Math.Max(b.Min.Y, ground) + b.Max.Y) / 2, 0), new Vector3(b.Size.X, b.Max.Y - Math.Max(b.Min.Y, ground), 0));
+            foreach (var plaque in plaques)
+                Assert.False(FlightPilot.Covers(game, camera, plaque, seen), $"{column.Object.Name} at x {b.Center.X:F2} passes under the plaque {plaque.Object.Name}");
         }
     }
 

@@ -272,6 +272,35 @@ public sealed class FreeFlightTests
         Assert.Empty(Find(game, "Stars").Transform.Children);
     }
 
+    /// <summary>
+    /// A star shown at the start is seen: out in the open sky (where the guide counts a star as in sight), not
+    /// in the strip of the buttons, and clear of every picture of the canvas; the others lie beyond the view.
+    /// </summary>
+    [Fact]
+    public void No_star_starts_under_a_button_the_count_or_the_hint()
+    {
+        using var game = Scene();
+        var camera = Camera.Main(game)!;
+        var guide = Find(game, "Canvas/StarGuide").GetComponent<StarGuide>()!;
+        var pictures = TestRig.All<UiImage>(Find(game, "Canvas")).Where(i => i.IsLive).ToList();
+        Assert.Contains(pictures, p => p.Object.Name == "HomeButton");
+        var c = camera.Transform.Position;
+        var half = game.Screen.ReferenceResolution / 2f;
+        foreach (var star in TestRig.All<SpriteRenderer>(Find(game, "Stars")))
+        {
+            var b = star.Bounds;
+            if (b.Max.X < c.X - camera.HalfWidth || b.Min.X > c.X + camera.HalfWidth || b.Max.Y < c.Y - camera.HalfHeight || b.Min.Y > c.Y + camera.HalfHeight)
+                continue;
+            var at = new Vector2((b.Center.X - c.X) / camera.HalfWidth * half.X, (b.Center.Y - c.Y) / camera.HalfHeight * half.Y);
+            Assert.True(at.X > guide.seenMin.X && at.X < guide.seenMax.X && at.Y > guide.seenMin.Y && at.Y < guide.seenMax.Y,
+                $"{star.Object.Name} starts at {at} on the canvas, by the buttons or the count");
+            // A little beyond the star's picture, so one just touching a picture's rim is not taken for clear.
+            var around = b with { Size = b.Size + new Vector3(0.3f, 0.3f, 0) };
+            foreach (var picture in pictures)
+                Assert.False(FlightPilot.Covers(game, camera, picture, around), $"{star.Object.Name} starts under {picture.Object.Name}");
+        }
+    }
+
     [Fact]
     public void With_no_star_in_sight_a_hand_at_the_edge_points_to_the_nearest_and_goes_once_one_shows()
     {
