@@ -164,6 +164,17 @@ public class RevealTests
         Assert.Equal("Level6part2", s.Game.Scenes.Current.Name);
     }
 
+    /// <summary>A finger down where <paramref name="thing"/> is drawn, up a frame later, and one frame more.</summary>
+    static void PressOn(SceneObject thing)
+    {
+        var game = thing.Game;
+        var at = FlowTests.ScreenPointOf(game, thing);
+        game.Input.PointerDown(at);
+        game.RunFrame(Dt);
+        game.Input.PointerUp(at);
+        game.RunFrame(Dt);
+    }
+
     /// <summary>In the real scene, pressed as a child presses: a balloon's tap is heard and counts for nothing; tiles count.</summary>
     [Fact]
     public void In_the_scene_a_balloon_pops_with_a_sound_and_counts_for_nothing_while_a_tile_counts_with_a_sparkle()
@@ -174,21 +185,14 @@ public class RevealTests
         game.RunFrame(Dt);
         void Press(string path)
         {
-            var at = FlowTests.ScreenPointOf(game, LevelScene.Find(game, path));
-            game.Input.PointerDown(at);
-            game.RunFrame(Dt);
-            game.Input.PointerUp(at);
-            TestRig.Run(game, 10, Dt);
+            PressOn(LevelScene.Find(game, path));
+            TestRig.Run(game, 9, Dt);
         }
 
         Press("Canvas/Balloon1");
         Assert.False(LevelScene.Find(game, "Canvas/Balloon1").GetComponent<UiImage>()!.Enabled);
         Assert.Equal((0, 1), (Counter2.count, journal.Count("play effect1 at 1")));
-        var at = FlowTests.ScreenPointOf(game, LevelScene.Find(game, "Canvas/Cover1"));
-        game.Input.PointerDown(at);
-        game.RunFrame(Dt);
-        game.Input.PointerUp(at);
-        game.RunFrame(Dt);
+        PressOn(LevelScene.Find(game, "Canvas/Cover1"));
         Assert.Equal((1, 2), (Counter2.count, journal.Count("play effect1 at 1")));
         // A sparkle where the tile was, which fades away by itself.
         var sparkle = LevelScene.Find(game, "Canvas/RevealSparkle").Transform;
@@ -196,6 +200,43 @@ public class RevealTests
         TestRig.Run(game, 10, Dt);
         Assert.True(sparkle.Object.IsDestroyed);
         Assert.False(LevelScene.Find(game, "Canvas/Hint").ActiveSelf);
+        Assert.Empty(game.Faults);
+    }
+
+    /// <summary>
+    /// The ending comes at the fifth of eight tiles: the three left fly off one after another, each with a
+    /// whoosh, the balloons float away, and by the time the panel shows every tile is gone. A tap on a tile on
+    /// its way counts for nothing.
+    /// </summary>
+    [Fact]
+    public void In_the_scene_the_tiles_left_fly_off_with_the_ending_before_the_panel_shows()
+    {
+        var journal = new Journal();
+        using var game = QuillmereGame.Create(new GameOptions { AudioDevice = new RecordingAudioDevice(journal) });
+        game.Scenes.LoadImmediately("Reveal");
+        game.RunFrame(Dt);
+        var covers = Enumerable.Range(1, 8).Select(i => LevelScene.Find(game, "Canvas/Cover" + i)).ToList();
+
+        for (int i = 0; i < 4; i++)
+        {
+            PressOn(covers[i]);
+            TestRig.Run(game, 8, Dt);
+        }
+        Assert.Equal(0, journal.Count("play effect9 at 1"));
+        PressOn(covers[4]);
+        Assert.Equal(5, Counter2.count);
+        Assert.Equal(1, journal.Count("play effect9 at 1"));
+        // The first tile to go, caught on its way by a quick finger, is not hidden by the tap nor counted.
+        PressOn(covers[5]);
+        Assert.Equal(5, Counter2.count);
+
+        var panel = LevelScene.Find(game, "Canvas/Panel");
+        while (!panel.ActiveSelf) game.RunFrame(Dt);
+        Assert.All(covers, c => Assert.False(c.GetComponent<UiImage>()!.Enabled, $"{c.Name} still covers the picture"));
+        Assert.All(new[] { "Canvas/Balloon1", "Canvas/Balloon2" }, b => Assert.False(LevelScene.Find(game, b).GetComponent<UiImage>()!.Enabled));
+        Assert.Equal(3, journal.Count("play effect9 at 1"));
+        Assert.Equal(5, Counter2.count);
+        Assert.Equal(1, game.Log.Count("SAI CHALA HA"));
         Assert.Empty(game.Faults);
     }
 }
