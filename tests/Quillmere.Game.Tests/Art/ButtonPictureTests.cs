@@ -16,7 +16,7 @@ public class ButtonPictureTests
         // A shadow that runs off the picture ends in a hard straight line once the sprite is drawn.
         // The bottom is left out: there only the faintest tail of the dropped shadow reaches the edge.
         var recipe = SpriteCatalogue.All.Single(r => r.Name == name);
-        var px = SpriteAtlas.PaintAlone(recipe);
+        var px = AtlasPainter.PaintAlone(recipe);
         int w = recipe.Width, h = recipe.Height;
         int Alpha(int x, int y) => px[((y * w) + x) * 4 + 3];
         int left = 0, right = 0, top = 0;

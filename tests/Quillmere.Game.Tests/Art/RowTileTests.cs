@@ -9,7 +9,7 @@ public class RowTileTests
         // Each copy of the ground must end where the next dash begins in step, or a short dash and a short gap
         // flash past at every join.
         var recipe = SpriteCatalogue.All.Single(r => r.Name == "run_ground");
-        var px = SpriteAtlas.PaintAlone(recipe);
+        var px = AtlasPainter.PaintAlone(recipe);
         int w = recipe.Width, y = (int)(recipe.Height * 0.83f);
         bool White(int x) => px[((y * w) + x) * 4] > 200 && px[((y * w) + x) * 4 + 2] > 200;
         // Runs of dash and of tarmac around the ring the row makes with its copy, from the first change.

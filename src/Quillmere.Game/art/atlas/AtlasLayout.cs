@@ -1,3 +1,5 @@
+using Quillmere.Engine;
+
 namespace Quillmere;
 
 /// <summary>
@@ -7,13 +9,20 @@ namespace Quillmere;
 /// </summary>
 internal sealed class AtlasLayout
 {
-    AtlasLayout(List<int> packed, Placement[] placements, List<int>[] members, List<int> repeats, List<(int Width, int Height)> sizes)
+    readonly (int Texture, PixelRect Rect)[] _spots;
+
+    AtlasLayout(IReadOnlyList<SpriteRecipe> recipes, List<int> packed, Placement[] placements, List<int>[] members, List<int> repeats, List<(int Width, int Height)> sizes)
     {
         Packed = packed;
         Placements = placements;
         Members = members;
         Repeats = repeats;
         Sizes = sizes;
+        _spots = new (int, PixelRect)[recipes.Count];
+        for (int k = 0; k < packed.Count; k++)
+            _spots[packed[k]] = (placements[k].Page, new PixelRect(placements[k].X, placements[k].Y, recipes[packed[k]].Width, recipes[packed[k]].Height));
+        for (int j = 0; j < repeats.Count; j++)
+            _spots[repeats[j]] = (members.Length + j, new PixelRect(0, 0, recipes[repeats[j]].Width, recipes[repeats[j]].Height));
     }
 
     /// <summary>The recipe of each packed picture, by its index in the recipes.</summary>
@@ -33,6 +42,9 @@ internal sealed class AtlasLayout
 
     /// <summary>How many pages the packed pictures fill.</summary>
     public int PageCount => Members.Length;
+
+    /// <summary>Where recipe <paramref name="recipe"/>'s picture lies: the texture that holds it (by its index in <see cref="Sizes"/>) and its rectangle there.</summary>
+    public (int Texture, PixelRect Rect) Spot(int recipe) => _spots[recipe];
 
     /// <summary>Packs the pictures that do not repeat onto pages of at most <see cref="SpriteAtlas.PageSize"/>.</summary>
     public static AtlasLayout Of(IReadOnlyList<SpriteRecipe> recipes)
@@ -54,7 +66,7 @@ internal sealed class AtlasLayout
         }
         var repeats = Enumerable.Range(0, recipes.Count).Where(i => recipes[i].Repeat).ToList();
         sizes.AddRange(repeats.Select(i => (recipes[i].Width, recipes[i].Height)));
-        return new AtlasLayout(packed, placements, members, repeats, sizes);
+        return new AtlasLayout(recipes, packed, placements, members, repeats, sizes);
     }
 
     internal static int Even(int length) => length + (length & 1);

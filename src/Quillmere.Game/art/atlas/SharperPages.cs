@@ -30,7 +30,7 @@ internal sealed class SharperPages(string name, IReadOnlyList<(int Width, int He
 
     Texture Make(int index, float scale)
     {
-        var (width, height) = (SpriteAtlas.Scaled(sizes[index].Width, scale), SpriteAtlas.Scaled(sizes[index].Height, scale));
+        var (width, height) = (AtlasPainter.Scaled(sizes[index].Width, scale), AtlasPainter.Scaled(sizes[index].Height, scale));
         var size = new[] { (width, height) };
         var file = cache?.Beside($"{name}-{index}x{scale * 10:0}");
         var kept = file?.Open(size);

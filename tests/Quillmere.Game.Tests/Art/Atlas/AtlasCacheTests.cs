@@ -11,7 +11,8 @@ public sealed class AtlasCacheTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    static readonly SpriteRecipe[] s_recipes =
+    /// <summary>A page and a repeating texture.</summary>
+    internal static readonly SpriteRecipe[] Recipes =
     [
         new("disc", 40, 30, c => c.Skia.DrawCircle(20, 15, 12, new SKPaint { Color = new SKColor(10, 200, 30, 200), IsAntialias = true })),
         new("band", 16, 8, c => c.Skia.Clear(new SKColor(255, 0, 0, 128))) { Repeat = true },
@@ -20,9 +21,9 @@ public sealed class AtlasCacheTests : IDisposable
     [Fact]
     public async Task A_second_build_reads_the_pages_the_first_one_painted_and_kept()
     {
-        var first = SpriteAtlas.Build(s_recipes, "test", new AtlasCache(_dir, "k1"));
+        var first = SpriteAtlas.Build(Recipes, "test", new AtlasCache(_dir, "k1"));
         await first.Painting;
-        var second = SpriteAtlas.Build(s_recipes, "test", new AtlasCache(_dir, "k1"));
+        var second = SpriteAtlas.Build(Recipes, "test", new AtlasCache(_dir, "k1"));
         await second.Painting;
 
         Assert.StartsWith("painted", first.Summary, StringComparison.Ordinal);
@@ -39,7 +40,7 @@ public sealed class AtlasCacheTests : IDisposable
         File.WriteAllBytes(Scaled("k1"), [1, 2, 3]);
         File.WriteAllBytes(Path.Combine(_dir, "words-k0-de.bin"), [1, 2, 3]);
 
-        await SpriteAtlas.Build(s_recipes, "test", new AtlasCache(_dir, "k1")).Painting;
+        await SpriteAtlas.Build(Recipes, "test", new AtlasCache(_dir, "k1")).Painting;
 
         Assert.False(File.Exists(Scaled("k0")), "an older build's page for a larger screen");
         Assert.True(File.Exists(Scaled("k1")), "this build's own");
@@ -76,12 +77,12 @@ public sealed class AtlasCacheTests : IDisposable
     [Fact]
     public async Task Kept_textures_read_in_strips_what_was_painted_come_again_once_let_go_and_painted_ones_have_no_rows_to_read()
     {
-        var first = SpriteAtlas.Build(s_recipes, "test", new AtlasCache(_dir, "k1"));
+        var first = SpriteAtlas.Build(Recipes, "test", new AtlasCache(_dir, "k1"));
         await first.Painting;
         var painted = first.Textures.Select(t => t.Pixels).ToList();
         Assert.All(first.Textures, t => Assert.False(t.TryReadRows(0, new byte[t.Width * 4])));
 
-        var textures = SpriteAtlas.Build(s_recipes, "test", new AtlasCache(_dir, "k1")).Textures.ToList();
+        var textures = SpriteAtlas.Build(Recipes, "test", new AtlasCache(_dir, "k1")).Textures.ToList();
         for (int i = 0; i < textures.Count; i++)
         {
             var t = textures[i];
@@ -115,7 +116,7 @@ public sealed class AtlasCacheTests : IDisposable
             new("big", 120, 90, c => c.Skia.Clear(new SKColor(0, 0, 255, 255))) { Sheet = "a" },
             new("small", 20, 10, c => c.Skia.Clear(new SKColor(0, 255, 0, 255))) { Sheet = "b" },
             new("tall", 10, 40, c => c.Skia.Clear(new SKColor(255, 0, 0, 255))) { Sheet = "b" },
-            .. s_recipes,
+            .. Recipes,
         ];
         var alone = SpriteAtlas.Build(recipes, "test").Textures.Select(t => t.Pixels).ToList();
         Assert.Equal(4, alone.Count);
@@ -190,7 +191,7 @@ public sealed class AtlasCacheTests : IDisposable
         if (how.StartsWith('a') && !OddFile.Available) return;
         var notes = new ConcurrentQueue<string>();
         var cache = new AtlasCache(_dir, "k1", note: notes.Enqueue);
-        var painted = SpriteAtlas.Build(s_recipes, "test", cache);
+        var painted = SpriteAtlas.Build(Recipes, "test", cache);
         await painted.Painting;
         var bytes = File.ReadAllBytes(cache.FilePath);
         using var special = how.StartsWith('a') && how != "another layout" ? OddFile.Make(cache.FilePath, how) : null;
@@ -202,7 +203,7 @@ public sealed class AtlasCacheTests : IDisposable
             case "not a cache": File.WriteAllText(cache.FilePath, "hello"); break;
         }
 
-        var again = SpriteAtlas.Build(s_recipes, "test", cache);
+        var again = SpriteAtlas.Build(Recipes, "test", cache);
         await again.Painting;
 
         Assert.StartsWith("painted and kept", again.Summary, StringComparison.Ordinal);
@@ -226,7 +227,7 @@ public sealed class AtlasCacheTests : IDisposable
     {
         var notes = new ConcurrentQueue<string>();
         var cache = new AtlasCache(_dir, "k1", note: notes.Enqueue);
-        var first = SpriteAtlas.Build(s_recipes, "test", cache);
+        var first = SpriteAtlas.Build(Recipes, "test", cache);
         await first.Painting;
         var painted = first.Textures.Select(t => t.Pixels).ToList();
         var bytes = File.ReadAllBytes(cache.FilePath);
@@ -241,7 +242,7 @@ public sealed class AtlasCacheTests : IDisposable
         bytes[at] ^= 0xFF;
         File.WriteAllBytes(cache.FilePath, bytes);
 
-        var textures = SpriteAtlas.Build(s_recipes, "test", cache).Textures.ToList();
+        var textures = SpriteAtlas.Build(Recipes, "test", cache).Textures.ToList();
         var damaged = textures[index];
         int row = damaged.Width * 4;
         // Every strip but the last comes; the last, read here out of order (the rows before are read for the sum), fails.
@@ -282,8 +283,8 @@ public sealed class AtlasCacheTests : IDisposable
     [Fact]
     public async Task A_new_key_replaces_the_old_file_and_the_key_follows_the_fonts_and_the_code()
     {
-        await SpriteAtlas.Build(s_recipes, "test", new AtlasCache(_dir, "old")).Painting;
-        await SpriteAtlas.Build(s_recipes, "test", new AtlasCache(_dir, "new")).Painting;
+        await SpriteAtlas.Build(Recipes, "test", new AtlasCache(_dir, "old")).Painting;
+        await SpriteAtlas.Build(Recipes, "test", new AtlasCache(_dir, "new")).Painting;
 
         Assert.Equal(["atlas-new.bin"], Directory.GetFiles(_dir).Select(Path.GetFileName));
         Assert.Equal(AtlasCache.ArtKey(), AtlasCache.ArtKey());
@@ -293,7 +294,7 @@ public sealed class AtlasCacheTests : IDisposable
     [Fact]
     public void A_lasting_texture_lets_go_of_its_pixels_only_when_asked_and_others_keep_theirs()
     {
-        var atlas = SpriteAtlas.Build(s_recipes, "test");
+        var atlas = SpriteAtlas.Build(Recipes, "test");
         var page = atlas.Pages[0];
         Assert.Equal(page.Width * page.Height * 4, page.Pixels.Length); // waits for the painting
 

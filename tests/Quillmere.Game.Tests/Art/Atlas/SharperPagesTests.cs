@@ -36,8 +36,8 @@ public class SharperPagesTests
             var pixels = sharp.Pixels;
             foreach (var (sprite, recipe) in atlas.Sprites.Zip(new[] { Disc("a", 31), Disc("b", 40) }))
             {
-                var painted = SpriteAtlas.PaintAlone(recipe, scale);
-                int w = SpriteAtlas.Scaled(recipe.Width, scale), h = SpriteAtlas.Scaled(recipe.Height, scale);
+                var painted = AtlasPainter.PaintAlone(recipe, scale);
+                int w = AtlasPainter.Scaled(recipe.Width, scale), h = AtlasPainter.Scaled(recipe.Height, scale);
                 int x0 = (int)(sprite.Rect.X * scale), y0 = (int)(sprite.Rect.Y * scale);
                 for (int y = 0; y < h; y++)
                     Assert.True(painted.AsSpan(y * w * 4, w * 4).SequenceEqual(pixels.AsSpan(((y0 + y) * sharp.Width + x0) * 4, w * 4)),
