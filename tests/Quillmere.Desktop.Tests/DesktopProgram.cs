@@ -34,10 +34,17 @@ internal static class DesktopProgram
         return home;
     }
 
-    /// <summary>Runs the program with <paramref name="args"/>; windowed runs go under xvfb-run when there is no display.</summary>
-    public static Result Run(IEnumerable<string> args, bool underXvfb = false, Action<IDictionary<string, string?>>? environment = null)
+    /// <summary>The virtual X server's options for a run under xvfb-run.</summary>
+    public const string XvfbScreen = "-screen 0 1280x800x24";
+
+    /// <summary>
+    /// Runs the program with <paramref name="args"/>; windowed runs go under xvfb-run when there is no display,
+    /// whose server takes <paramref name="xvfbServer"/>.
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, bool underXvfb = false, Action<IDictionary<string, string?>>? environment = null,
+        string xvfbServer = XvfbScreen)
     {
-        var start = StartInfo(args, underXvfb, environment);
+        var start = StartInfo(args, underXvfb, environment, xvfbServer);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("the program did not start");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -50,7 +57,8 @@ internal static class DesktopProgram
     }
 
     /// <summary>How to start the program with <paramref name="args"/>, its output redirected.</summary>
-    public static ProcessStartInfo StartInfo(IEnumerable<string> args, bool underXvfb = false, Action<IDictionary<string, string?>>? environment = null)
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, bool underXvfb = false, Action<IDictionary<string, string?>>? environment = null,
+        string xvfbServer = XvfbScreen)
     {
         var start = new ProcessStartInfo
         {
@@ -61,7 +69,7 @@ internal static class DesktopProgram
         if (underXvfb)
         {
             start.FileName = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
-            foreach (var a in (string[])["-a", "-s", "-screen 0 1280x800x24", DotnetHost]) start.ArgumentList.Add(a);
+            foreach (var a in (string[])["-a", "-s", xvfbServer, DotnetHost]) start.ArgumentList.Add(a);
         }
         else start.FileName = DotnetHost;
         start.ArgumentList.Add(Dll);

@@ -18,10 +18,12 @@ internal static class Display
     /// else to the X server named by DISPLAY, which must answer.
     /// </summary>
     /// <param name="environment">Reads environment variables.</param>
-    /// <param name="probe">Tells why an X display named by DISPLAY does not answer, or null when it does.</param>
-    public static string? Problem(Func<string, string?> environment, Func<string, string?>? probe = null)
+    /// <param name="held">The connection the question opened, when it answered: the caller closes it once the window's own is open.</param>
+    /// <param name="probe">Tells why an X display named by DISPLAY does not answer, or null (and the open connection) when it does.</param>
+    public static string? Problem(Func<string, string?> environment, out IDisposable? held, XProbe? probe = null)
     {
         ArgumentNullException.ThrowIfNull(environment);
+        held = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var x = environment("DISPLAY");
         bool wayland = !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
@@ -33,6 +35,9 @@ internal static class Display
                 ? "no X display to open a window on (DISPLAY is unset, and SDL_VIDEO_DRIVER asks for X11): " + WayOut
                 : Missing;
         }
-        return (probe ?? XServer.Problem)(x) is { } why ? $"no window can open: {why}: {WayOut}" : null;
+        return (probe ?? XServer.Problem)(x, out held) is { } why ? $"no window can open: {why}: {WayOut}" : null;
     }
+
+    /// <summary>Why the X display <paramref name="display"/> does not answer, or null when it does, its connection then <paramref name="held"/> open.</summary>
+    public delegate string? XProbe(string display, out IDisposable? held);
 }

@@ -16,8 +16,8 @@ internal static class Launcher
     /// <summary>The scene a plain start falls back to while the game has no first scene registered.</summary>
     public const string FallbackScene = "Sandbox";
 
-    /// <summary>What a checked command line asks for.</summary>
-    sealed record Request(HostOptions Options, string Scene, InputScript Script, string DataDirectory);
+    /// <summary>What a checked command line asks for; <paramref name="Display"/> is the display check's connection, held for the window's start.</summary>
+    sealed record Request(HostOptions Options, string Scene, InputScript Script, string DataDirectory, IDisposable? Display);
 
     /// <param name="environment">Reads environment variables; tests pass their own.</param>
     /// <param name="stop">Ctrl+C and SIGTERM: held once the run opens what it must close, so it then stops the clean way.</param>
@@ -51,7 +51,7 @@ internal static class Launcher
         {
             if (!request.Options.Headless)
             {
-                var start = Startup.Prepare(request.Scene);
+                var start = Startup.Prepare(request.Scene, request.Display);
                 start.Open(gameOptions, audio, cancel);
                 (windowed, game) = (start, start.Game);
                 return Ok;
@@ -86,6 +86,7 @@ internal static class Launcher
     static int ParseAndCheck(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment, out Request? request)
     {
         request = null;
+        IDisposable? display = null;
         try
         {
             var options = CommandLine.Parse(args);
@@ -103,9 +104,9 @@ internal static class Launcher
                 CheckFolderOf("--write-icon", icon);
                 return WriteIcon(icon, options.IconSize ?? GameIcon.Size, stderr);
             }
-            if (!options.Headless && Display.Problem(environment) is { } noWindow) throw new UsageException(noWindow);
+            if (!options.Headless && Display.Problem(environment, out display) is { } noWindow) throw new UsageException(noWindow);
             // Last, once nothing else can fail: it may make the folder.
-            request = new Request(options, scene, script, PrepareDataDirectory(options.DataDirectory));
+            request = new Request(options, scene, script, PrepareDataDirectory(options.DataDirectory), display);
             return Ok;
         }
         catch (UsageException e)
@@ -117,6 +118,10 @@ internal static class Launcher
         {
             stderr.WriteLine("quillmere: " + e.Message);
             return Failed;
+        }
+        finally
+        {
+            if (request is null) display?.Dispose();
         }
     }
 

@@ -22,6 +22,7 @@ internal sealed class Startup
     Task<Game>? _making;
     Task? _loaded;
     SdlWindow? _window;
+    IDisposable? _displayCheck;
     bool _video;
 
     Startup() { }
@@ -41,10 +42,11 @@ internal sealed class Startup
     /// <summary>
     /// Starts the work of a windowed start in <paramref name="scene"/> that only reads (the art's layout, the icon, the
     /// scene's parse): called once the command line holds, while SDL's video starts on the window's thread.
+    /// <paramref name="displayCheck"/>, the display check's connection, is the start's to close once SDL's video has its own.
     /// </summary>
-    public static Startup Prepare(string scene)
+    public static Startup Prepare(string scene, IDisposable? displayCheck = null)
     {
-        var start = new Startup { Scene = scene };
+        var start = new Startup { Scene = scene, _displayCheck = displayCheck };
         // A window shows the art: it paints on other threads, and its pages are kept in the user's cache, so the
         // next start reads them instead. Without a window nothing is painted.
         start._art = Task.Run(() =>
@@ -86,6 +88,7 @@ internal sealed class Startup
         // SDL's video before the game: the window is the longest road to the first frame, and a display that SDL
         // cannot use leaves no store or log behind.
         StartVideo();
+        LetGoOfDisplayCheck();
         StartupClock.Mark("video started");
         _making = Task.Run(() => QuillmereGame.Create(gameOptions, _art), CancellationToken.None);
         _loaded = _making.ContinueWith(made => LoadSilently(made.Result, Scene),
@@ -127,6 +130,16 @@ internal sealed class Startup
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
             throw new UsageException($"no window can open: {SDL_GetError()}: {Display.WayOut}");
         _video = true;
+    }
+
+    /// <summary>
+    /// Closes the display check's connection: once SDL's video holds one of its own, so the X server never saw its
+    /// last client leave (a server that does resets itself, and a virtual one's reset held SDL's start some 10 ms).
+    /// </summary>
+    void LetGoOfDisplayCheck()
+    {
+        _displayCheck?.Dispose();
+        _displayCheck = null;
     }
 
     static string DriverName() => SDL_GetCurrentVideoDriver() ?? "no";
@@ -183,5 +196,6 @@ internal sealed class Startup
         if (_audio is { IsCompletedSuccessfully: true }) _audio.Result?.Dispose();
         _window?.Dispose();
         if (_video) SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
+        LetGoOfDisplayCheck();
     }
 }

@@ -10,10 +10,15 @@ namespace Quillmere.Desktop;
 /// </summary>
 internal static unsafe class XServer
 {
-    /// <summary>Null when <paramref name="display"/> accepts a connection; else what went wrong, briefly.</summary>
-    public static string? Problem(string display)
+    /// <summary>
+    /// Null when <paramref name="display"/> accepts a connection, which is then <paramref name="held"/> open until
+    /// disposed; else what went wrong, briefly. An X server whose last client leaves resets itself (a virtual one
+    /// reads its keyboard map again for the next), so the connection is let go only once the window's own is open.
+    /// </summary>
+    public static string? Problem(string display, out IDisposable? held)
     {
         ArgumentNullException.ThrowIfNull(display);
+        held = null;
         // The library stays loaded: the window library loads the same one moments later.
         if (!NativeLibrary.TryLoad("libX11.so.6", out var xlib))
             return "the X11 client library (libX11.so.6) is not installed";
@@ -24,7 +29,19 @@ internal static unsafe class XServer
         nint connection;
         fixed (byte* p = name) connection = ((delegate* unmanaged[Cdecl]<byte*, nint>)open)(p);
         if (connection == 0) return $"the X display '{display}' does not answer";
-        _ = ((delegate* unmanaged[Cdecl]<nint, int>)close)(connection);
+        held = new Connection(connection, (delegate* unmanaged[Cdecl]<nint, int>)close);
         return null;
+    }
+
+    /// <summary>An open connection, closed once.</summary>
+    sealed class Connection(nint display, delegate* unmanaged[Cdecl]<nint, int> close) : IDisposable
+    {
+        nint _display = display;
+
+        public void Dispose()
+        {
+            var display = Interlocked.Exchange(ref _display, 0);
+            if (display != 0) _ = close(display);
+        }
     }
 }
