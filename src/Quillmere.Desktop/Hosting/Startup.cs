@@ -7,7 +7,8 @@ namespace Quillmere.Desktop;
 /// <summary>
 /// The start of a windowed run, as one piece. What only reads begins as soon as the command line holds, while
 /// SDL's video starts on this thread: others lay out the art (painted on more threads still, or read from the
-/// user's cache), read the icon, and parse the first scene's file once so its load runs warm. Then the window and
+/// user's cache), read the icon, parse the first scene's file once so its load runs warm, and ready the database
+/// library on a database in memory so the store's open does too. Then the window and
 /// its renderer open on this thread (SDL wants its video on the thread that runs it), while others open the sound
 /// card, make the game (its store opens first) and load the first scene. The scene loads with the sound silent:
 /// the card is plugged in here afterwards and takes the music the load started. What is handed back belongs to
@@ -16,7 +17,7 @@ namespace Quillmere.Desktop;
 /// </summary>
 internal sealed class Startup
 {
-    Task? _art, _warmUp;
+    Task? _art, _warmUp, _storeWarmUp;
     Task<byte[]>? _icon;
     Task<SdlAudio?>? _audio;
     Task<Game>? _making;
@@ -41,7 +42,7 @@ internal sealed class Startup
 
     /// <summary>
     /// Starts the work of a windowed start in <paramref name="scene"/> that only reads (the art's layout, the icon, the
-    /// scene's parse): called once the command line holds, while SDL's video starts on the window's thread.
+    /// scene's parse, the database library's warm-up): called once the command line holds, while SDL's video starts on the window's thread.
     /// <paramref name="displayCheck"/>, the display check's connection, is the start's to close once SDL's video has its own.
     /// </summary>
     public static Startup Prepare(string scene, IDisposable? displayCheck = null)
@@ -56,6 +57,7 @@ internal sealed class Startup
         });
         start._icon = Task.Run(() => GameIcon.Pixels(SdlWindow.IconSize, DataDirectory.DefaultCache()));
         start._warmUp = Task.Run(() => SceneFiles.WarmUp(QuillmereGame.ScenesDirectory, scene));
+        start._storeWarmUp = Task.Run(Store.WarmUp);
         return start;
     }
 
@@ -133,8 +135,9 @@ internal sealed class Startup
     }
 
     /// <summary>
-    /// Closes the display check's connection: once SDL's video holds one of its own, so the X server never saw its
-    /// last client leave (a server that does resets itself, and a virtual one's reset held SDL's start some 10 ms).
+    /// Closes the display check's connection: once SDL's video holds one of its own, so the X server never sees its
+    /// last client leave (a server that does resets itself, and SDL's start waited for a virtual one's reset:
+    /// docs/performance.md).
     /// </summary>
     void LetGoOfDisplayCheck()
     {
@@ -183,7 +186,7 @@ internal sealed class Startup
     /// </summary>
     void Close(string? why)
     {
-        foreach (var task in (Task?[])[_loaded, _making, _audio, _icon, _warmUp])
+        foreach (var task in (Task?[])[_loaded, _making, _audio, _icon, _warmUp, _storeWarmUp])
         {
             try { task?.Wait(); }
             catch (AggregateException) { }

@@ -48,6 +48,13 @@ public sealed class Store : IDisposable
     internal bool IsSaved => _file is not null && !_writesPaused;
 
     /// <summary>
+    /// Readies the database library (loaded, its first calls run on a database in memory) without touching a file, so
+    /// that a later <see cref="Open(string?, Log)"/> runs warm: a start calls it on another thread before it may open
+    /// anything. Throws what the library throws; the store's own open then meets the same and says so.
+    /// </summary>
+    public static void WarmUp() => StoreFile.WarmUp();
+
+    /// <summary>
     /// Opens the store in <paramref name="directory"/> (created if missing), or a memory-only store when it is null.
     /// Never throws for a bad file or folder: those end in a warning on <paramref name="log"/>.
     /// </summary>

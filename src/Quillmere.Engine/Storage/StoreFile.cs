@@ -226,6 +226,26 @@ internal sealed class StoreFile : IDisposable
         }
     }
 
+    /// <summary>
+    /// Loads the database library and runs its first open, layout and statements on a database in memory, touching no
+    /// file: their first use is slow (the native library loaded, its calls' marshalling compiled; docs/performance.md),
+    /// and a start spends it beside the window's instead of in the store's own open.
+    /// </summary>
+    public static void WarmUp()
+    {
+        using var connection = Connect(":memory:", SqliteOpenMode.Memory);
+        connection.Open();
+        _ = SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main");
+        _ = Scalar(connection, "SELECT count(*) FROM sqlite_schema");
+        using (var transaction = connection.BeginTransaction())
+        {
+            Execute(connection, TableSql);
+            transaction.Commit();
+        }
+        using var upsert = new Upsert(connection, "value = excluded.value");
+        upsert.Run("warm", 1);
+    }
+
     static SqliteConnection Connect(string dataSource, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
     {
         DataSource = dataSource,
