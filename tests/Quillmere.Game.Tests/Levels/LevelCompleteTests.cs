@@ -58,9 +58,12 @@ public sealed class LevelCompleteTests : IDisposable
         Assert.True(celebration.ActiveInHierarchy);
 
         for (int i = 0; i < 150; i++) game.RunFrame(Dt);   // 3.2 s after it was shown
-        Assert.Equal(1, game.Log.Count("InterstitialCalled"));
         Assert.False(celebration.ActiveSelf);
         Assert.True(next.ActiveInHierarchy);
+        // The advert waits for the whole celebration, then 1.5 s with the button in sight.
+        Assert.Equal(0, game.Log.Count("InterstitialCalled"));
+        for (int i = 0; i < 70; i++) game.RunFrame(Dt);    // 4.6 s
+        Assert.Equal(1, game.Log.Count("InterstitialCalled"));
 
         // The button under it works: a press leads on through the loader.
         PressNext(game);
@@ -69,10 +72,53 @@ public sealed class LevelCompleteTests : IDisposable
         Assert.Empty(game.Faults);
     }
 
+    /// <summary>
+    /// With the advertising facility ready, a card comes only once the celebration has gone (never over the
+    /// stars or their cheer), and when the child closes it the next button wiggles with a touch, the hand
+    /// pointing at it shows again, and the button still leads on.
+    /// </summary>
+    [Fact]
+    public void The_advert_comes_after_the_whole_celebration_and_once_closed_the_button_calls_the_child_back()
+    {
+        using var game = Ending(out var journal, out var next);
+        var ads = (LocalAdvertising)GamePlatform.Of(game).Ads;
+        ads.Initialize();
+        var stars = LevelScene.Find(game, "Canvas/NextButton/Celebration/Burst/Stars");
+        var wiggle = () => next.GetComponent<Wiggle>() is { IsWiggling: true };
+        next.SetActive(true);
+        int frame = 0;
+        for (; ads.ShownCard is null; frame++)
+        {
+            Assert.True(frame < 300, "no advert came");
+            game.RunFrame(Dt);
+            Assert.False(wiggle());
+        }
+        Assert.False(stars.ActiveInHierarchy);
+        Assert.InRange(frame * Dt, 3.0f + 1.5f - Dt, 3.0f + 1.5f + 2 * Dt);
+        Assert.Empty(LevelScene.SeenHands(game));
+
+        for (int i = 0; i < 300 && !ads.ShownCard!.CloseButtonShown; i++) game.RunFrame(Dt);
+        journal.Clear();
+        ads.ShownCard!.Close();
+        game.RunFrame(Dt);
+        Assert.True(wiggle(), "the next button does not wiggle once the advert is gone");
+        Assert.Equal(1, journal.Count("play effect1 at 1"));
+        Assert.Equal(["Hand"], LevelScene.SeenHands(game));
+        for (int i = 0; i < 60; i++) game.RunFrame(Dt);
+        Assert.False(wiggle());
+        Assert.Equal(Vector3.One, next.Transform.LocalScale);
+        PressNext(game);
+        for (int i = 0; i < 110; i++) game.RunFrame(Dt);
+        Assert.Equal("Level2", game.Scenes.Current.Name);
+        Assert.Empty(game.Faults);
+    }
+
+    /// <summary>Pressed before the celebration has played whole, the level is left before any advert is asked for; pressed after, the request that comes as the scene changes is dropped.</summary>
     [Theory]
-    [InlineData(0.1f)]   // at once, before the stars have popped
-    [InlineData(1.4f)]   // just before the advert was due
-    public void Next_pressed_before_the_advert_is_due_drops_it_so_no_card_stands_over_the_loading_panel_or_the_next_level(float after)
+    [InlineData(0.1f, false)]   // at once, before the stars have popped
+    [InlineData(1.4f, false)]   // in the middle of the celebration: the level goes before the advert's wait is over
+    [InlineData(4.4f, true)]    // just before the advert was due
+    public void Next_pressed_before_the_advert_is_due_drops_it_so_no_card_stands_over_the_loading_panel_or_the_next_level(float after, bool asked)
     {
         using var game = Ending(out _, out var next);
         var ads = (LocalAdvertising)GamePlatform.Of(game).Ads;
@@ -88,8 +134,8 @@ public sealed class LevelCompleteTests : IDisposable
             Assert.Null(ads.ShownCard);
         }
         Assert.Equal("Level2", game.Scenes.Current.Name);
-        Assert.Equal(["ads: the scene is changing; interstitial request ignored", "InterstitialCalled"],
-            game.Log.Lines.SkipWhile(l => !l.StartsWith("ads: the scene", StringComparison.Ordinal)).Take(2));
+        Assert.Equal(asked ? ["ads: the scene is changing; interstitial request ignored", "InterstitialCalled"] : [],
+            game.Log.Lines.Where(l => l.StartsWith("ads: ", StringComparison.Ordinal) && !l.Contains("ready", StringComparison.Ordinal) || l == "InterstitialCalled"));
 
         // The next level's own end asks again as usual: the card comes.
         GamePlatform.Of(game).Ads.ShowInterstitial();

@@ -23,7 +23,7 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
     /// </summary>
     public static TheoryData<string, int, int, string, string[]> Rows => new()
     {
-        { "Level1", 700, 2, "Canvas/NextButton", ["1", "2", "3", "4", "InterstitialCalled"] },
+        { "Level1", 880, 2, "Canvas/NextButton", ["1", "2", "3", "4", "InterstitialCalled"] },
         { "Level2", 2100, 3, "Canvas/NextButton", [
             "0 start", "Name: MIA Date: 12/05/2016 country: PERU", "I am here", "1 end",
             "1 start", "Name: LEO Date: 03/11/2015 country: INDIA", "I am here", "2 end",
@@ -32,16 +32,16 @@ public sealed class PlaythroughTests(ITestOutputHelper output) : IDisposable
             "3 start", "Name: SAM Date: 09/02/2016 country: KENYA", "I am here", "4 end", "InterstitialCalled"] },
         { "Level3", 600, 4, "Canvas/NextButton", ["1", "2", "3", "4", "InterstitialCalled"] },
         // The bag's third can makes the hidden next button interactable, which brings it into view.
-        { "Level4", 560, 5, "Canvas/NextButton", ["Bag", "Work", "InterstitialCalled"] },
-        { "Level5", 480, 6, "Canvas/NextButton", ["Work", "InterstitialCalled"] },
-        { "Level6", 560, 7, "Canvas/NextButton", ["Working", "Work", "InterstitialCalled"] },
+        { "Level4", 740, 5, "Canvas/NextButton", ["Bag", "Work", "InterstitialCalled"] },
+        { "Level5", 660, 6, "Canvas/NextButton", ["Work", "InterstitialCalled"] },
+        { "Level6", 740, 7, "Canvas/NextButton", ["Working", "Work", "InterstitialCalled"] },
         // Five tiles and a balloon, the panel's play button, then the flight run for about 14 seconds.
         { "Reveal", 1300, 0, "Plane", ["0", "0", "0", "0", "0", "SAI CHALA HA"] },
         // The flight run tapped steadily for twenty seconds, left to sink, and restarted from its card.
         { "Level6part2", 1800, 0, "Canvas/Hint", [] },
         // Driving and free flight record no progress; their ends show the next button with its cheer.
         { "Drive", 2100, 0, "Canvas/NextButton", ["InterstitialCalled"] },
-        { "FreeFlight", 3200, 0, "Canvas/NextButton", ["InterstitialCalled"] },
+        { "FreeFlight", 3380, 0, "Canvas/NextButton", ["InterstitialCalled"] },
         // The banner stays on later scenes and covers nothing: the menu's play button, moved up with the
         // picture, still takes its press and leads to the level selection.
         { "AdsTest", 420, 0, "Canvas/Level1Button", ["ads: banner shown at the bottom (smart)"] },
