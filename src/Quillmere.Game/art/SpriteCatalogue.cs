@@ -2,7 +2,8 @@ namespace Quillmere;
 
 /// <summary>
 /// Every picture of the game, by name. UI pictures are sized in pixels of the 1280x720 reference layout,
-/// so a UI image's native size is its size on screen; world pictures use 100 pixels per unit.
+/// so a UI image's native size is its size on screen; world pictures use 100 pixels per unit, but those painted as
+/// shown (<see cref="AsShown"/>).
 /// To add a picture: one line here with its name, size and painter (see <see cref="ArtCanvas"/>). Pictures of words
 /// are in <see cref="WordPictures"/>, painted for each language.
 /// </summary>
@@ -106,9 +107,9 @@ namespace Quillmere;
 /// key_space / key_enter      224x72, 110x150 the space bar and the tall green enter key
 /// celebration_burst          720x720     golden sunburst, fading out (a level's end)
 /// celebration_stars          640x400     three smiling stars with confetti (a level's end)
-/// run_hills                  1200x360    flight run, far layer: pale hills whose ends join (world)
-/// run_clouds                 1200x420    flight run, middle layer: a band of clouds (world)
-/// run_ground                 1200x170    flight run, near layer: grass and runway edge (world)
+/// run_hills                  864x259     flight run, far layer: pale hills whose ends join (world, as shown)
+/// run_clouds                 864x302     flight run, middle layer: a band of clouds (world, as shown)
+/// run_ground                 864x122     flight run, near layer: grass and runway edge (world, as shown)
 /// run_tower                  150x700     flight run challenge: a striped mast, its top at the top (world)
 /// run_storm                  200x700     flight run challenge: a hanging storm column, its face at the bottom (world)
 /// button_fly                 144x144     round: the plane (free flight)
@@ -139,6 +140,22 @@ internal static class SpriteCatalogue
         [Palette.Blue, Palette.Orange, Palette.Purple, Palette.Teal, Palette.Pink, Palette.Green];
 
     public static readonly IReadOnlyList<SpriteRecipe> All = Build();
+
+    /// <summary>Pixels a world unit shows at the 720-high layout: the camera's view is 10 units high.</summary>
+    const float ShownPixelsPerUnit = 72;
+
+    /// <summary>
+    /// A world picture painted at the size it shows, <see cref="ShownPixelsPerUnit"/>: <paramref name="paint"/> paints
+    /// it <paramref name="width"/> × <paramref name="height"/> at 100 pixels a unit, scaled down as it is painted.
+    /// Shown one texel to a pixel it is copied, not filtered down from a larger picture at every pixel of every frame
+    /// (what the flight run's wide layers cost the most); the world size stays, give or take a tenth of a pixel.
+    /// </summary>
+    static SpriteRecipe AsShown(string name, int width, int height, Action<ArtCanvas> paint)
+    {
+        const float scale = ShownPixelsPerUnit / 100f;
+        int w = (int)MathF.Round(width * scale), h = (int)MathF.Round(height * scale);
+        return new(name, w, h, c => c.Place(paint, width, height, c.CentreX, c.CentreY, scale)) { PixelsPerUnit = ShownPixelsPerUnit };
+    }
 
     static List<SpriteRecipe> Build()
     {
@@ -256,9 +273,9 @@ internal static class SpriteCatalogue
             new("landing_gear", 80, 120, Apron.LandingGear),
 
             // The flight run and the reveal screen
-            new("run_hills", 1200, 360, FlightPictures.FarHills),
-            new("run_clouds", 1200, 420, FlightPictures.CloudLayer),
-            new("run_ground", 1200, 170, FlightPictures.Ground),
+            AsShown("run_hills", 1200, 360, FlightPictures.FarHills),
+            AsShown("run_clouds", 1200, 420, FlightPictures.CloudLayer),
+            AsShown("run_ground", 1200, 170, FlightPictures.Ground),
             new("run_tower", 150, 700, FlightPictures.Tower),
             new("run_storm", 200, 700, FlightPictures.Storm),
             new("button_fly", Round, Round, Buttons.Round(Palette.Teal, FlightPictures.PlaneGlyph)),
