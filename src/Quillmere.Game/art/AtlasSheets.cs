@@ -26,7 +26,7 @@ internal static class AtlasSheets
         ("ad_road", ["ad_card_road"]),
         ("ad_rainbow", ["ad_card_rainbow"]),
         ("ads", ["ad_*"]),
-        ("levels", ["levels_background", "level_button_*", "level_locked_*", "lock_badge", "icon_suitcase", "icon_passport", "icon_seat",
+        ("levels", ["levels_background", "level_button_*", "level_locked_*", "lock_badge", "done_badge", "icon_suitcase", "icon_passport", "icon_seat",
                     "icon_brush", "icon_boxes", "icon_bucket", "icon_car"]),
         ("checkin", ["checkin_*", "button_send_bag", "lamp_*", "badge_tick", "bubble_send_bag", "gate_*", "agent_*", "bag_*", "traveller_*"]),
         ("people", ["passenger_1_*", "passenger_2_*", "passenger_3_*", "passenger_4_*"]),

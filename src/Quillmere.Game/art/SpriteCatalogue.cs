@@ -38,6 +38,7 @@ namespace Quillmere;
 /// icon_suitcase .. _bucket   96x96       the six level pictures alone
 /// icon_car                   96x96       the little red car alone (the drive's picture)
 /// lock_badge                 110x110     a padlock on a cream disc
+/// done_badge                 110x110     a gold star on a green disc: the mark of a finished level
 /// ad_card_sky / _road / _rainbow  900x560  an advert's striped frame and megaphone badge around a sunny scene: sky, road, rainbow
 /// ad_plane, ad_car, ad_balloon   480x256, 300x176, 220x290   the friendly things that move in the adverts
 /// ad_ring_track / ad_ring_piece  180x180  the close button's wait: a ring's track, and one piece of it (turned to fill it)
@@ -193,6 +194,7 @@ internal static class SpriteCatalogue
             // Level selection
             new("levels_background", 1280, 720, Scenery.LevelsBackground) { Opaque = true },
             new("lock_badge", 110, 110, Buttons.Lock),
+            new("done_badge", 110, 110, Buttons.Done),
 
             // Adverts
             new("ad_card_sky", 900, 560, Adverts.Card(Palette.Orange, Adverts.Sky)),

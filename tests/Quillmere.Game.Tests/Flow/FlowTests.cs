@@ -87,6 +87,35 @@ public class FlowTests
         Assert.Empty(game.Faults);
     }
 
+    /// <summary>
+    /// The levels played to their end (those below the stored progress) wear the finished badge, popped in
+    /// to its full size; the level to play next and the locked ones wear none. A stored value beyond the
+    /// last level marks every tile.
+    /// </summary>
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    [InlineData(4, 3)]
+    [InlineData(6, 5)]
+    [InlineData(7, 6)]
+    [InlineData(40, 6)]
+    public void On_the_level_selection_each_finished_level_wears_its_badge(int? stored, int finished)
+    {
+        using var game = QuillmereGame.Create(new GameOptions());
+        if (stored is { } value) game.Store.SetInt(LevelProgress.Key, value);
+        game.Scenes.LoadImmediately("LevelSelect");
+        game.RunFrame(Dt);
+        var badges = Enumerable.Range(1, 6).Select(level => Find(game, $"Canvas/Level{level}Button/Done")).ToList();
+        Assert.All(badges.Skip(finished), b => Assert.False(b.GetComponent<UiImage>()!.Enabled));
+        // It pops in: small at first, whole a moment later.
+        Assert.All(badges.Take(finished), b => Assert.True(b.GetComponent<UiImage>()!.Enabled && b.Transform.LocalScale.X < 0.5f));
+        Seconds(game, 0.5f);
+        Assert.All(badges.Take(finished), b => Assert.Equal(Vector3.One, b.Transform.LocalScale));
+        Assert.All(badges, b => Assert.Equal("done_badge", b.GetComponent<UiImage>()!.Sprite?.Name));
+        Assert.Empty(game.Faults);
+    }
+
     // With three levels reached: tile 3 breathes and no other; a press on locked tile 5 wiggles its lock
     // (it pops up and rocks, well over a few degrees and a tenth of its size) with the glide-back sound and
     // leads nowhere, and its lock settles back as it was. Quick presses start the wiggle again.

@@ -87,7 +87,7 @@ public sealed class JourneyTests(ITestOutputHelper output)
                 run.Arrive(after[level - 1]);
             }
             run.Frames(1);
-            AssertOpenTiles(game, 6);
+            AssertOpenTiles(game, 7);
 
             // The side trips: the reveal, its flight run, and the run's game-over panel on to free flight.
             run.Press(Home);
@@ -103,7 +103,7 @@ public sealed class JourneyTests(ITestOutputHelper output)
             run.PressWhenReady("Canvas/NextButton", Next);
             run.Arrive("LevelSelect");
             run.Frames(1);
-            AssertOpenTiles(game, 6);
+            AssertOpenTiles(game, 7);
             run.Press(Home);
             run.Arrive("MainMenu");
             run.Press(DriveDoor);
@@ -153,15 +153,21 @@ public sealed class JourneyTests(ITestOutputHelper output)
         Assert.DoesNotContain("stop Music", journal.Entries);
     }
 
-    /// <summary>The tiles of levels 1 to <paramref name="open"/> take presses and show no lock; the rest are locked.</summary>
-    static void AssertOpenTiles(Game game, int open)
+    /// <summary>
+    /// With <paramref name="reached"/> stored, the tiles of levels 1 to it take presses and show no lock, the
+    /// rest are locked, and the levels below it (played to their end) wear the finished badge.
+    /// </summary>
+    static void AssertOpenTiles(Game game, int reached)
     {
+        int open = Math.Min(reached, 6);
         for (int level = 1; level <= 6; level++)
         {
             var tile = LevelScene.Find(game, $"Canvas/Level{level}Button");
             bool locked = LevelScene.Find(game, $"Canvas/Level{level}Button/Lock").GetComponent<UiImage>()!.Enabled;
-            Assert.True((level <= open) == tile.GetComponent<UiButton>()!.Interactable, $"level {level}'s tile is {(level <= open ? "locked" : "open")} with {open} reached");
-            Assert.True((level > open) == locked, $"level {level}'s lock is {(locked ? "shown" : "hidden")} with {open} reached");
+            bool finished = LevelScene.Find(game, $"Canvas/Level{level}Button/Done").GetComponent<UiImage>()!.Enabled;
+            Assert.True((level <= open) == tile.GetComponent<UiButton>()!.Interactable, $"level {level}'s tile is {(level <= open ? "locked" : "open")} with {reached} reached");
+            Assert.True((level > open) == locked, $"level {level}'s lock is {(locked ? "shown" : "hidden")} with {reached} reached");
+            Assert.True((level < reached) == finished, $"level {level}'s finished badge is {(finished ? "shown" : "hidden")} with {reached} reached");
         }
     }
 

@@ -72,6 +72,16 @@ internal static class Buttons
     /// <summary>Dark enough for the white number at better than 4.5 to 1; grey, so no level looks open.</summary>
     static readonly SKColor LockedSlate = new(0x5D, 0x6B, 0x94);
 
+    /// <summary>The mark of a finished level: a gold star standing on a green disc, seen from across the room.</summary>
+    public static void Done(ArtCanvas c)
+    {
+        c.Line = 5f;
+        float cx = c.CentreX, s = c.Width;
+        float cy = c.CentreY - c.ShadowDrop / 2f;
+        c.Circle(cx, cy, s * 0.44f, Fill.Face(Palette.Green), Edge.Raised);
+        c.Star(cx, cy + s * 0.02f, s * 0.33f, s * 0.15f, Fill.Face(Palette.Yellow));
+    }
+
     /// <summary>A padlock on a white badge, laid over a level that is not open yet.</summary>
     public static void Lock(ArtCanvas c)
     {
