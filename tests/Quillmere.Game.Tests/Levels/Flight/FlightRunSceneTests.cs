@@ -238,4 +238,48 @@ public class FlightRunSceneTests
         TestRig.Run(game, 130, Dt);
         Assert.Equal("MainMenu", game.Scenes.Current.Name);
     }
+
+    /// <summary>
+    /// The best kept before the run is beaten: at that moment, and only then, the best plaque pops and the
+    /// cheer sounds, once. A first run (nothing kept) and a run that stays below the best get no cheer.
+    /// </summary>
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(100, true)]
+    [InlineData(5000, false)]
+    public void Beating_the_best_kept_cheers_once_on_the_best_plaque(int? kept, bool cheers)
+    {
+        var journal = new Journal();
+        using var game = QuillmereGame.Create(new GameOptions { RandomSeed = 3, AudioDevice = new RecordingAudioDevice(journal) });
+        if (kept is { } best) game.Store.SetInt("HighScore", best);
+        game.Scenes.LoadImmediately("Level6part2");
+        game.RunFrame(Dt);
+        var plaque = LevelScene.Find(game, "Canvas/Best");
+        var cheer = plaque.GetComponent<BestCheer>()!;
+        var tapAt = game.Screen.FromReference(new Vector2(640, 450));
+        int cheeredAt = -1;
+        float biggest = 0;
+        // Four seconds of a steady rhythm: some 200 points.
+        for (int frame = 0; frame < 240; frame++)
+        {
+            if (frame % 25 == 0) game.Input.PointerDown(tapAt);
+            if (frame % 25 == 2) game.Input.PointerUp(tapAt);
+            bool before = cheer.Cheered;
+            int storedBefore = game.Store.GetInt("HighScore", 0);
+            game.RunFrame(Dt);
+            biggest = MathF.Max(biggest, plaque.Transform.LocalScale.X);
+            if (!before && cheer.Cheered)
+            {
+                cheeredAt = frame;
+                // The frame the best was passed, not before.
+                Assert.True(storedBefore <= kept && game.Store.GetInt("HighScore", 0) > kept, $"cheered at a best of {game.Store.GetInt("HighScore", 0)}");
+            }
+        }
+        Assert.False(LevelScene.Find(game, "Canvas/GameOver").ActiveSelf);
+        Assert.Equal(cheers, cheer.Cheered);
+        Assert.Equal(cheers ? 1 : 0, journal.Count("play effect4 at 1"));
+        Assert.Equal(cheers, biggest > 1.15f);
+        Assert.Equal(1f, plaque.Transform.LocalScale.X);
+        Assert.Empty(game.Faults);
+    }
 }
