@@ -8,7 +8,9 @@ namespace Quillmere;
 /// picks that one instead, and a tap on the picked thing or anywhere else puts it down. The keys do the
 /// same for a child who cannot use a pointer: the arrows or Tab move a highlight between the things (and,
 /// with one picked, between its places and itself), Space or Enter picks up or carries to what is
-/// highlighted. Drags and holds stay the things' own; a drag only ends a pick.
+/// highlighted. Drags and holds stay the things' own; a drag only ends a pick. Where the highlight moves
+/// by itself (to the first choice, after a pick or a carry), it goes where the scene's hint hand points,
+/// so the ring and the hand show the child the same thing.
 /// </summary>
 public sealed class CarryHands
 {
@@ -42,6 +44,9 @@ public sealed class CarryHands
         return hands;
     }
 
+    /// <summary>The scene's hint hand, which the highlight follows where it moves by itself; set by the hand.</summary>
+    internal HintHand? Hint { get; set; }
+
     /// <summary>The thing picked up now, if any.</summary>
     public Carriable? Picked => _picked is { IsPicked: true, IsLive: true } p ? p : null;
 
@@ -59,7 +64,7 @@ public sealed class CarryHands
     {
         if (_picked == thing) _picked = null;
         if (Highlighted is null) return;
-        Highlight(Choices().FirstOrDefault());
+        Highlight(FirstChoice());
     }
 
     // A card or panel over the game (an advert, the settings, the gate) takes the child's hand: nothing under it moves.
@@ -130,7 +135,7 @@ public sealed class CarryHands
         if (choices.Count == 0) return;
         if (Highlighted is not { } h || !choices.Contains(h))
         {
-            Highlight(choices[0]);
+            Highlight(FirstChoice());
             return;
         }
         if (Picked is { } picked)
@@ -140,7 +145,7 @@ public sealed class CarryHands
             {
                 picked.PutDown();
                 _picked = null;
-                Highlight(Choices().FirstOrDefault());
+                Highlight(FirstChoice());
             }
             else CarryTo(picked, h);
             return;
@@ -149,8 +154,22 @@ public sealed class CarryHands
         {
             PickUp(thing);
             // On to where it may go; the thing itself (to put it down) is one step further.
-            Highlight(Choices().FirstOrDefault(o => o != thing.Object));
+            Highlight(FirstChoice());
         }
+    }
+
+    /// <summary>
+    /// Where the highlight goes by itself: what the hint hand shows (the picked thing's place, else the thing
+    /// to carry next) when it is a choice, else the first choice, never the picked thing itself.
+    /// </summary>
+    SceneObject? FirstChoice()
+    {
+        var choices = Choices();
+        var picked = Picked;
+        var live = Hint is { IsLive: true } hint ? hint : null;
+        var hinted = picked is not null ? live?.PlaceFor(picked.Object) : live?.Suggested;
+        if (hinted is not null && choices.Contains(hinted)) return hinted;
+        return choices.FirstOrDefault(o => o != picked?.Object) ?? choices.FirstOrDefault();
     }
 
     void PickUp(Carriable thing)

@@ -22,7 +22,9 @@ public sealed class HintStep
 /// picks up <see cref="HintStep.from"/>, carries it to <see cref="HintStep.to"/> (rubbing there for a
 /// brush), and starts again; with no <c>from</c> it taps on <c>to</c>. It moves on as soon as a step is
 /// done, whatever order the child does them in, and goes once every step is done. While a finger is
-/// down the child is busy: the hand keeps out of the way until the finger lifts.
+/// down the child is busy: the hand keeps out of the way until the finger lifts. It follows the child's
+/// own choice: with a thing picked up by a tap or the keys, or the keys' highlight on one, it shows that
+/// thing's step, and <see cref="CarryHands"/> moves its highlight where this hand points.
 /// </summary>
 public sealed class HintHand : Behaviour
 {
@@ -47,6 +49,7 @@ public sealed class HintHand : Behaviour
     {
         _image = Object.GetComponent<UiImage>() ?? throw new InvalidOperationException($"{Object.Name}: the hint hand needs a UI image");
         _colour = _image.Color;
+        CarryHands.Of(Game).Hint = this;
         Show();
     }
 
@@ -54,7 +57,7 @@ public sealed class HintHand : Behaviour
 
     void Show()
     {
-        int next = FirstNotDone();
+        int next = Chosen();
         if (next != _current)
         {
             _current = next;
@@ -76,6 +79,28 @@ public sealed class HintHand : Behaviour
             if (!steps[i].IsDone) return i;
         return -1;
     }
+
+    /// <summary>The step of the thing the child has in hand (picked up, else highlighted by the keys), else the first not done.</summary>
+    int Chosen()
+    {
+        var hands = CarryHands.Of(Game);
+        if (StepOf(hands.Picked?.Object) is int picked) return picked;
+        return StepOf(hands.Highlighted) ?? FirstNotDone();
+    }
+
+    int? StepOf(SceneObject? thing)
+    {
+        if (thing is null) return null;
+        for (int i = 0; i < steps.Length; i++)
+            if (!steps[i].IsDone && steps[i].from == thing) return i;
+        return null;
+    }
+
+    /// <summary>The thing the hand would show next, left to itself: that of the first step not done, if it moves one.</summary>
+    internal SceneObject? Suggested => FirstNotDone() is int i and >= 0 ? steps[i].from : null;
+
+    /// <summary>Where the hand shows <paramref name="thing"/> going, if one of its steps not done moves it.</summary>
+    internal SceneObject? PlaceFor(SceneObject thing) => StepOf(thing) is int i ? steps[i].to : null;
 
     void Place(HintStep step, float t)
     {

@@ -89,6 +89,71 @@ public class CarryTests
         AssertFinished(game, scene);
     }
 
+    /// <summary>
+    /// In the hold, the keys' highlight and the hint hand show the child the same box and the same place,
+    /// whatever the keys did: picked, the ring goes to the box's own place (where the hand carries it);
+    /// carried to a wrong place, the box glides home and both come back to the box the hand shows first; a
+    /// box the child tabs to is the one the hand then shows.
+    /// </summary>
+    [Fact]
+    public void In_the_hold_the_keys_highlight_and_the_hint_hand_always_show_the_same_box()
+    {
+        using var game = Load("Level5", out _);
+        var hands = CarryHands.Of(game);
+        var hint = Find(game, "Canvas/Hint").GetComponent<HintHand>()!;
+        string[] boxes = ["Boxes/Box", "Boxes/Box1", "Boxes/Box2", "Boxes/Box3"];
+        string[] slots = ["Slots/SlotRed", "Slots/SlotBlue", "Slots/SlotYellow", "Slots/SlotGreen"];
+        SceneObject Box(int step) => Find(game, boxes[step]);
+        SceneObject Slot(int step) => Find(game, slots[step]);
+        void Key(Key key)
+        {
+            game.Input.PressKey(key);
+            game.RunFrame(Dt);
+        }
+        // The hand shows the highlighted box; with one picked, that box's step, and the ring is on its place.
+        void AssertAgree()
+        {
+            Assert.True(hint.Current >= 0);
+            if (hands.Picked is { } picked)
+            {
+                Assert.Same(picked.Object, Box(hint.Current));
+                Assert.Same(Slot(hint.Current), hands.Highlighted);
+            }
+            else Assert.Same(Box(hint.Current), hands.Highlighted);
+        }
+
+        // The first key lights the box the hand shows; Space picks it and the ring goes to its own place.
+        Key(Engine.Key.Space);
+        Assert.Same(Box(0), hands.Highlighted);
+        AssertAgree();
+        Key(Engine.Key.Space);
+        Assert.Same(Box(0), hands.Picked?.Object);
+        AssertAgree();
+
+        // Back to another place (one it reaches without passing its own) and carry it there: not its own, so it glides home.
+        Key(Engine.Key.Left);
+        Assert.NotSame(Slot(0), hands.Highlighted);
+        Key(Engine.Key.Space);
+        Wait(game, 4);
+        Assert.True(Box(0).ActiveSelf, "the red box is not placed on a place not its own");
+        AssertAgree();
+        Assert.Same(Box(0), hands.Highlighted);
+
+        // The child tabs to the yellow box: the hand shows the yellow box now; carried home by Space, Space.
+        while (hands.Highlighted != Box(2)) Key(Engine.Key.Tab);
+        Frames(game, 2);
+        AssertAgree();
+        Key(Engine.Key.Space);
+        AssertAgree();
+        Key(Engine.Key.Space);
+        Wait(game, 1.5f);
+        Assert.False(Box(2).ActiveSelf, "placed");
+        // The ring moves on to the box the hand shows first.
+        AssertAgree();
+        Assert.Same(Box(0), hands.Highlighted);
+        Assert.Empty(game.Faults);
+    }
+
     /// <summary>Tab until the highlight is on <paramref name="target"/>, then Space.</summary>
     static void KeyTo(Game game, CarryHands hands, SceneObject target)
     {
