@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text;
 
 namespace Quillmere.Desktop;
 
@@ -10,7 +12,12 @@ internal static class StartupClock
 {
     static readonly Stopwatch s_sinceMain = new();
     static DateTime s_main;
-    static readonly List<(string What, double At)> s_marks = [];
+    static readonly object s_gate = new();
+    // A plain array: a list of tuples is code compiled as the start runs (on its thread that opens the window).
+    static Noted[] s_marks = new Noted[16];
+    static int s_count;
+
+    readonly record struct Noted(string What, double At);
 
     /// <summary>Called first thing in <c>Main</c>: notes the time only (asking when the process began is slow, so that waits for the report).</summary>
     public static void Start()
@@ -24,7 +31,11 @@ internal static class StartupClock
     {
         if (!s_sinceMain.IsRunning) return;
         // Marks come from more than one thread.
-        lock (s_marks) s_marks.Add((what, s_sinceMain.Elapsed.TotalMilliseconds));
+        lock (s_gate)
+        {
+            if (s_count == s_marks.Length) Array.Resize(ref s_marks, s_count * 2);
+            s_marks[s_count++] = new Noted(what, s_sinceMain.Elapsed.TotalMilliseconds);
+        }
     }
 
     /// <summary>The start-up line: every mark, then the first frame, each counted from the process's birth.</summary>
@@ -32,8 +43,9 @@ internal static class StartupClock
     {
         double now = s_sinceMain.Elapsed.TotalMilliseconds;
         double before = BeforeMain();
-        string parts;
-        lock (s_marks) parts = string.Join(", ", s_marks.Select(m => $"{m.What} {before + m.At:0} ms"));
+        var parts = new StringBuilder();
+        lock (s_gate)
+            for (int i = 0; i < s_count; i++) parts.Append(i > 0 ? ", " : "").Append(CultureInfo.InvariantCulture, $"{s_marks[i].What} {before + s_marks[i].At:0} ms");
         // What the JIT compiled so far: in a build without code compiled ahead of time, most of a start. A
         // natively compiled build has no JIT (a JIT told to make no code still compiles methods).
         bool native = !System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported && System.Runtime.JitInfo.GetCompiledMethodCount() == 0;

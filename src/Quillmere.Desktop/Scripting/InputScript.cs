@@ -9,17 +9,26 @@ namespace Quillmere.Desktop;
 /// </summary>
 internal sealed class InputScript
 {
-    static readonly Dictionary<string, Key> s_keys = new(StringComparer.OrdinalIgnoreCase)
+    /// <summary>
+    /// The key names, made when a script or the help first needs them: a start without a script never does (the
+    /// table's code is compiled as it is first used, on the thread that goes on to open the window).
+    /// </summary>
+    static class Keys
     {
-        ["backspace"] = Key.Backspace, ["delete"] = Key.Delete, ["left"] = Key.Left, ["right"] = Key.Right,
-        ["home"] = Key.Home, ["end"] = Key.End, ["enter"] = Key.Enter, ["tab"] = Key.Tab,
-        ["up"] = Key.Up, ["down"] = Key.Down, ["escape"] = Key.Escape, ["m"] = Key.M, ["space"] = Key.Space,
-    };
+        public static readonly Dictionary<string, Key> ByName = new(StringComparer.OrdinalIgnoreCase)
+        {
+            ["backspace"] = Key.Backspace, ["delete"] = Key.Delete, ["left"] = Key.Left, ["right"] = Key.Right,
+            ["home"] = Key.Home, ["end"] = Key.End, ["enter"] = Key.Enter, ["tab"] = Key.Tab,
+            ["up"] = Key.Up, ["down"] = Key.Down, ["escape"] = Key.Escape, ["m"] = Key.M, ["space"] = Key.Space,
+        };
+
+        public static readonly string[] Names = [.. ByName.Keys];
+    }
 
     static readonly string[] s_axes = ["vertical", "horizontal"];
 
     /// <summary>The key names a script may use, in the order the help lists them.</summary>
-    public static IReadOnlyList<string> KeyNames { get; } = [.. s_keys.Keys];
+    public static IReadOnlyList<string> KeyNames => Keys.Names;
 
     public static readonly InputScript Empty = new([]);
 
@@ -104,7 +113,7 @@ internal sealed class InputScript
             {
                 var words = Words(args);
                 if (words.Length != 1) throw new FormatException("'key' takes one key name");
-                if (!s_keys.TryGetValue(words[0], out var key))
+                if (!Keys.ByName.TryGetValue(words[0], out var key))
                     throw new FormatException($"unknown key {Quote.Word(words[0])} (known: {string.Join(", ", KeyNames)})");
                 return new ScriptEvent(frame, ScriptEventKind.Key) { Key = key };
             }
