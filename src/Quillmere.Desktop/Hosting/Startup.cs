@@ -149,11 +149,15 @@ internal sealed class Startup
 
     /// <summary>
     /// Loads the first scene on the thread that made the game, while the window opens, with the sound still
-    /// silent. Nothing in a scene's load touches the window.
+    /// silent, and records its drawing once. Nothing in a scene's load or its draw list touches the window.
     /// </summary>
     static void LoadSilently(Game game, string scene)
     {
         game.Scenes.LoadImmediately(scene);
+        // The drawing step once, here: the window's thread then finds its code compiled (the engine's lists and
+        // sorts of the program's own types are compiled as they are first used) and the texts laid out. It
+        // reads the scene without changing it; its list is garbage for the collection below.
+        SceneDrawer.Fill(game, new DrawList());
         StartupClock.Mark("scene loaded");
         // What the start made and dropped (the files read, the scene's parse, the store's and the art's first
         // work) would stay committed in the managed heap until a full collection, which a menu may not see for
