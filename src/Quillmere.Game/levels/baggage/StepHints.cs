@@ -7,7 +7,8 @@ using Quillmere.Engine;
 /// are done, whatever order the child takes them in. With <see cref="onePress"/> a pressed button is
 /// done and rests in its dimmed look, so a second tap does not start its step again.
 /// A step may have a second way in (<see cref="alsoButtons"/>: the bag itself beside its send button);
-/// pressing either counts, and both rest.
+/// pressing either counts, and both rest. With <see cref="lastWaits"/> the last step rests dimmed until
+/// every other step is pressed: at the check-in the fourth station ends the level, so it is sent last.
 /// </summary>
 public sealed class StepHints : Behaviour
 {
@@ -18,6 +19,7 @@ public sealed class StepHints : Behaviour
     public UiButton[] alsoButtons = [];
     public bool inOrder = true;
     public bool onePress = true;
+    public bool lastWaits;
 
     bool[] _pressed = [];
 
@@ -31,6 +33,7 @@ public sealed class StepHints : Behaviour
             buttons[i].OnClick.AddListener(_ => Pressed(step));
             if (i < alsoButtons.Length) alsoButtons[i].OnClick.AddListener(_ => Pressed(step));
         }
+        if (lastWaits) OpenLast();
         ShowHands();
     }
 
@@ -42,7 +45,18 @@ public sealed class StepHints : Behaviour
             buttons[step].Interactable = false;
             if (step < alsoButtons.Length) alsoButtons[step].Interactable = false;
         }
+        if (lastWaits) OpenLast();
         ShowHands();
+    }
+
+    // The last step opens once the others are all pressed; once pressed itself it is left to onePress.
+    void OpenLast()
+    {
+        int last = buttons.Length - 1;
+        if (last < 0 || _pressed[last]) return;
+        bool open = _pressed.Take(last).All(p => p);
+        buttons[last].Interactable = open;
+        if (last < alsoButtons.Length) alsoButtons[last].Interactable = open;
     }
 
     void ShowHands()

@@ -23,6 +23,14 @@ public sealed class CheckInHintTests : IDisposable
     {
         Assert.Equal("1---", HandsShown());
 
+        // The fourth station ends the level, so it waits for the other three: a tap on it does nothing.
+        Tap("Send4");
+        Tap("Bag4");
+        Assert.False(Canvas("Send4").GetComponent<UiButton>()!.Interactable);
+        Run(150);
+        Assert.False(Canvas("NextButton").ActiveSelf);
+        Assert.Equal(0, _game.Log.Count("4"));
+
         // Out of order: the hand stays on the first station; the pressed one rests dimmed.
         Tap("Send3");
         Assert.Equal("1---", HandsShown());
@@ -41,6 +49,7 @@ public sealed class CheckInHintTests : IDisposable
         Tap("Bag2");
         Assert.Equal("---4", HandsShown());
         Assert.Equal((false, false), (bag.GetComponent<UiButton>()!.Interactable, Canvas("Send2").GetComponent<UiButton>()!.Interactable));
+        Assert.True(Canvas("Send4").GetComponent<UiButton>()!.Interactable);
         Run(60);
         Assert.Equal(Canvas("Place2").Transform.Position, bag.Transform.Position);
         Assert.NotEqual(start, bag.Transform.Position);

@@ -29,4 +29,30 @@ public class CabinSceneTests
         Assert.Equal(1, bag.GetComponent<PanalBag4>()!.Count);
         Assert.Empty(game.Faults);
     }
+
+    [Fact]
+    public void The_cans_gathered_first_end_the_level_only_once_the_puddle_and_the_rubbish_are_gone_too()
+    {
+        using var game = Load("Level4", out _);
+        var bag = Find(game, "Canvas/Bag");
+        foreach (var can in new[] { "CanRed", "CanGreen", "CanYellow" })
+        {
+            bag.Transform.Position = Find(game, "Canvas/Cans/" + can).Transform.Position;
+            Frames(game, 5);
+        }
+        var next = Find(game, "Canvas/NextButton");
+        Assert.True(next.GetComponent<UiButton>()!.Interactable);
+        Frames(game, 60);
+        Assert.False(next.ActiveSelf);
+        // The hand goes on showing what is left: the brush to the puddle.
+        Assert.Equal(0, Find(game, "Canvas/Hint").GetComponent<HintHand>()!.Current);
+
+        game.Destroy(Find(game, "water bottle"));
+        foreach (var litter in new[] { "Banana", "Paper", "Paper2" })
+            Find(game, "Canvas/Rubbish/" + litter).GetComponent<UiImage>()!.Enabled = false;
+        Frames(game, 2);
+        Assert.True(next.ActiveSelf);
+        Assert.Equal(-1, Find(game, "Canvas/Hint").GetComponent<HintHand>()!.Current);
+        Assert.Empty(game.Faults);
+    }
 }
