@@ -386,7 +386,8 @@ public class CarryTests
         DragTo(bag, Find(game, "Canvas/Cans/CanYellow").Transform.Position);
         Frames(game, 10);
         Assert.Equal(3, panal.Count);
-        Assert.True(Find(game, "Canvas/NextButton").ActiveInHierarchy);
+        // The bag's level end; the next button itself waits for the puddle and the rubbish as well.
+        Assert.True(Find(game, "Canvas/NextButton").GetComponent<UiButton>()!.Interactable);
         Assert.Equal(5, LevelProgress.HighestOpen(game));
         Assert.Empty(game.Faults);
     }

@@ -43,7 +43,7 @@ public class HintHandTests
     }
 
     [Fact]
-    public void In_the_cabin_the_hand_goes_from_the_puddle_to_the_rubbish_to_the_cans_and_the_bag_takes_it_away_at_the_end()
+    public void In_the_cabin_the_hand_goes_from_the_puddle_to_the_rubbish_to_the_cans_and_goes_at_the_end()
     {
         using var game = Load("Level4", out _);
         var hand = Hand(game);
@@ -61,7 +61,8 @@ public class HintHandTests
         Put(game, "Canvas/Bag", "Canvas/Cans/CanGreen");
         Assert.Equal(6, hand.Current);
         Put(game, "Canvas/Bag", "Canvas/Cans/CanYellow");
-        Assert.False(hand.Object.ActiveSelf);
+        Assert.Equal(-1, hand.Current);
+        Assert.False(hand.IsShowing);
         Assert.True(Find(game, "Canvas/NextButton").ActiveSelf);
     }
 
