@@ -110,7 +110,10 @@ internal sealed unsafe class SdlRenderer : IDisposable
         float sx = box.Width / view.X, sy = box.Height / view.Y;
         int px = bx + (int)MathF.Round(min.X * sx), py = by + (int)MathF.Round(min.Y * sy);
         int pw = (int)MathF.Round(size.X * sx), ph = (int)MathF.Round(size.Y * sy);
-        if (!whole || !list.Covered) AddQuad(null, RunKind.Plain, new Quad(px, py, pw, ph), Tint(list.Background), default);
+        var background = Tint(list.Background);
+        if (!whole) AddQuad(null, RunKind.Plain, new Quad(px, py, pw, ph), background, default);
+        // The whole view: the background only in the bands no opaque row covers.
+        else foreach (var (top, bottom) in list.BackgroundBands) AddQuad(null, RunKind.Plain, new Quad(bx, by + top * sy, bw, (bottom - top) * sy), background, default);
 
         var commands = CollectionsMarshal.AsSpan(list.Commands);
         int next = 0;
@@ -182,7 +185,38 @@ internal sealed unsafe class SdlRenderer : IDisposable
         float v0 = c.SrcY / texture.Height, v1 = (c.SrcY + srcH) / texture.Height;
         if ((w < 0) != (c.SrcWidth < 0)) (u0, u1) = (u1, u0);
         if ((h < 0) != (c.SrcHeight < 0)) (v0, v1) = (v1, v0);
-        AddQuad(gpu, kind, quad, tint, new UvRect(u0, v0, u1, v1));
+        var uv = new UvRect(u0, v0, u1, v1);
+        if (c.Pieces.IsEmpty)
+        {
+            AddQuad(gpu, kind, quad.Corners(), tint, uv);
+            return;
+        }
+        // Piece by piece, each cut from the one quad so that neighbours share their edges exactly: what is clear
+        // is not drawn, and an opaque piece at full alpha is copied.
+        var corners = quad.Corners();
+        foreach (var piece in c.Pieces.Span)
+        {
+            var share = c.Share(piece.Rect);
+            var pieceKind = piece.Opaque && tint.a >= 1 ? kind | RunKind.Solid : kind;
+            AddQuad(gpu, pieceKind, Cut(corners, share), tint, Cut(uv, share));
+        }
+    }
+
+    /// <summary>The part of a quad (its corners: top left, top right, bottom right, bottom left) from the fractions of its sides in <paramref name="share"/>.</summary>
+    internal static (Vector2, Vector2, Vector2, Vector2) Cut((Vector2 TopLeft, Vector2 TopRight, Vector2 BottomRight, Vector2 BottomLeft) q, (float Left, float Top, float Width, float Height) share)
+    {
+        var across = q.TopRight - q.TopLeft;
+        var down = q.BottomLeft - q.TopLeft;
+        Vector2 At(float x, float y) => q.TopLeft + (across * x) + (down * y);
+        float right = share.Left + share.Width, bottom = share.Top + share.Height;
+        return (At(share.Left, share.Top), At(right, share.Top), At(right, bottom), At(share.Left, bottom));
+    }
+
+    /// <summary>The texture coordinates of the part of a quad that <see cref="Cut"/> gives for the same <paramref name="share"/>.</summary>
+    static UvRect Cut(UvRect uv, (float Left, float Top, float Width, float Height) share)
+    {
+        float du = uv.U1 - uv.U0, dv = uv.V1 - uv.V0;
+        return new UvRect(uv.U0 + (du * share.Left), uv.V0 + (dv * share.Top), uv.U0 + (du * (share.Left + share.Width)), uv.V0 + (dv * (share.Top + share.Height)));
     }
 
     /// <summary>
@@ -208,7 +242,10 @@ internal sealed unsafe class SdlRenderer : IDisposable
     /// Adds a quad to the run, which ends at a change of texture or of <paramref name="kind"/>; a quad without a
     /// texture is solid when its tint is opaque.
     /// </summary>
-    void AddQuad(SDL_Texture* texture, RunKind kind, in Quad quad, SDL_FColor tint, UvRect uv)
+    void AddQuad(SDL_Texture* texture, RunKind kind, in Quad quad, SDL_FColor tint, UvRect uv) => AddQuad(texture, kind, quad.Corners(), tint, uv);
+
+    /// <summary>Adds the quad of these corners (top left, top right, bottom right, bottom left) to the run, as above.</summary>
+    void AddQuad(SDL_Texture* texture, RunKind kind, (Vector2 TopLeft, Vector2 TopRight, Vector2 BottomRight, Vector2 BottomLeft) corners, SDL_FColor tint, UvRect uv)
     {
         if (texture is null) kind = tint.a >= 1 ? RunKind.Solid : RunKind.Plain;
         if (texture != _runTexture || kind != _run)
@@ -222,7 +259,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
             Array.Resize(ref _vertices, _vertices.Length * 2);
             GrowIndices(_vertices.Length / 4);
         }
-        var (tl, tr, br, bl) = quad.Corners();
+        var (tl, tr, br, bl) = corners;
         int v = _quads * 4;
         _vertices[v] = Vertex(tl, tint, uv.U0, uv.V0);
         _vertices[v + 1] = Vertex(tr, tint, uv.U1, uv.V0);

@@ -221,6 +221,8 @@ public static class SceneDrawer
         command.SrcHeight = rect.Height;
         command.Tint = color;
         command.Opaque = sprite.Opaque;
+        // A scrolled repeating texture's source is not the picture's own rectangle, so it is drawn whole.
+        if (!sprite.Texture.Repeat) command.Pieces = sprite.Pieces;
         return true;
     }
 

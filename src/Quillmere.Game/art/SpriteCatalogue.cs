@@ -275,9 +275,18 @@ internal static class SpriteCatalogue
             new("landing_gear", 80, 120, Apron.LandingGear),
 
             // The flight run and the reveal screen
-            AsShown("run_hills", 1200, 360, FlightPictures.FarHills),
-            AsShown("run_clouds", 1200, 420, FlightPictures.CloudLayer),
-            AsShown("run_ground", 1200, 170, FlightPictures.Ground),
+            // The layers are a view wide, drawn every frame: drawn as their pieces, the sky above the hills and
+            // between the clouds is not drawn at all, and their solid lower parts are copied.
+            AsShown("run_hills", 1200, 360, FlightPictures.FarHills) with { Pieces = new Engine.SpritePiece[] { new(new(0, 37, 864, 114), false), new(new(0, 151, 864, 108), true) } },
+            AsShown("run_clouds", 1200, 420, FlightPictures.CloudLayer) with
+            {
+                Pieces = new Engine.SpritePiece[]
+                {
+                    new(new(0, 48, 119, 82), false), new(new(231, 155, 111, 62), false), new(new(385, 13, 184, 102), false),
+                    new(new(628, 129, 129, 72), false), new(new(835, 71, 29, 59), false),
+                },
+            },
+            AsShown("run_ground", 1200, 170, FlightPictures.Ground) with { Pieces = new Engine.SpritePiece[] { new(new(0, 12, 864, 11), false), new(new(0, 23, 864, 99), true) } },
             new("run_tower", 150, 700, FlightPictures.Tower),
             new("run_storm", 200, 700, FlightPictures.Storm),
             new("button_fly", Round, Round, Buttons.Round(Palette.Teal, FlightPictures.PlaneGlyph)),

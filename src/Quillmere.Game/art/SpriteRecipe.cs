@@ -27,4 +27,10 @@ internal sealed record SpriteRecipe(string Name, int Width, int Height, Action<A
 
     /// <summary>Painted fully opaque to every pixel (a scene's backdrop): what it covers is not drawn (a test holds the painters to it).</summary>
     public bool Opaque { get; init; }
+
+    /// <summary>
+    /// The pieces it is drawn as (<see cref="Engine.Sprite.Pieces"/>), in its pixels: clear rows and columns left out,
+    /// opaque parts copied (a test holds them to the painting). Empty: drawn whole.
+    /// </summary>
+    public ReadOnlyMemory<Engine.SpritePiece> Pieces { get; init; }
 }

@@ -50,6 +50,15 @@ public sealed class DrawingTests
         Assert.Equal((95f, 90f), Round(bl));
     }
 
+    [Fact]
+    public void A_piece_is_cut_from_its_quad_turned_with_it()
+    {
+        // The right half of the 20 × 10 quad above, a quarter turn: the lower half as it stands, sharing the quad's corners.
+        var (tl, tr, br, bl) = SdlRenderer.Cut(new Quad(100, 100, 20, 10, 10, 5, 90).Corners(), (0.5f, 0f, 0.5f, 1f));
+        static (float, float) Round(Vector2 v) => (MathF.Round(v.X, 3), MathF.Round(v.Y, 3));
+        Assert.Equal([(105f, 100f), (105f, 110f), (95f, 110f), (95f, 100f)], new[] { Round(tl), Round(tr), Round(br), Round(bl) });
+    }
+
     [Theory]
     // Upright on whole pixels as large as its texels, from a whole texel: each pixel is one texel, unfiltered.
     [InlineData(10f, 20f, 100f, 50f, 0f, 0f, 0f, true)]

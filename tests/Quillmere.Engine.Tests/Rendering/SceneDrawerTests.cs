@@ -198,10 +198,83 @@ public class HiddenCommandTests
         SceneDrawer.Fill(game, list);
 
         Assert.True(covers == list.Covered, what);
+        Assert.Equal(covers ? [] : [(0f, 720f)], list.BackgroundBands);
         Assert.Equal(covers ? ["backdrop", "above"] : ["below", "backdrop", "above"], list.Commands.Select(c => c.Texture!.Name));
         // The picture's run keeps what is left.
         Assert.Equal([(0, list.Commands.Count)], list.PictureRuns);
     }
+}
+
+public class PieceTests
+{
+    /// <summary>
+    /// A layer's tile, 720 × 200 pixels at 72 a unit (ten units wide): its upper half clear but for a few rows, its lower
+    /// half opaque. Two side by side span the view; low enough that the opaque half runs past the view's bottom (626.4 down).
+    /// </summary>
+    static readonly SpritePiece[] s_pieces = [new(new(0, 60, 720, 40), false), new(new(0, 100, 720, 100), true)];
+
+    static Sprite Tile(bool repeat = false) =>
+        new("tile", new Texture("tile", 720, 200, new byte[720 * 200 * 4], repeat), new PixelRect(0, 0, 720, 200), 72f) { Pieces = s_pieces };
+
+    public static TheoryData<string, Action<SpriteRenderer, SpriteRenderer, Game>, (float, float)[]> Cases => new()
+    {
+        // The background stops 2 pixels under the opaque rows, so the host's snapping never opens a gap.
+        { "two tiles side by side", (_, _, _) => { }, [(0, 628.4f)] },
+        { "a gap between the tiles", (_, b, _) => b.Transform.LocalPosition = new Vector3(6.2f, -3.7f, 0), [(0, 720)] },
+        { "one faded", (a, _, _) => a.Color = new Color(1, 1, 1, 0.9f), [(0, 720)] },
+        { "one turned", (a, _, _) => a.Transform.LocalRotation = 2, [(0, 720)] },
+        // Upside down, the opaque half shows above the clear one: the background goes above and below it.
+        { "both upside down", (a, b, _) => a.Transform.LocalScale = b.Transform.LocalScale = new Vector3(1, -1, 1), [(0, 528.4f), (624.4f, 720)] },
+        { "a strip kept for a banner", (_, _, g) => g.Screen.Reserved = (0, 60), [(0, 720)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_background_is_left_out_of_the_rows_opaque_pieces_cover_from_edge_to_edge(string what, Action<SpriteRenderer, SpriteRenderer, Game> change, (float, float)[] bands)
+    {
+        using var game = new Game();
+        TestArt.Camera(game);
+        var a = TestArt.Renderer(game, "a", Tile());
+        var b = TestArt.Renderer(game, "b", Tile());
+        a.Transform.LocalPosition = new Vector3(-4, -3.7f, 0);
+        b.Transform.LocalPosition = new Vector3(5, -3.7f, 0);
+        change(a, b, game);
+
+        var list = new DrawList();
+        SceneDrawer.Fill(game, list);
+
+        Assert.False(list.Covered, what);
+        Assert.Equal(bands, list.BackgroundBands.Select(band => (MathF.Round(band.Top, 1), MathF.Round(band.Bottom, 1))));
+        // Each tile is still one command, carrying its pieces for the host to cut.
+        Assert.All(list.Commands, c => Assert.Equal(s_pieces, c.Pieces.ToArray()));
+    }
+
+    [Theory]
+    // A piece's share of the quad as it shows: a mirrored axis puts it on the other side.
+    [InlineData(1f, 1f, 0.25f, 0.5f)]
+    [InlineData(-1f, 1f, 0.5f, 0.5f)]
+    [InlineData(1f, -1f, 0.25f, 0.25f)]
+    public void A_piece_shows_where_its_pixels_are_on_the_quad_as_it_shows(float sx, float sy, float left, float top)
+    {
+        // A quarter of the width from a quarter across, the lower half's upper half.
+        var c = new DrawCommand { SrcWidth = 400, SrcHeight = 200, Size = new Vector2(800 * sx, 400 * sy) };
+        Assert.Equal((left, top, 0.25f, 0.25f), c.Share(new PixelRect(100, 100, 100, 50)));
+    }
+
+    [Fact]
+    public void A_scrolled_repeating_texture_is_drawn_whole()
+    {
+        using var game = new Game();
+        TestArt.Camera(game);
+        TestArt.Renderer(game, "belt", Tile(repeat: true));
+        var list = new DrawList();
+        SceneDrawer.Fill(game, list);
+        Assert.True(Assert.Single(list.Commands).Pieces.IsEmpty);
+    }
+
+    [Fact]
+    public void A_piece_outside_its_picture_is_refused() =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Sprite("s", new Texture("s", 10, 10, new byte[400]), new PixelRect(0, 0, 10, 10)) { Pieces = new SpritePiece[] { new(new(5, 0, 6, 10), true) } });
 }
 
 public class CullingTests

@@ -64,7 +64,7 @@ internal sealed class SpriteAtlas
         var sprites = recipes.Select((r, i) =>
         {
             var (texture, rect) = layout.Spot(i);
-            return new Sprite(r.Name, textures[texture], rect, r.PixelsPerUnit, r.Pivot) { Opaque = r.Opaque };
+            return new Sprite(r.Name, textures[texture], rect, r.PixelsPerUnit, r.Pivot) { Opaque = r.Opaque, Pieces = r.Pieces };
         }).ToList();
         return new SpriteAtlas(textures[..layout.PageCount], textures[layout.PageCount..], sprites, pixels);
     }
