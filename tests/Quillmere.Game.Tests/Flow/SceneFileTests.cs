@@ -45,21 +45,36 @@ public class SceneFileTests
         }
     }
 
-    // A child aiming at the edge of a tile, a key or a door must not land on the way home instead.
+    // A child aiming at the edge of a tile, a key or a door must not land on the way home instead. The sign
+    // that M has muted the game takes no press, but it hides what it lies on: the corner of a big picture
+    // (the reveal's covers) stays plain to see, a button the size of a finger loses a bite.
     // Buttons shown later (panels, next buttons) count too: they start hidden but appear in the same place.
-    [Fact]
-    public void No_button_of_a_scene_lies_under_its_home_button()
+    [Theory]
+    [InlineData("HomeButton", 0f)]
+    [InlineData("MuteSign/Sign", 0.05f)]
+    public void No_button_of_a_scene_lies_under_its_home_button_or_the_mute_sign(string cover, float shareHidden)
     {
         using var game = WithAssets();
         var library = Library();
         foreach (var scene in library.SceneNames)
         {
             var objects = library.Build(game, scene).SelectMany(All).ToList();
-            if (objects.SingleOrDefault(o => o.Name == "HomeButton") is not { } home) continue;
-            var homeRect = Rect(home);
-            var under = objects.Where(o => o != home && o.GetComponent<UiButton>() is not null && o.GetComponent<UiElement>() is { RaycastTarget: true })
-                .Where(o => Overlap(Rect(o), homeRect)).Select(o => o.Name);
-            Assert.True(!under.Any(), $"{scene}: the home button covers {string.Join(", ", under)}");
+            if (objects.SingleOrDefault(o => EndsAt(o, cover)) is not { } over) continue;
+            var overRect = Rect(over);
+            var under = objects.Where(o => o != over && o.GetComponent<UiButton>() is not null && o.GetComponent<UiElement>() is { RaycastTarget: true })
+                .Where(o => Hidden(Rect(o), overRect) > shareHidden).Select(o => o.Name);
+            Assert.True(!under.Any(), $"{scene}: '{cover}' covers {string.Join(", ", under)}");
+        }
+
+        // Whether the object's own name and its parents' end the path ("MuteSign/Sign").
+        static bool EndsAt(SceneObject? o, string path)
+        {
+            foreach (var name in path.Split('/').Reverse())
+            {
+                if (o?.Name != name) return false;
+                o = o.Transform.Parent?.Object;
+            }
+            return true;
         }
 
         static (Vector2 Min, Vector2 Max) Rect(SceneObject o)
@@ -70,8 +85,13 @@ public class SceneFileTests
             return (min, min + size);
         }
 
-        static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
-            a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+        // The share of a's box that b's box covers.
+        static float Hidden((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b)
+        {
+            var size = Vector2.Max(Vector2.Min(a.Max, b.Max) - Vector2.Max(a.Min, b.Min), Vector2.Zero);
+            var whole = a.Max - a.Min;
+            return size.X * size.Y / (whole.X * whole.Y);
+        }
     }
 
     // Each screen and where its buttons lead, through the loader; later screens may add more ways on.
