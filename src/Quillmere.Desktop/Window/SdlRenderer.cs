@@ -77,6 +77,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
         _frame++;
         var view = list.ViewSize.X > 0 && list.ViewSize.Y > 0 ? list.ViewSize : box.Size;
         _sharpness = Sharpness(box.Height / view.Y);
+        _ = SDL_SetRenderClipRect(_renderer, null);
         if (!ReferenceEquals(scene, _scene))
         {
             // A new scene's first frame: whatever its list does not draw belonged to the old one, atlas pages too
@@ -89,9 +90,8 @@ internal sealed unsafe class SdlRenderer : IDisposable
                     _textures.MarkUsed(texture, _frame);
                     _textures.MarkUsed(Shown(texture), _frame);
                 }
-            _textures.UnloadUnusedSince(_frame);
+            if (_textures.UnloadUnusedSince(_frame)) LetGoOfDestroyed();
         }
-        _ = SDL_SetRenderClipRect(_renderer, null);
         // The game's picture: the whole view, or less beside a strip kept for an overlay (bars at its sides).
         var (min, size) = list.PictureArea;
         if (size.X <= 0 || size.Y <= 0) (min, size) = (Vector2.Zero, view);
@@ -127,7 +127,22 @@ internal sealed unsafe class SdlRenderer : IDisposable
         for (; next < commands.Length; next++) DrawOne(commands[next], box, sx, sy);
         Flush();
 
-        if (_frame % SweepEvery == 0) _textures.UnloadUnusedSince(_frame - IdleFrames);
+        if (_frame % SweepEvery == 0) _ = _textures.UnloadUnusedSince(_frame - IdleFrames);
+    }
+
+    /// <summary>
+    /// Has the card free the textures just destroyed, before this frame puts others up. A software card (Mesa's)
+    /// keeps a destroyed texture for as long as its last draw's state still holds it: the old scene's page, until
+    /// the next draw, which comes after the new scene's pages were put up beside it (some 6–9 MiB more at the
+    /// change). One draw of a transparent pixel, blended, and a flush let it go now.
+    /// </summary>
+    void LetGoOfDestroyed()
+    {
+        var pixel = new SDL_FRect { x = 0, y = 0, w = 1, h = 1 };
+        _ = SDL_SetRenderDrawBlendMode(_renderer, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
+        _ = SDL_SetRenderDrawColor(_renderer, 0, 0, 0, 0);
+        _ = SDL_RenderFillRect(_renderer, &pixel);
+        _ = SDL_FlushRenderer(_renderer);
     }
 
     /// <summary>Fills what the window shows around the view black: the bars, where the window's shape is not the view's.</summary>

@@ -89,9 +89,9 @@ internal sealed unsafe class TextureCache(SDL_Renderer* renderer) : IDisposable
     /// <summary>
     /// Unloads every texture last drawn before <paramref name="usedSince"/> and every one the engine has dropped.
     /// Lasting ones stay unless they can be read again (atlas pages kept in a file): the pages of a scene left
-    /// behind go, and a page drawn again comes back from its file.
+    /// behind go, and a page drawn again comes back from its file. True when any went.
     /// </summary>
-    public void UnloadUnusedSince(long usedSince)
+    public bool UnloadUnusedSince(long usedSince)
     {
         foreach (var (id, entry) in _entries)
         {
@@ -103,7 +103,9 @@ internal sealed unsafe class TextureCache(SDL_Renderer* renderer) : IDisposable
             SDL_DestroyTexture(_entries[id].Gpu);
             _entries.Remove(id);
         }
+        bool any = _doomed.Count > 0;
         _doomed.Clear();
+        return any;
     }
 
     /// <summary>
