@@ -12,6 +12,8 @@ namespace Quillmere.Bench;
 /// OTHER=path/to/quillmere.dll a second build (main before a change, built to its own folder) runs the same in turns;
 /// OTHER may also be a native executable (the natively compiled publish), and OTHER_BARE a second bare window
 /// (bench/BareWindow published the same way), measured in turns with the first; each build is set against each.
+/// A tour of scenes (the menu, the level selection, Level1, Drive and Reveal, each left for the menu: 2200 frames) holds
+/// what a long play reaches; a word after the rounds (<c>memory 5 tour</c>) runs only the trials whose names hold it.
 /// OTHER_ENV="NAME=VALUE ..." runs the other build with those environment variables (a runtime or allocator setting);
 /// without OTHER it is this build again, so a setting is measured against the build as it is.
 /// Needs a display (run it under <c>xvfb-run -a</c>) and Release builds of the game and of bench/BareWindow.
@@ -20,7 +22,7 @@ static partial class MemoryBench
 {
     sealed record Trial(string Name, string[] Args, bool Cold = false);
 
-    public static int Run(int rounds = 5)
+    public static int Run(int rounds = 5, string? only = null)
     {
         var (root, game, bare) = (WindowBuilds.Root, WindowBuilds.Game, WindowBuilds.BareWindow);
         if (!File.Exists("/usr/bin/time"))
@@ -52,10 +54,20 @@ static partial class MemoryBench
         File.WriteAllLines(roundTrip, ["30 down 640 410", "32 up 640 410", "250 down 85 80", "252 up 85 80",
             "450 down 640 410", "452 up 640 410", "650 down 85 80", "652 up 85 80"]);
         runs.Add(new Trial("menu, levels, menu, levels, menu (1100 frames)", ["--frames", "1100", "--dt", "0.0166667", "--input", roundTrip]));
+        // Each press shows the loading panel; the next scene comes 2 s later. Level1's and the side trips' home buttons.
+        var tour = Path.Combine(work, "tour.txt");
+        File.WriteAllLines(tour, ["30 down 640 410", "32 up 640 410", "250 down 340 265", "252 up 340 265", "500 down 85 80", "502 up 85 80",
+            "700 down 310 435", "702 up 310 435", "950 down 85 80", "952 up 85 80", "1150 down 970 435", "1152 up 970 435",
+            "1400 down 85 80", "1402 up 85 80", "1600 down 640 410", "1602 up 640 410", "1850 down 85 80", "1852 up 85 80"]);
+        runs.Add(new Trial("a tour of scenes: menu, levels, Level1, menu, Drive, menu, Reveal, menu, levels, menu (2200 frames)",
+            ["--frames", "2200", "--dt", "0.0166667", "--input", tour]));
+        if (only is not null) runs.RemoveAll(r => !r.Name.Contains(only, StringComparison.OrdinalIgnoreCase));
         try
         {
-            // One start each to fill the caches, unmeasured.
-            foreach (var (name, dll, env) in builds) Peak(dll, ["--frames", "1"], work, Cache(work, name, false), env);
+            // One start each to fill the caches, unmeasured: the tour, when it runs, so that the card's compiled
+            // shaders (kept in the same cache folder) are there for the first round's tour as for the others.
+            var fill = runs.Find(r => r.Args.Contains(tour))?.Args ?? ["--frames", "1"];
+            foreach (var (name, dll, env) in builds) Peak(dll, fill, work, Cache(work, name, false), env);
             var bareRuns = bares.ToDictionary(b => b.Name, _ => new List<double>());
             var peaks = builds.SelectMany(b => runs.Select(r => (b.Name, r.Name))).ToDictionary(k => k, _ => new List<double>());
             for (int round = 0; round < rounds; round++)

@@ -16,7 +16,7 @@ if (scenario is "all" or "text") TextBench.Run();
 if (scenario is "all" or "drive") Drive();
 if (scenario is "all" or "flight") FlightBench.Run();
 if (scenario is "startup") return StartupBench.Run();
-if (scenario is "memory") return MemoryBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
+if (scenario is "memory") return MemoryBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5, args.Length > 2 ? args[2] : null);
 if (scenario is "close") return CloseBench.Run();
 if (scenario is "render") return RenderBench.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
 if (scenario is "all" or "steady") return SteadyBench.Run(args.Length > 1 ? args[1] : null, args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 600);
