@@ -11,11 +11,18 @@ namespace Quillmere.Bench;
 /// Needs a display (run it under <c>xvfb-run -a</c>) and Release builds of the game, of bench/BareWindow and,
 /// for the published figures, <c>OUT=/tmp/q scripts/publish.sh linux-x64</c> (give its folder as PUBLISHED). OTHER
 /// (a game's <c>.dll</c> or executable, such as the natively compiled publish) and OTHER_BARE (a second bare window)
-/// join the turns; each game with its cache filled is set against each bare window.
+/// join the turns; each game with its cache filled is set against each bare window, and the game with its cache
+/// empty against the bare window with its own empty: an empty <c>XDG_CACHE_HOME</c> also empties Mesa's shader
+/// cache, whose compiling a bare window pays as much as the game does (some 60 ms in software GL).
 /// </summary>
 static partial class StartupBench
 {
-    sealed record Contender(string Name, string File, string[] Args, string? CacheHome, bool Cold, bool Bare = false);
+    /// <summary>One program started in turns; <paramref name="Cold"/>: its <c>XDG_CACHE_HOME</c> emptied before each start (only the game's own folder in it when <paramref name="KeepShaders"/>).</summary>
+    sealed record Contender(string Name, string File, string[] Args, string? CacheHome, bool Cold, bool Bare = false, bool KeepShaders = false)
+    {
+        /// <summary>Starts with Mesa's shader cache empty.</summary>
+        public bool ShadersCold => Cold && !KeepShaders;
+    }
 
     public static int Run(int rounds = 7)
     {
@@ -26,9 +33,11 @@ static partial class StartupBench
         {
             var list = new List<Contender>
             {
-                new("bare SDL window", "dotnet", [bare], null, false, Bare: true),
+                new("bare SDL window", "dotnet", [bare], Path.Combine(work, "bare-warm"), false, Bare: true),
+                new("bare SDL window, cache empty", "dotnet", [bare], Path.Combine(work, "bare-cold"), true, Bare: true),
                 new("game, art cache filled", "dotnet", [game], Path.Combine(work, "warm"), false),
                 new("game, art cache empty", "dotnet", [game], Path.Combine(work, "cold"), true),
+                new("game, art cache empty, Mesa's shaders kept", "dotnet", [game], Path.Combine(work, "cold-art"), true, KeepShaders: true),
             };
             if (Environment.GetEnvironmentVariable("PUBLISHED") is { } published && File.Exists(Path.Combine(published, "quillmere")))
                 list.Add(new("game published (ReadyToRun), art cache filled", Path.Combine(published, "quillmere"), [], Path.Combine(work, "published"), false));
@@ -36,6 +45,8 @@ static partial class StartupBench
             {
                 var (file, args) = WindowBuilds.Command(other);
                 list.Add(new("other build, art cache filled", file, args, Path.Combine(work, "other"), false));
+                list.Add(new("other build, art cache empty", file, args, Path.Combine(work, "other-cold"), true));
+                list.Add(new("other build, art cache empty, Mesa's shaders kept", file, args, Path.Combine(work, "other-cold-art"), true, KeepShaders: true));
             }
             if (WindowBuilds.FromEnvironment("OTHER_BARE") is { } otherBare)
             {
@@ -64,8 +75,9 @@ static partial class StartupBench
                 Console.WriteLine($"startup: {c.Name}: first frame {Measure.Line(firstFrame[c], "ms")}; whole --frames 1 run {Measure.Line(wall[c], "ms")}" +
                     (peak[c].Count > 0 ? $"; peak {Measure.Line(peak[c], "MiB")}" : ""));
             }
-            foreach (var g in list.Where(c => !c.Bare && !c.Cold))
-                foreach (var b in list.Where(c => c.Bare))
+            // Like against like: a filled cache against the bare window's, an empty one against its empty one.
+            foreach (var g in list.Where(c => !c.Bare))
+                foreach (var b in list.Where(c => c.Bare && c.ShadersCold == g.ShadersCold))
                     Console.WriteLine($"startup: {g.Name} against the {b.Name}: first frame {Measure.Times(Measure.Median(firstFrame[g]), Measure.Median(firstFrame[b]))}, " +
                         $"peak memory {Measure.Times(Measure.Median(peak[g]), Measure.Median(peak[b]))}");
             return 0;
@@ -76,7 +88,8 @@ static partial class StartupBench
     /// <summary>One start of <paramref name="c"/>; null (and a line saying why) when it failed, which is no figure.</summary>
     static (double? FirstFrame, double Seconds, double? PeakMiB)? Start(Contender c, string work)
     {
-        if (c.Cold && c.CacheHome is not null && Directory.Exists(c.CacheHome)) Directory.Delete(c.CacheHome, recursive: true);
+        if (c.Cold && c.CacheHome is not null && Path.Combine(c.CacheHome, c.KeepShaders ? "quillmere" : "") is var gone && Directory.Exists(gone))
+            Directory.Delete(gone, recursive: true);
         bool timed = File.Exists("/usr/bin/time");
         var info = new ProcessStartInfo(timed ? "/usr/bin/time" : c.File) { RedirectStandardOutput = true, RedirectStandardError = true };
         if (timed)

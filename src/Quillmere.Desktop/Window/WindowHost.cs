@@ -151,6 +151,7 @@ internal sealed unsafe class WindowHost(Startup start, HostOptions options, Scri
             drawn = shown;
             if (frame == 0)
             {
+                GameArt.FirstFrameShown();
                 _game.Log.Write(StartupClock.Report(GameArt.PaintingSummary));
                 // Gamepads are looked for once the first frame is up, so the start does not wait for the search,
                 // and not at all by a run that ends here.

@@ -12,6 +12,12 @@ internal static class AtlasSheets
     /// <summary>The sheet of pictures no rule names.</summary>
     public const string Other = "other";
 
+    /// <summary>
+    /// The sheets the first scene (the main menu) draws in its first frame: a first start paints their pages before
+    /// that frame and the others after it, so the frame shares the cores with no painting it does not need.
+    /// </summary>
+    public static readonly IReadOnlySet<string> FirstFrame = new HashSet<string>(["menu", "frame"], StringComparer.Ordinal);
+
     static readonly (string Sheet, string[] Names)[] s_sheets =
     [
         ("menu", ["menu_background", "title_logo", "button_levels", "button_reveal", "button_drive", "button_more_games", "button_rate", "button_settings"]),

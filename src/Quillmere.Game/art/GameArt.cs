@@ -9,7 +9,7 @@ namespace Quillmere;
 /// </summary>
 public static class GameArt
 {
-    static readonly Lazy<SpriteAtlas> s_atlas = new(() => SpriteAtlas.Build(SpriteCatalogue.All, cache: s_cache, paintNow: false));
+    static readonly Lazy<SpriteAtlas> s_atlas = new(() => SpriteAtlas.Build(SpriteCatalogue.All, cache: s_cache, paintNow: false, firstSheets: AtlasSheets.FirstFrame));
     static AtlasCache? s_cache;
     static readonly Lazy<Dictionary<string, SpriteRecipe>> s_recipes =
         new(() => SpriteCatalogue.All.ToDictionary(r => r.Name, StringComparer.Ordinal));
@@ -73,7 +73,9 @@ public static class GameArt
 
     /// <summary>
     /// Starts painting the catalogue now, on other threads (or reading it from the cache as it is drawn), and the words
-    /// of each language as a game asks for them.
+    /// of each language as a game asks for them. A first start paints the pages of the main menu's first frame
+    /// (<see cref="AtlasSheets.FirstFrame"/>) and holds the rest back until <see cref="FirstFrameShown"/>, or until a
+    /// page of theirs is wanted (a start in another scene).
     /// </summary>
     public static void StartPainting()
     {
@@ -83,6 +85,12 @@ public static class GameArt
     }
 
     static volatile bool s_painting;
+
+    /// <summary>The first frame is on the screen: the pages it did not draw are painted now, beside the frames that follow.</summary>
+    public static void FirstFrameShown()
+    {
+        if (s_atlas.IsValueCreated) s_atlas.Value.PaintTheRest();
+    }
 
     /// <summary>
     /// Waits until the pages being painted are all painted and kept in the cache, for a run that ends before its
@@ -94,6 +102,7 @@ public static class GameArt
         if (!s_painting || !s_atlas.IsValueCreated) return false;
         var painting = s_atlas.Value.Painting;
         if (painting.IsCompleted) return false;
+        s_atlas.Value.PaintTheRest();
         ((IAsyncResult)painting).AsyncWaitHandle.WaitOne();
         return true;
     }

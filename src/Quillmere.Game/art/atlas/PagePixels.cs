@@ -13,11 +13,17 @@ internal abstract class PagePixels
     readonly Lock _gate = new();
     Task? _painting;
 
-    /// <summary>Where the textures of <paramref name="painter"/>'s layout come from, given what <paramref name="cache"/> holds.</summary>
-    public static PagePixels For(AtlasPainter painter, AtlasCache? cache) =>
-        cache is null ? new InMemory(painter)
+    /// <summary>
+    /// Where the textures of <paramref name="painter"/>'s layout come from, given what <paramref name="cache"/> holds; a
+    /// painting holds back <paramref name="held"/> until they are released.
+    /// </summary>
+    public static PagePixels For(AtlasPainter painter, AtlasCache? cache, HeldPages? held = null) =>
+        cache is null ? new InMemory(painter) { Held = held ?? HeldPages.None }
         : cache.Open(painter.Layout.Sizes) is { } file ? new FromCache(file, painter)
-        : new PaintedAndKept(painter, cache);
+        : new PaintedAndKept(painter, cache) { Held = held ?? HeldPages.None };
+
+    /// <summary>The pages a painting holds back until they are released.</summary>
+    public HeldPages Held { get; private init; } = HeldPages.None;
 
     /// <summary>Texture <paramref name="index"/>'s pixels, for the texture to take over (letting them go frees them).</summary>
     public abstract byte[] Pixels(int index);
@@ -84,6 +90,8 @@ internal abstract class PagePixels
 
         public override byte[] Pixels(int index)
         {
+            // Every texture waits for the whole painting here, the pages held back too.
+            Held.Release();
             Painting.GetAwaiter().GetResult();
             return Interlocked.Exchange(ref _pixels![index], null) ?? throw new InvalidOperationException($"atlas part {index} was taken twice");
         }
@@ -92,7 +100,7 @@ internal abstract class PagePixels
 
         protected override Task Begin() => Timed(() =>
         {
-            _pixels = PagesInTurn.Paint(painter, saving: null, early: null);
+            _pixels = PagesInTurn.Paint(painter, saving: null, early: null, Held);
             return "painted";
         });
     }
@@ -112,6 +120,8 @@ internal abstract class PagePixels
 
         public override byte[] Pixels(int index)
         {
+            // A page held back that is wanted (a start in another scene) lets them go.
+            if (index >= Held.From) Held.Release();
             if (index < painter.Layout.PageCount && !Painting.IsCompleted && _early.Take(index, Painting) is { } early) return early;
             return Written() is { } file ? file.Pixels(index) : _unkept![index];
         }
@@ -123,6 +133,7 @@ internal abstract class PagePixels
         /// <summary>The file written, once the painting is done; null when it could not be.</summary>
         FromCache? Written()
         {
+            Held.Release();
             Painting.GetAwaiter().GetResult();
             return _written;
         }
@@ -132,7 +143,7 @@ internal abstract class PagePixels
             var sizes = painter.Layout.Sizes;
             using var saving = cache.StartSaving(sizes);
             if (saving.Ok) _early.Reader = saving.ReadWritten;
-            var unwritten = PagesInTurn.Paint(painter, saving, _early);
+            var unwritten = PagesInTurn.Paint(painter, saving, _early, Held);
             if (saving.Commit() && cache.Open(sizes) is { } file)
             {
                 _written = new FromCache(file, painter);

@@ -6,7 +6,8 @@ namespace Quillmere;
 /// A first paint of all of an atlas's textures on all cores. Every picture paints on a small canvas of its own, side
 /// by side, taken page after page and copied onto its page; each page, once whole, is written to the cache file and
 /// let go, and its memory serves a page still to come; one not written (no file, or writing it failed) stays in
-/// memory. At most <see cref="PagesAtOnce"/> pages stand in memory: a painter that would open another waits.
+/// memory. At most <see cref="PagesAtOnce"/> pages stand in memory: a painter that would open another waits. The
+/// pages held back (<see cref="HeldPages"/>) start once they are released.
 /// </summary>
 internal sealed class PagesInTurn
 {
@@ -16,6 +17,7 @@ internal sealed class PagesInTurn
     readonly AtlasPainter _painter;
     readonly AtlasCache.Saving? _saving;
     readonly EarlyPages? _early;
+    readonly HeldPages _held;
     readonly IReadOnlyList<(int Width, int Height)> _sizes;
     readonly int _pageCount;
     readonly int _largest;
@@ -26,9 +28,10 @@ internal sealed class PagesInTurn
     int _done;
     bool _failed;
 
-    PagesInTurn(AtlasPainter painter, AtlasCache.Saving? saving, EarlyPages? early)
+    PagesInTurn(AtlasPainter painter, AtlasCache.Saving? saving, EarlyPages? early, HeldPages held)
     {
         _painter = painter;
+        _held = held;
         _saving = saving;
         _early = early;
         _sizes = painter.Layout.Sizes;
@@ -39,11 +42,11 @@ internal sealed class PagesInTurn
 
     /// <summary>
     /// Paints every texture and hands each, in order, to <paramref name="saving"/> (none: every one stays in memory),
-    /// telling <paramref name="early"/> of each page written. Returns the pixels of the textures not written, by
-    /// texture; a written one is null there.
+    /// telling <paramref name="early"/> of each page written, and the pages <paramref name="held"/> back once they are
+    /// released. Returns the pixels of the textures not written, by texture; a written one is null there.
     /// </summary>
-    public static byte[]?[] Paint(AtlasPainter painter, AtlasCache.Saving? saving, EarlyPages? early) =>
-        new PagesInTurn(painter, saving, early).Run();
+    public static byte[]?[] Paint(AtlasPainter painter, AtlasCache.Saving? saving, EarlyPages? early, HeldPages? held = null) =>
+        new PagesInTurn(painter, saving, early, held ?? HeldPages.None).Run();
 
     byte[]?[] Run()
     {
@@ -59,11 +62,21 @@ internal sealed class PagesInTurn
         var left = members.Select(m => m.Count).ToArray();
         var whole = members.Select(_ => new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
         var inOrder = Enumerable.Range(0, _pageCount).SelectMany(page => members[page].Select(k => (Page: page, K: k))).ToList();
-        var painting = Task.Run(() => Parallel.ForEach(Partitioner.Create(inOrder, EnumerablePartitionerOptions.NoBuffering), item =>
+        int firstHeld = inOrder.FindIndex(item => item.Page >= _held.From);
+        if (firstHeld < 0) firstHeld = inOrder.Count;
+        void PaintAll(List<(int Page, int K)> items) => Parallel.ForEach(Partitioner.Create(items, EnumerablePartitionerOptions.NoBuffering), item =>
         {
             PaintPicture(item.Page, item.K);
             if (Interlocked.Decrement(ref left[item.Page]) == 0) whole[item.Page].SetResult();
-        }));
+        });
+        // The pages held back wait on this one thread, not on every painter: the pool's threads stay free meanwhile.
+        var painting = Task.Run(() =>
+        {
+            PaintAll(inOrder[..firstHeld]);
+            if (firstHeld == inOrder.Count) return;
+            _held.Released.Wait();
+            PaintAll(inOrder[firstHeld..]);
+        });
         for (int page = 0; page < _pageCount; page++)
         {
             Task.WaitAny(whole[page].Task, painting);
@@ -120,7 +133,10 @@ internal sealed class PagesInTurn
         lock (_gate)
         {
             _open[page] = null;
-            if (written) _spare.Push(pixels);
+            // Before the pages held back, the spare buffers go rather than wait, through the first frame and the
+            // collection after the first scene's load, in the heap.
+            if (page + 1 == _held.From && _held.Holds(page + 1)) _spare.Clear();
+            else if (written) _spare.Push(pixels);
             _done = page + 1;
             Monitor.PulseAll(_gate);
         }

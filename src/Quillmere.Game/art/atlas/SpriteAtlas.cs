@@ -49,14 +49,24 @@ internal sealed class SpriteAtlas
     public IEnumerable<Texture> Textures => Pages.Concat(RepeatingTextures);
 
     /// <summary>
+    /// Lets the pages a painting holds back (see <see cref="Build"/>'s <c>firstSheets</c>) be painted now; they also go
+    /// as soon as one of them is wanted. Does nothing when none are held or they already went.
+    /// </summary>
+    public void PaintTheRest() => _pixels.Held.Release();
+
+    /// <summary>
     /// Lays the recipes out on pages now and starts painting them (unless not <paramref name="paintNow"/>: then
     /// when a texture first wants its pixels or <see cref="Painting"/> is asked for); <paramref name="cache"/> may hold them already.
+    /// With <paramref name="firstSheets"/>, a painting paints the pages up to the last one holding those sheets and
+    /// holds the rest back until <see cref="PaintTheRest"/> or one of them is wanted: a first start's first frame
+    /// waits for its own pages only, and shares the cores with no painting it does not need.
     /// </summary>
-    public static SpriteAtlas Build(IReadOnlyList<SpriteRecipe> recipes, string name = "atlas", AtlasCache? cache = null, bool paintNow = true)
+    public static SpriteAtlas Build(IReadOnlyList<SpriteRecipe> recipes, string name = "atlas", AtlasCache? cache = null, bool paintNow = true,
+        IReadOnlyCollection<string>? firstSheets = null)
     {
         var layout = AtlasLayout.Of(recipes);
         var painter = new AtlasPainter(recipes, layout);
-        var pixels = PagePixels.For(painter, cache);
+        var pixels = PagePixels.For(painter, cache, firstSheets is null ? null : HeldPages.After(layout, recipes, firstSheets));
         if (paintNow) _ = pixels.Painting;
         // Painted again for a larger screen on request, each texture at each scale once, kept beside the pages.
         var sharper = new SharperPages(name, layout.Sizes, cache, painter.Paint);

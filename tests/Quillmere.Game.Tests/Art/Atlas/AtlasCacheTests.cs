@@ -75,6 +75,40 @@ public sealed class AtlasCacheTests : IDisposable
     }
 
     [Fact]
+    public async Task Pages_after_the_first_frames_are_held_back_until_the_rest_is_let_go_or_one_of_them_is_wanted()
+    {
+        var painted = new ConcurrentQueue<string>();
+        SpriteRecipe Picture(string name, string sheet, SKColor colour) =>
+            new(name, 8, 8, c => { painted.Enqueue(name); c.Skia.Clear(colour); }) { Sheet = sheet };
+        SpriteRecipe[] recipes = [Picture("menu", "a", SKColors.Red), Picture("frame", "b", SKColors.Green), Picture("later", "c", SKColors.Blue), Picture("last", "d", SKColors.Gray)];
+
+        // Let go: the rest follows, and the file is whole.
+        var atlas = SpriteAtlas.Build(recipes, "test", new AtlasCache(_dir, "k1"), firstSheets: new HashSet<string> { "a", "b" });
+        Assert.Equal([255, 0, 0, 255], atlas.Sprites[0].Texture.Pixels.AsSpan(0, 4).ToArray());
+        Assert.Equal([0, 128, 0, 255], atlas.Sprites[1].Texture.Pixels.AsSpan(0, 4).ToArray());
+        await Task.Delay(100);
+        Assert.False(atlas.Painting.IsCompleted);
+        Assert.Equal(["frame", "menu"], painted.Order());
+        atlas.PaintTheRest();
+        await atlas.Painting.WaitAsync(TimeSpan.FromMinutes(1));
+        Assert.Equal(4, painted.Count);
+        Assert.StartsWith("painted and kept", atlas.Summary, StringComparison.Ordinal);
+
+        // A page held back that is wanted (a start in another scene) lets the rest go itself.
+        painted.Clear();
+        var other = SpriteAtlas.Build(recipes, "test", new AtlasCache(_dir, "k2"), firstSheets: new HashSet<string> { "a" });
+        var wanted = Task.Run(() => other.Sprites[3].Texture.Pixels);
+        Assert.Same(wanted, await Task.WhenAny(wanted, Task.Delay(TimeSpan.FromSeconds(20))));
+        Assert.Equal([128, 128, 128, 255], (await wanted).AsSpan(0, 4).ToArray());
+        await other.Painting.WaitAsync(TimeSpan.FromMinutes(1));
+
+        // Without a cache every page waits for the whole painting: wanting the first lets the rest go.
+        var unkept = SpriteAtlas.Build(recipes, "test", firstSheets: new HashSet<string> { "a" });
+        var menu = await Task.Run(() => unkept.Sprites[0].Texture.Pixels).WaitAsync(TimeSpan.FromMinutes(1));
+        Assert.Equal([255, 0, 0, 255], menu.AsSpan(0, 4).ToArray());
+    }
+
+    [Fact]
     public async Task Kept_textures_read_in_strips_what_was_painted_come_again_once_let_go_and_painted_ones_have_no_rows_to_read()
     {
         var first = SpriteAtlas.Build(Recipes, "test", new AtlasCache(_dir, "k1"));

@@ -25,6 +25,21 @@ public class AtlasTests
     }
 
     [Fact]
+    public void The_main_menus_first_frame_draws_only_pages_of_the_sheets_painted_before_it()
+    {
+        using var game = QuillmereGame.Create(new GameOptions());
+        game.Scenes.LoadImmediately(QuillmereGame.FirstScene);
+        var list = new DrawList();
+        game.RunFrame(1f / 60, list);
+
+        var pages = GameArt.Atlas.Pages.ToHashSet();
+        var drawn = list.Commands.Select(c => c.Texture).OfType<Texture>().Where(pages.Contains).ToHashSet();
+        Assert.NotEmpty(drawn);
+        foreach (var sprite in game.Assets.Sprites.Values.Where(s => drawn.Contains(s.Texture)))
+            Assert.Contains(AtlasSheets.Of(sprite.Name), AtlasSheets.FirstFrame);
+    }
+
+    [Fact]
     public void No_two_sprites_of_a_page_touch_even_with_their_padding()
     {
         var assets = new Assets();
