@@ -48,6 +48,11 @@ public sealed class InputSystem
     /// <summary>Whether the mouse pointer is held down (as last reported).</summary>
     public bool IsPointerDown { get; private set; }
 
+    /// <summary>Whether any pointer, the mouse or a finger, is held down (as last reported).</summary>
+    public bool IsAnyPointerDown => _held.Count > 0;
+
+    readonly HashSet<int> _held = [];
+
     /// <summary>
     /// How far, in screen pixels, the pointer must move from where it was pressed before a drag begins.
     /// 0 (the default): any movement drags, so a dragged object follows from the first pixel.
@@ -113,6 +118,7 @@ public sealed class InputSystem
     {
         screen = _game.Screen.ViewToPicture(screen);
         if (pointer == Mouse) (PointerPosition, IsPointerDown) = (screen, true);
+        _held.Add(pointer);
         _queue.Add(new InputEvent(InputEventKind.PointerDown, screen, Pointer: pointer));
     }
 
@@ -127,6 +133,7 @@ public sealed class InputSystem
     {
         screen = _game.Screen.ViewToPicture(screen);
         if (pointer == Mouse) (PointerPosition, IsPointerDown) = (screen, false);
+        _held.Remove(pointer);
         _queue.Add(new InputEvent(InputEventKind.PointerUp, screen, Pointer: pointer));
     }
 

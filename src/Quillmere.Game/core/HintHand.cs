@@ -21,10 +21,10 @@ public sealed class HintStep
 /// The level's hint: a hand (this UI image, on a canvas) that shows the first step not yet done. It
 /// picks up <see cref="HintStep.from"/>, carries it to <see cref="HintStep.to"/> (rubbing there for a
 /// brush), and starts again; with no <c>from</c> it taps on <c>to</c>. It moves on as soon as a step is
-/// done, whatever order the child does them in, and goes once every step is done. While a finger is
-/// down the child is busy: the hand keeps out of the way until the finger lifts. It follows the child's
-/// own choice: with a thing picked up by a tap or the keys, or the keys' highlight on one, it shows that
-/// thing's step, and <see cref="CarryHands"/> moves its highlight where this hand points.
+/// done, whatever order the child does them in, and goes once every step is done. While a finger (or the
+/// mouse) is down the child is busy: the hand keeps out of the way until every finger lifts. It follows
+/// the child's own choice: with a thing picked up by a tap or the keys, or the keys' highlight on one, it
+/// shows that thing's step, and <see cref="CarryHands"/> moves its highlight where this hand points.
 /// </summary>
 public sealed class HintHand : Behaviour
 {
@@ -63,7 +63,7 @@ public sealed class HintHand : Behaviour
             _current = next;
             _t = 0;
         }
-        if (next < 0 || Game.Input.IsPointerDown)
+        if (next < 0 || Game.Input.IsAnyPointerDown)
         {
             _image.Enabled = false;
             _t = 0;

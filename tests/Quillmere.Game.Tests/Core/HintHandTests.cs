@@ -89,6 +89,14 @@ public class HintHandTests
         game.Input.PointerUp(new Vector2(640, 20));
         Frames(game, (int)(0.7f / Dt));
         Assert.True(hand.IsShowing);
+
+        // A finger on a touch screen is busy as well.
+        game.Input.PointerDown(new Vector2(640, 20), 3);
+        Frames(game, 2);
+        Assert.False(hand.IsShowing);
+        game.Input.PointerUp(new Vector2(640, 20), 3);
+        Frames(game, (int)(0.7f / Dt));
+        Assert.True(hand.IsShowing);
     }
 
     static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
