@@ -62,6 +62,12 @@ public sealed class InputSystem
     /// <summary>The object that took the mouse pointer's press being held, if any.</summary>
     internal SceneObject? PressedObject => _pointer.PressedObject(Mouse);
 
+    /// <summary>
+    /// Where the pointer that holds its press on <paramref name="o"/> is now, screen pixels: the mouse or
+    /// the finger that pressed it, whichever it was; null when no pointer holds it.
+    /// </summary>
+    public Vector2? HolderPosition(SceneObject o) => _pointer.HolderAt(o);
+
     /// <summary>The object that took the held press of <paramref name="pointer"/>, if any.</summary>
     public SceneObject? PressedObjectOf(int pointer) => _pointer.PressedObject(pointer);
 

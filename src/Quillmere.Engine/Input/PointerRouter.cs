@@ -47,6 +47,14 @@ internal sealed class PointerRouter(Game game, InputSystem input)
 
     public SceneObject? PressedObject(int pointer) => _presses.GetValueOrDefault(pointer)?.Object;
 
+    /// <summary>Where the pointer whose held press <paramref name="o"/> took is now; null when none holds it.</summary>
+    public Vector2? HolderAt(SceneObject o)
+    {
+        foreach (var (pointer, press) in _presses)
+            if (press.Object == o) return _last[pointer];
+        return null;
+    }
+
     /// <summary>Whether any pointer holds <paramref name="button"/> down.</summary>
     public bool Holds(UiButton button)
     {

@@ -15,7 +15,7 @@ public abstract class PointerHoldFollow : Behaviour
     /// <summary>The pointer's last world position while held.</summary>
     protected Vector3 mousePos;
 
-    // Where a carry by taps or keys holds it (screen pixels) instead of the mouse; null otherwise.
+    // Where a carry by taps or keys holds it (screen pixels) instead of the pointer; null otherwise.
     Vector2? _carriedAt;
 
     /// <summary>The camera that turns the pointer into a world point; the main camera unless a subclass names its own.</summary>
@@ -56,5 +56,7 @@ public abstract class PointerHoldFollow : Behaviour
         _carriedAt = null;
     }
 
-    Vector3 PointerInWorld() => FollowCamera.ScreenToWorldPoint(new Vector3(_carriedAt ?? Game.Input.PointerPosition, 0));
+    // The pointer that holds it, the mouse or a finger on a touch screen, so a finger carries it too.
+    Vector3 PointerInWorld() =>
+        FollowCamera.ScreenToWorldPoint(new Vector3(_carriedAt ?? Game.Input.HolderPosition(Object) ?? Game.Input.PointerPosition, 0));
 }

@@ -43,17 +43,17 @@ internal static class LevelKit
     }
 
     /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> in <paramref name="steps"/> frames, and releases unless told to hold.</summary>
-    public static void Drag(Game game, Vector2 from, Vector2 to, int steps = 5, bool release = true)
+    public static void Drag(Game game, Vector2 from, Vector2 to, int steps = 5, bool release = true, int pointer = 0)
     {
-        game.Input.PointerDown(Screen(from));
+        game.Input.PointerDown(Screen(from), pointer);
         game.RunFrame(Step);
         for (int i = 1; i <= steps; i++)
         {
-            game.Input.PointerMove(Screen(Vector2.Lerp(from, to, i / (float)steps)));
+            game.Input.PointerMove(Screen(Vector2.Lerp(from, to, i / (float)steps)), pointer);
             game.RunFrame(Step);
         }
         if (!release) return;
-        game.Input.PointerUp(Screen(to));
+        game.Input.PointerUp(Screen(to), pointer);
         game.RunFrame(Step);
     }
 

@@ -133,16 +133,20 @@ public class CleaningTests
         Assert.False(wash.Bottle.IsDestroyed);
     }
 
-    [Fact]
-    public void A_held_brush_follows_the_finger_every_frame_until_let_go_and_makes_no_sound()
+    // The mouse, or a finger on a touch screen (pointer 2) while the mouse rests elsewhere.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_held_brush_follows_the_finger_every_frame_until_let_go_and_makes_no_sound(int pointer)
     {
         using var game = LevelKit.NewLevel(out var journal);
         var wash = Make<Cleaner>(game);
         journal.Clear();
+        if (pointer != 0) game.Input.PointerMove(LevelKit.Screen(new Vector2(4, 4)));
 
-        LevelKit.Drag(game, OffStain, new Vector2(-1, -2), steps: 4, release: false);
+        LevelKit.Drag(game, OffStain, new Vector2(-1, -2), steps: 4, release: false, pointer);
         AssertAt(new Vector2(-1, -2), wash.Tool);
-        game.Input.PointerUp(LevelKit.Screen(new Vector2(-1, -2)));
+        game.Input.PointerUp(LevelKit.Screen(new Vector2(-1, -2)), pointer);
         game.RunFrame(LevelKit.Step);
         game.Input.PointerMove(LevelKit.Screen(new Vector2(3, 3)));
         LevelKit.Frames(game, 3);
