@@ -5,8 +5,8 @@ namespace Quillmere;
 /// <summary>
 /// One hint hand at a time, in every scene. Of the hands their owners show now, only the newest is seen:
 /// the one shown last, and of hands shown in the same frame, the one drawn on top. The others wait, their
-/// owners moving them as ever, until it goes. While an advert covers the game no hand is seen, so none
-/// points through the card. A hint hand is any UI picture of <see cref="Picture"/>, whichever behaviour
+/// owners moving them as ever, until it goes. While an advert or the loading panel covers the game no hand
+/// is seen, so none points through the card. A hint hand is any UI picture of <see cref="Picture"/>, whichever behaviour
 /// shows it; the rule runs after every behaviour's frame, so it sees what each left, and it touches
 /// nothing but <see cref="UiElement.Withheld"/>.
 /// </summary>
@@ -30,7 +30,7 @@ public sealed class HintHands
     int _roots = -1;
     long _frame;
 
-    /// <param name="covered">True while something covers the whole game (an advert): no hand is seen then.</param>
+    /// <param name="covered">True while something covers the whole game (an advert, the loading panel): no hand is seen then.</param>
     public HintHands(Game game, Func<bool> covered)
     {
         ArgumentNullException.ThrowIfNull(game);

@@ -20,7 +20,8 @@ public sealed class GamePlatform
         Words = Words.For(settings.Language ?? GameLanguage.OfSystem());
         Ads = ads ?? new LocalAdvertising(game, settings, () => SceneIsGoing, Panels);
         Gate = new GrownUpsGate(game, () => Settings.GrownUpsGate);
-        Hands = new HintHands(game, () => Ads.CoversGame);
+        // The loading panel dims the whole game too: a hand pointing below it would point at a step left behind.
+        Hands = new HintHands(game, () => Ads.CoversGame || SceneIsGoing);
         LinkCard = new LinkCard(game);
     }
 
@@ -36,7 +37,7 @@ public sealed class GamePlatform
     /// <summary>Tells the grown-up when a link could not be opened.</summary>
     public LinkCard LinkCard { get; }
 
-    /// <summary>Lets one hint hand at a time be seen, and none while an advert covers the game.</summary>
+    /// <summary>Lets one hint hand at a time be seen, and none while an advert or the loading panel covers the game.</summary>
     public HintHands Hands { get; }
 
     /// <summary>

@@ -192,10 +192,12 @@ public sealed class JourneyTests(ITestOutputHelper output)
             game.RunFrame(Delta);
             _frame++;
             Assert.Empty(game.Faults);
-            // One hint hand at a time, and none through an advert; a scene just loaded is first drawn a frame later.
+            // One hint hand at a time, and none through an advert or the loading panel; a scene just loaded is
+            // first drawn a frame later.
             if (game.Scenes.Current != before) return;
             var hands = LevelScene.SeenHands(game);
-            Assert.True(hands.Count <= (GamePlatform.Of(game).Ads.CoversGame ? 0 : 1),
+            var platform = GamePlatform.Of(game);
+            Assert.True(hands.Count <= (platform.Ads.CoversGame || platform.SceneIsGoing ? 0 : 1),
                 $"frame {_frame} in {game.Scenes.Current.Name}: hands seen {string.Join(", ", hands)}");
         }
 
