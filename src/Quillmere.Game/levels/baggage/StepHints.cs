@@ -1,3 +1,4 @@
+using Quillmere;
 using Quillmere.Engine;
 
 /// <summary>
@@ -8,7 +9,8 @@ using Quillmere.Engine;
 /// done and rests in its dimmed look, so a second tap does not start its step again.
 /// A step may have a second way in (<see cref="alsoButtons"/>: the bag itself beside its send button);
 /// pressing either counts, and both rest. With <see cref="lastWaits"/> the last step rests dimmed until
-/// every other step is pressed: at the check-in the fourth station ends the level, so it is sent last.
+/// every other step is pressed: at the check-in the fourth station ends the level, so it is sent last;
+/// a tap on it meanwhile shakes it, a gentle "not yet".
 /// </summary>
 public sealed class StepHints : Behaviour
 {
@@ -22,6 +24,8 @@ public sealed class StepHints : Behaviour
     public bool lastWaits;
 
     bool[] _pressed = [];
+    readonly List<Shake> _notYet = [];
+    bool _listening;
 
     protected override void AtStart()
     {
@@ -33,8 +37,43 @@ public sealed class StepHints : Behaviour
             buttons[i].OnClick.AddListener(_ => Pressed(step));
             if (i < alsoButtons.Length) alsoButtons[i].OnClick.AddListener(_ => Pressed(step));
         }
-        if (lastWaits) OpenLast();
+        if (lastWaits)
+        {
+            foreach (var button in LastButtons()) _notYet.Add(button.Object.AddComponent<Shake>());
+            OpenLast();
+        }
+        Listen(true);
         ShowHands();
+    }
+
+    protected override void WhenEnabled() => Listen(true);
+
+    protected override void WhenDisabled() => Listen(false);
+
+    // Only while there is a waiting step to answer for, and once.
+    void Listen(bool on)
+    {
+        on &= _notYet.Count > 0;
+        if (on == _listening) return;
+        _listening = on;
+        if (on) Game.Input.PointerLifted += Lifted;
+        else Game.Input.PointerLifted -= Lifted;
+    }
+
+    // A press on the waiting last step, lifted: its button did nothing, so it says "not yet".
+    void Lifted(PointerEventData data)
+    {
+        foreach (var shake in _notYet)
+            if (data.PressedObject == shake.Object && shake.Object.GetComponent<UiButton>() is { Interactable: false } && !_pressed[^1])
+                shake.Begin();
+    }
+
+    IEnumerable<UiButton> LastButtons()
+    {
+        int last = buttons.Length - 1;
+        if (last < 0) yield break;
+        yield return buttons[last];
+        if (last < alsoButtons.Length) yield return alsoButtons[last];
     }
 
     void Pressed(int step)
@@ -52,11 +91,9 @@ public sealed class StepHints : Behaviour
     // The last step opens once the others are all pressed; once pressed itself it is left to onePress.
     void OpenLast()
     {
-        int last = buttons.Length - 1;
-        if (last < 0 || _pressed[last]) return;
-        bool open = _pressed.Take(last).All(p => p);
-        buttons[last].Interactable = open;
-        if (last < alsoButtons.Length) alsoButtons[last].Interactable = open;
+        if (_pressed.Length == 0 || _pressed[^1]) return;
+        bool open = _pressed.SkipLast(1).All(p => p);
+        foreach (var button in LastButtons()) button.Interactable = open;
     }
 
     void ShowHands()

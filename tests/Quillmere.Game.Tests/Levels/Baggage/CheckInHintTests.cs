@@ -23,11 +23,16 @@ public sealed class CheckInHintTests : IDisposable
     {
         Assert.Equal("1---", HandsShown());
 
-        // The fourth station ends the level, so it waits for the other three: a tap on it does nothing.
+        // The fourth station ends the level, so it waits for the other three: a tap on it only shakes it.
+        var send4 = Canvas("Send4");
+        var home = send4.Transform.LocalPosition;
         Tap("Send4");
+        Run(5);
+        Assert.NotEqual(home.X, send4.Transform.LocalPosition.X);
         Tap("Bag4");
-        Assert.False(Canvas("Send4").GetComponent<UiButton>()!.Interactable);
+        Assert.False(send4.GetComponent<UiButton>()!.Interactable);
         Run(150);
+        Assert.Equal(home, send4.Transform.LocalPosition);
         Assert.False(Canvas("NextButton").ActiveSelf);
         Assert.Equal(0, _game.Log.Count("4"));
 
