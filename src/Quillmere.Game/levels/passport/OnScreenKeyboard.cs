@@ -198,7 +198,9 @@ public sealed class OnScreenKeyboard : Behaviour
 
     void OnRefused()
     {
-        if (keyboardScript.Current is not { } record) return;
+        // Before the passport lies on the desk (the stamping of the last one, say) there is nothing to copy
+        // yet: a press of enter then is no wrong answer, and nothing says "no".
+        if (keyboardScript.Current is not { } record || Game.Time.SinceStartPrecise < _litFrom) return;
         int first = -1;
         for (int i = 0; i < _shakes.Length; i++)
         {

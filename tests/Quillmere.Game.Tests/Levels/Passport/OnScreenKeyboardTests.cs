@@ -147,6 +147,12 @@ public sealed class OnScreenKeyboardTests : IDisposable
     [Fact]
     public void A_refused_entry_shakes_only_the_lines_that_differ_focuses_the_first_and_they_settle()
     {
+        // Before the passport lies on the desk there is nothing to copy: enter then is refused, but shakes nothing.
+        var country = Field("CountryField");
+        Tap(LevelScene.Find(_game, "Canvas/Panal/Enter"));
+        Assert.Equal("something went wrong!", _game.Log.Lines[^1]);
+        Assert.False(country.Object.GetComponent<Shake>()!.IsShaking);
+
         UntilThePassportLies();
         Keys("MIA12/05/2061PERU");
         var name = Field("NameField");
