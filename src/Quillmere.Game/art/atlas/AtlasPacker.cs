@@ -4,63 +4,120 @@ namespace Quillmere;
 internal readonly record struct Placement(int Page, int X, int Y);
 
 /// <summary>
-/// Packs rectangles into square pages with a skyline: each rectangle goes where its top edge lies
-/// highest, so tall and short pictures share a page with little waste. A page is opened only when
-/// no open page of the rectangle's sheet has room: pages never mix sheets.
+/// Packs rectangles onto pages with a skyline: each rectangle goes where its top edge lies highest, so tall and
+/// short pictures share a page with little waste. Pages never mix sheets, and each sheet is packed on its own in
+/// the shape that leaves the least room empty: a software card keeps every page in the process's memory, whole,
+/// so what a page holds no picture in still costs (some 14 % of the catalogue's pages, packed square in the order given).
 /// </summary>
 internal static class AtlasPacker
 {
-    sealed class Page(int size, string sheet)
+    sealed class Page(int width)
     {
-        public readonly string Sheet = sheet;
         // The skyline: segments of the page's width, each with the height filled below it.
-        public readonly List<(int X, int Y, int Width)> Line = [(0, 0, size)];
+        public readonly List<(int X, int Y, int Width)> Line = [(0, 0, width)];
+        public int Right, Bottom;
     }
 
+    /// <summary>The step between the page widths tried for a sheet.</summary>
+    const int WidthStep = 32;
+
     /// <summary>
-    /// Places every size on pages of <paramref name="pageSize"/>, leaving <paramref name="padding"/> pixels around each;
-    /// with <paramref name="sheets"/>, each on a page of its own sheet only.
+    /// Places every size on pages of at most <paramref name="pageSize"/> a side, leaving <paramref name="padding"/>
+    /// pixels around each; with <paramref name="sheets"/>, each on a page of its own sheet only. A sheet's pages
+    /// follow those of the sheets that come before it in the list.
     /// </summary>
     public static Placement[] Pack(IReadOnlyList<(int Width, int Height)> sizes, int pageSize, int padding, IReadOnlyList<string>? sheets = null)
     {
         if (sheets is not null && sheets.Count != sizes.Count) throw new ArgumentException("one sheet per size", nameof(sheets));
+        foreach (var (width, height) in sizes)
+            if (width + 2 * padding > pageSize || height + 2 * padding > pageSize)
+                throw new ArgumentException($"a {width}x{height} picture does not fit a {pageSize}-pixel page");
         var result = new Placement[sizes.Count];
-        var pages = new List<Page>();
-        // In the order given, on the sheets given: the catalogue gives each area's pictures a sheet, so a scene
-        // puts only its own pages (and the shared ones) on the card. Biggest first would pack tighter but spread
-        // every scene over every page.
-        var order = Enumerable.Range(0, sizes.Count).ToArray();
-        foreach (int i in order)
+        int pages = 0;
+        foreach (var sheet in Enumerable.Range(0, sizes.Count).GroupBy(i => sheets?[i] ?? ""))
         {
-            int w = sizes[i].Width + 2 * padding, h = sizes[i].Height + 2 * padding;
-            if (w > pageSize || h > pageSize)
-                throw new ArgumentException($"a {sizes[i].Width}x{sizes[i].Height} picture does not fit a {pageSize}-pixel page");
-            string sheet = sheets?[i] ?? "";
-            Placement? placed = null;
-            for (int p = 0; p < pages.Count && placed is null; p++)
-                if (pages[p].Sheet == sheet) placed = TryPlace(pages[p], p, w, h, pageSize);
-            if (placed is null)
-            {
-                pages.Add(new Page(pageSize, sheet));
-                placed = TryPlace(pages[^1], pages.Count - 1, w, h, pageSize);
-            }
-            var at = placed!.Value;
-            result[i] = at with { X = at.X + padding, Y = at.Y + padding };
+            var members = sheet.ToArray();
+            var (placed, count) = Tightest(members, sizes, pageSize, padding);
+            for (int k = 0; k < members.Length; k++) result[members[k]] = placed[k] with { Page = placed[k].Page + pages };
+            pages += count;
         }
         return result;
     }
 
-    static Placement? TryPlace(Page page, int pageIndex, int w, int h, int pageSize)
+    /// <summary>
+    /// The packing of one sheet's <paramref name="members"/> with the least page area: in the order given, tallest
+    /// first or largest first, on pages from the widest picture's width to <paramref name="pageSize"/> wide (each at
+    /// most that tall). The order given, on the widest pages, wins a tie.
+    /// </summary>
+    static (Placement[] Placed, int Pages) Tightest(int[] members, IReadOnlyList<(int Width, int Height)> sizes, int pageSize, int padding)
+    {
+        var orders = new[]
+        {
+            members,
+            members.OrderByDescending(i => sizes[i].Height).ToArray(),
+            members.OrderByDescending(i => (long)sizes[i].Width * sizes[i].Height).ToArray(),
+        };
+        int narrowest = members.Max(i => sizes[i].Width) + 2 * padding;
+        (Placement[] Placed, int Pages) best = default;
+        long bestArea = long.MaxValue;
+        foreach (var order in orders)
+            for (int width = pageSize; width >= narrowest; width = width == pageSize ? (width - 1) / WidthStep * WidthStep : width - WidthStep)
+            {
+                var (placed, area, count) = PackAt(order, sizes, width, pageSize, padding, bestArea);
+                if (area >= bestArea) continue;
+                bestArea = area;
+                // Back in the order of the members.
+                var byMember = new Placement[members.Length];
+                for (int k = 0; k < order.Length; k++) byMember[Array.IndexOf(members, order[k])] = placed[k];
+                best = (byMember, count);
+            }
+        return best;
+    }
+
+    /// <summary>
+    /// Packs <paramref name="order"/> on pages <paramref name="width"/> wide and <paramref name="height"/> tall;
+    /// the pages' area as filled (each page as large as what it holds), given up once it passes <paramref name="giveUpAt"/>.
+    /// </summary>
+    static (Placement[] Placed, long Area, int Pages) PackAt(int[] order, IReadOnlyList<(int Width, int Height)> sizes, int width, int height, int padding, long giveUpAt)
+    {
+        var placed = new Placement[order.Length];
+        var pages = new List<Page>();
+        for (int k = 0; k < order.Length; k++)
+        {
+            int w = sizes[order[k]].Width + 2 * padding, h = sizes[order[k]].Height + 2 * padding;
+            Placement? at = null;
+            for (int p = 0; p < pages.Count && at is null; p++) at = TryPlace(pages[p], p, w, h, width, height);
+            if (at is null)
+            {
+                pages.Add(new Page(width));
+                at = TryPlace(pages[^1], pages.Count - 1, w, h, width, height);
+            }
+            placed[k] = at!.Value with { X = at.Value.X + padding, Y = at.Value.Y + padding };
+            var page = pages[at.Value.Page];
+            (page.Right, page.Bottom) = (Math.Max(page.Right, at.Value.X + w), Math.Max(page.Bottom, at.Value.Y + h));
+            if (Area(pages) >= giveUpAt) return (placed, long.MaxValue, pages.Count);
+        }
+        return (placed, Area(pages), pages.Count);
+    }
+
+    static long Area(List<Page> pages)
+    {
+        long area = 0;
+        foreach (var page in pages) area += (long)page.Right * page.Bottom;
+        return area;
+    }
+
+    static Placement? TryPlace(Page page, int pageIndex, int w, int h, int pageWidth, int pageHeight)
     {
         var line = page.Line;
         int bestY = int.MaxValue, bestX = 0, bestIndex = -1;
         for (int s = 0; s < line.Count; s++)
         {
             int x = line[s].X;
-            if (x + w > pageSize) break;
+            if (x + w > pageWidth) break;
             int y = 0;
             for (int k = s; k < line.Count && line[k].X < x + w; k++) y = Math.Max(y, line[k].Y);
-            if (y + h <= pageSize && y < bestY)
+            if (y + h <= pageHeight && y < bestY)
             {
                 bestY = y;
                 bestX = x;

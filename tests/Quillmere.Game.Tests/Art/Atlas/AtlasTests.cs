@@ -113,6 +113,23 @@ public class AtlasTests
     }
 
     [Fact]
+    public void The_packer_shapes_each_page_to_waste_little_room()
+    {
+        // Four wide pictures and a tall one: in the order given on a square page the four fill a row and the tall
+        // one goes under them (a 2016 x 1108 page, mostly empty); the tall one at the left of a narrow page, the
+        // four stacked beside it, fill all but a corner.
+        var sizes = new List<(int Width, int Height)> { (500, 100), (500, 100), (500, 100), (500, 100), (100, 1000) };
+        var placed = AtlasPacker.Pack(sizes, 2048, 2);
+        Assert.All(placed, p => Assert.Equal(0, p.Page));
+        int right = placed.Select((p, i) => p.X + sizes[i].Width + 2).Max(), bottom = placed.Select((p, i) => p.Y + sizes[i].Height + 2).Max();
+        Assert.True(right * bottom <= 620 * 1010, $"{right} x {bottom}");
+        for (int i = 0; i < sizes.Count; i++)
+            for (int j = i + 1; j < sizes.Count; j++)
+                Assert.False(placed[i].X < placed[j].X + sizes[j].Width + 4 && placed[j].X < placed[i].X + sizes[i].Width + 4 &&
+                             placed[i].Y < placed[j].Y + sizes[j].Height + 4 && placed[j].Y < placed[i].Y + sizes[i].Height + 4, $"{i} and {j} overlap");
+    }
+
+    [Fact]
     public void A_scene_draws_from_pages_of_its_own_sized_to_what_they_hold()
     {
         var assets = new Assets();
