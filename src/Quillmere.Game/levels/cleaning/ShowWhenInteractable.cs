@@ -14,7 +14,10 @@ public sealed class ShowWhenInteractable : Behaviour
 
     protected override void EachFrame()
     {
-        if (!button.Interactable || alsoDone.Any(c => c.IsLive)) return;
+        if (!button.Interactable) return;
+        // A loop, not a query: this runs every frame and makes no garbage.
+        foreach (var job in alsoDone)
+            if (job.IsLive) return;
         button.Object.SetActive(true);
         Enabled = false;
     }
