@@ -159,7 +159,7 @@ public sealed class DrawList
 
     /// <summary>
     /// Fills <see cref="BackgroundBands"/>: the view's rows less those the frame's opaque rectangles cover from edge to
-    /// edge, found band by band between their edges. A handful of rectangles a frame, so the plain search is quick.
+    /// edge, found band by band between their edges. A few wide rectangles a frame (<see cref="AddOpaque"/>), so the plain search is quick.
     /// </summary>
     void FindBackgroundBands()
     {
@@ -230,12 +230,19 @@ public sealed class DrawList
         }
     }
 
+    /// <summary>
+    /// Keeps an opaque rectangle as wide as an eighth of the view, at most <see cref="MostOpaque"/> of them: the search
+    /// stays a few microseconds with hundreds of small opaque quads on the screen (the drive's soil), and what it
+    /// leaves out only leaves the background filled there.
+    /// </summary>
     void AddOpaque(float left, float top, float width, float height)
     {
         float bottom = MathF.Min(top + height, ViewSize.Y);
         top = MathF.Max(top, 0);
-        if (bottom > top && width > 0) _opaque.Add((left, top, left + width, bottom));
+        if (bottom > top && width >= ViewSize.X / 8 && _opaque.Count < MostOpaque) _opaque.Add((left, top, left + width, bottom));
     }
+
+    const int MostOpaque = 32;
 
     /// <summary>True when the opaque rectangles spanning the rows from <paramref name="top"/> to <paramref name="bottom"/> cover the view's width.</summary>
     bool SpansView(float top, float bottom)
