@@ -65,9 +65,10 @@ rest=$(compare -metric AE "$work/bare-win.png" "$work/bare-linux.png" null: 2>&1
 [ "$rest" -le 9216 ] || fail "the Windows menu differs from the Linux one in $rest pixels outside the title (at most 1 % may)"
 echo "ok: the menu under Wine: $all of 921600 pixels differ from the Linux build's, $rest of them outside the title"
 
-# Level1 played by its script, as a child plays it: the level ends stored as passed.
+# Level1 played by its script, as a child plays it: the level ends stored as passed (the frames leave room past
+# the playthrough row's own, for the advert that follows the whole celebration).
 level=$(winpath "$work/level-data")
-code=$(run_windows level1 --scene Level1 --frames 700 --dt 0.0166667 --input "$(winpath "$root/tests/playthroughs/Level1.txt")" --data-dir "$level")
+code=$(run_windows level1 --scene Level1 --frames 1000 --dt 0.0166667 --input "$(winpath "$root/tests/playthroughs/Level1.txt")" --data-dir "$level")
 [ "$code" = 0 ] || { cat "$work/level1.txt"; fail "Level1 ended with exit code $code under Wine"; }
 tr -d '\r' < "$work/level-data/log.txt" | grep -qx InterstitialCalled || fail "Level1 did not reach its end"
 if command -v sqlite3 >/dev/null; then
