@@ -1,5 +1,5 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Globalization;
+using System.Text;
 using Quillmere.Engine;
 
 namespace Quillmere.Desktop;
@@ -37,11 +37,11 @@ internal sealed record WindowPlacement(int Width, int Height, int X, int Y, bool
         if (!File.Exists(path)) return null;
         try
         {
-            var placement = JsonSerializer.Deserialize(File.ReadAllText(path), PlacementJson.Default.WindowPlacement);
+            var placement = FromJson(JsonValue.Parse(File.ReadAllText(path)));
             if (placement is { Width: >= MinWidth and <= 32768, Height: >= MinHeight and <= 32768 }) return placement;
             log.Warn($"window: {path} holds no usable size; the window opens as new");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonTextException or IOException or UnauthorizedAccessException)
         {
             log.Warn($"window: {path} cannot be read ({e.GetType().Name}); the window opens as new");
         }
@@ -66,13 +66,54 @@ internal sealed record WindowPlacement(int Width, int Height, int X, int Y, bool
         {
             // What a run ended midway through this (its X server gone) left under its own temporary name.
             WholeFile.RemoveOrphans(directory, FileName + ".");
-            WholeFile.Write(path, file => JsonSerializer.Serialize(file, kept, PlacementJson.Default.WindowPlacement));
+            WholeFile.Write(path, file => file.Write(Encoding.UTF8.GetBytes(kept.ToJson())));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return $"window: its place could not be kept in {path} ({e.Message})";
         }
+    }
+
+    /// <summary>
+    /// The placement a file's JSON holds: an object of width, height, x, y (whole numbers) and fullscreen (true or
+    /// false); a name it does not know is passed over, one missing is 0 or false (so no usable size), the literal
+    /// null is none. A value of another kind makes the file unreadable.
+    /// </summary>
+    static WindowPlacement? FromJson(JsonValue root)
+    {
+        if (root.Kind == JsonKind.Null) return null;
+        if (root.Kind != JsonKind.Object) throw new JsonTextException($"an object expected, not {root.Kind}");
+        var placement = new WindowPlacement(0, 0, 0, 0, false);
+        foreach (var (name, value) in root.Members)
+        {
+            placement = name switch
+            {
+                "width" => placement with { Width = Whole(name, value) },
+                "height" => placement with { Height = Whole(name, value) },
+                "x" => placement with { X = Whole(name, value) },
+                "y" => placement with { Y = Whole(name, value) },
+                "fullscreen" => placement with
+                {
+                    Fullscreen = value.Kind is JsonKind.True or JsonKind.False
+                        ? value.Kind == JsonKind.True
+                        : throw new JsonTextException($"'{name}' is not true or false"),
+                },
+                _ => placement,
+            };
+        }
+        return placement;
+    }
+
+    static int Whole(string name, JsonValue value) =>
+        value.TryGetInt32(out int whole) ? whole : throw new JsonTextException($"'{name}' is not a whole number");
+
+    /// <summary>The file's text: one name a line, indented by two spaces, as it has always been written.</summary>
+    string ToJson()
+    {
+        var nl = Environment.NewLine;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{{{nl}  \"width\": {Width},{nl}  \"height\": {Height},{nl}  \"x\": {X},{nl}  \"y\": {Y},{nl}  \"fullscreen\": {(Fullscreen ? "true" : "false")}{nl}}}");
     }
 
     /// <summary>
@@ -105,11 +146,3 @@ internal sealed record WindowPlacement(int Width, int Height, int X, int Y, bool
         return right - left >= Grip && bottom - top >= Math.Min(Grip, grip.Height) / 2;
     }
 }
-
-/// <summary>
-/// The placement's JSON, written at build time: the reflection-based serializer's first use compiles code
-/// in a plain build, paid at the start of a play and again at its close (docs/performance.md).
-/// </summary>
-[JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
-[JsonSerializable(typeof(WindowPlacement))]
-internal sealed partial class PlacementJson : JsonSerializerContext;

@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.RegularExpressions;
 using Quillmere.Engine;
 
 namespace Quillmere;
@@ -12,7 +10,7 @@ namespace Quillmere;
 /// cannot be read takes its safe side (advertising off, the gate on). Checked once, at start: an address that
 /// is not http or https and a malformed identifier are reported in the log, and a refused address is never opened.
 /// </summary>
-public sealed partial class GameSettings
+public sealed class GameSettings
 {
     /// <summary>The game's own store listing, opened by the main menu's rating button.</summary>
     public string? StoreListingAddress { get; private set; } = "https://play.google.com/store/apps/details?id=com.quillmere.airport";
@@ -45,7 +43,14 @@ public sealed partial class GameSettings
     public bool AdMobApplicationIdIsValid => IsAdMobApplicationId(AdMobApplicationId);
 
     /// <summary>Whether <paramref name="id"/> has the published form "ca-app-pub-" + 16 digits + "~" + 10 digits.</summary>
-    public static bool IsAdMobApplicationId(string? id) => id is not null && AdMobIdPattern().IsMatch(id);
+    public static bool IsAdMobApplicationId(string? id) => id is not null && id.Length == AdMobPrefix.Length + 16 + 1 + 10
+        && id.StartsWith(AdMobPrefix, StringComparison.Ordinal) && id[^11] == '~'
+        && AllDigits(id.AsSpan(AdMobPrefix.Length, 16)) && AllDigits(id.AsSpan(id.Length - 10));
+
+    const string AdMobPrefix = "ca-app-pub-";
+
+    // Checked by hand: a regular expression for it would map the runtime's regular-expression library for one test.
+    static bool AllDigits(ReadOnlySpan<char> text) => !text.ContainsAnyExceptInRange('0', '9');
 
     /// <summary>The longest a child may have to wait for an advertisement's close button.</summary>
     public const float LongestCloseDelay = 5f;
@@ -69,10 +74,9 @@ public sealed partial class GameSettings
         }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), s_json);
-            settings.Apply(doc.RootElement, path, log);
+            settings.Apply(JsonValue.Parse(File.ReadAllText(path), lenient: true), path, log);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is JsonTextException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             log.Warn($"settings: {path} cannot be read ({e.Message}); using the built-in settings with advertising off");
             return new GameSettings { AdsEnabled = false };
@@ -86,20 +90,17 @@ public sealed partial class GameSettings
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(log);
         var settings = new GameSettings();
-        using var doc = JsonDocument.Parse(json, s_json);
-        settings.Apply(doc.RootElement, "(text)", log);
+        settings.Apply(JsonValue.Parse(json, lenient: true), "(text)", log);
         return settings;
     }
 
-    static readonly JsonDocumentOptions s_json = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     /// <summary>Takes each key on its own: a value of the wrong kind is skipped with a line naming it, and the others still count.</summary>
-    void Apply(JsonElement root, string source, Log log)
+    void Apply(JsonValue root, string source, Log log)
     {
-        if (root.ValueKind != JsonValueKind.Object) throw new InvalidOperationException("the settings must be one JSON object");
-        foreach (var p in root.EnumerateObject())
+        if (root.Kind != JsonKind.Object) throw new InvalidOperationException("the settings must be one JSON object");
+        foreach (var p in root.Members)
         {
-            switch (p.Name)
+            switch (p.Key)
             {
                 case "storeListingAddress": if (Text(p, source, log, out var listing)) StoreListingAddress = listing; break;
                 case "developerPageAddress": if (Text(p, source, log, out var developer)) DeveloperPageAddress = developer; break;
@@ -107,12 +108,12 @@ public sealed partial class GameSettings
                 case "privacyPolicyAddress": if (Text(p, source, log, out var privacy)) PrivacyPolicyAddress = privacy; break;
                 case "admobApplicationId": if (Text(p, source, log, out var id)) AdMobApplicationId = id ?? ""; break;
                 case "adsEnabled":
-                    if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) AdsEnabled = p.Value.GetBoolean();
+                    if (p.Value.Kind is JsonKind.True or JsonKind.False) AdsEnabled = p.Value.Kind == JsonKind.True;
                     // A switch that cannot be read may have meant false: advertising stays off rather than coming back.
                     else AdsEnabled = Skip(p, "true or false", source, log, "advertising is off");
                     break;
                 case "grownUpsGate":
-                    if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) GrownUpsGate = p.Value.GetBoolean();
+                    if (p.Value.Kind is JsonKind.True or JsonKind.False) GrownUpsGate = p.Value.Kind == JsonKind.True;
                     // Unreadable, the gate stays: a child must not reach the links or exit because of a typing slip.
                     else GrownUpsGate = !Skip(p, "true or false", source, log, "the gate stays on");
                     break;
@@ -124,29 +125,29 @@ public sealed partial class GameSettings
                     break;
                 case "interstitialCloseDelaySeconds": if (Seconds(p, source, log, out var delay)) InterstitialCloseDelay = delay; break;
                 case "rewardedVideoSeconds": if (Seconds(p, source, log, out var length)) RewardedVideoLength = length; break;
-                default: log.Warn($"settings: {source}: unknown key '{Echo.Of(p.Name)}' ignored"); break;
+                default: log.Warn($"settings: {source}: unknown key '{Echo.Of(p.Key)}' ignored"); break;
             }
         }
     }
 
     /// <summary>A string, or null for none.</summary>
-    static bool Text(JsonProperty p, string source, Log log, out string? text)
+    static bool Text(KeyValuePair<string, JsonValue> p, string source, Log log, out string? text)
     {
-        text = p.Value.ValueKind is JsonValueKind.String ? p.Value.GetString() : null;
-        return p.Value.ValueKind is JsonValueKind.String or JsonValueKind.Null || Skip(p, "text", source, log);
+        text = p.Value.Text;
+        return p.Value.Kind is JsonKind.String or JsonKind.Null || Skip(p, "text", source, log);
     }
 
-    static bool Seconds(JsonProperty p, string source, Log log, out float seconds)
+    static bool Seconds(KeyValuePair<string, JsonValue> p, string source, Log log, out float seconds)
     {
         seconds = 0;
-        return (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out seconds) && float.IsFinite(seconds))
+        return (p.Value.TryGetSingle(out seconds) && float.IsFinite(seconds))
             || Skip(p, "a number of seconds", source, log);
     }
 
     /// <summary>Logs the skipped key; always false, so a reader can end with it.</summary>
-    static bool Skip(JsonProperty p, string expected, string source, Log log, string outcome = "the built-in value stays")
+    static bool Skip(KeyValuePair<string, JsonValue> p, string expected, string source, Log log, string outcome = "the built-in value stays")
     {
-        log.Warn($"settings: {source}: '{p.Name}' is {Echo.Of(p.Value.GetRawText())}, not {expected}; {outcome}");
+        log.Warn($"settings: {source}: '{p.Key}' is {Echo.Of(p.Value.Raw)}, not {expected}; {outcome}");
         return false;
     }
 
@@ -187,7 +188,4 @@ public sealed partial class GameSettings
     /// <summary>An absolute http or https address.</summary>
     public static bool IsWebAddress(string? address) =>
         Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
-
-    [GeneratedRegex(@"^ca-app-pub-[0-9]{16}~[0-9]{10}$", RegexOptions.CultureInvariant)]
-    private static partial Regex AdMobIdPattern();
 }

@@ -50,6 +50,35 @@ public sealed class WindowPlacementTests : IDisposable
     }
 
     [Fact]
+    public void The_file_is_indented_json_of_five_names()
+    {
+        using var log = new Log();
+        new WindowPlacement(1000, 563, -40, 60, Fullscreen: true).Save(_temp.Path, log);
+        var nl = Environment.NewLine;
+        Assert.Equal($"{{{nl}  \"width\": 1000,{nl}  \"height\": 563,{nl}  \"x\": -40,{nl}  \"y\": 60,{nl}  \"fullscreen\": true{nl}}}",
+            File.ReadAllText(Path.Combine(_temp.Path, WindowPlacement.FileName)));
+    }
+
+    [Theory]
+    [InlineData("{\"width\": 900, \"height\": 600, \"x\": 5, \"extra\": [1, {}]}", "900 600 5 0 False")] // unknown names passed over
+    [InlineData("{\"width\": 900, \"height\": 600, \"fullscreen\": true, \"fullscreen\": false}", "900 600 0 0 False")] // the last one counts
+    [InlineData("{\"Width\": 900, \"height\": 600}", "no usable size")] // names as written, so no width
+    [InlineData("null", "no usable size")]
+    [InlineData("{\"width\": 900.0, \"height\": 600}", "cannot be read")]
+    [InlineData("{\"width\": 9e2, \"height\": 600}", "cannot be read")]
+    [InlineData("{\"width\": 900, \"height\": 600, \"fullscreen\": null}", "cannot be read")]
+    [InlineData("{\"width\": 900, \"height\": 600,}", "cannot be read")]
+    [InlineData("{\"width\": 900, \"height\": 600 /* hand-made */}", "cannot be read")]
+    public void A_kept_file_is_read_as_strict_json(string text, string read)
+    {
+        using var log = new Log();
+        File.WriteAllText(Path.Combine(_temp.Path, WindowPlacement.FileName), text);
+        var placement = WindowPlacement.Load(_temp.Path, log);
+        if (placement is { } p) Assert.Equal(read, $"{p.Width} {p.Height} {p.X} {p.Y} {p.Fullscreen}");
+        else Assert.Contains(read, Assert.Single(log.Lines), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_window_shrunk_below_the_smallest_size_keeps_its_place_at_that_size_and_a_killed_writers_leftover_goes()
     {
         using var log = new Log();

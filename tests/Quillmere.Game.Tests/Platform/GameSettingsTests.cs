@@ -80,6 +80,33 @@ public sealed class GameSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("ca-app-pub-3940256099942544~3347511713", true)]
+    [InlineData("ca-app-pub-394025609994254~33475117130", false)] // the tilde one digit early
+    [InlineData("ca-app-pub-3940256099942544~334751171", false)]
+    [InlineData("ca-app-pub-3940256099942544~3347511713\n", false)]
+    [InlineData("ca-app-pub-39402560999425a4~3347511713", false)]
+    [InlineData("ca-app-pub-3940256099942544~334751171\u0663", false)] // a digit, but not an ASCII one
+    [InlineData("CA-APP-PUB-3940256099942544~3347511713", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void An_advertising_id_has_the_published_form(string? id, bool valid) =>
+        Assert.Equal(valid, GameSettings.IsAdMobApplicationId(id));
+
+    [Fact]
+    public void A_file_with_a_byte_order_mark_escapes_and_exponents_reads_as_written()
+    {
+        var path = Path.Combine(_temp.Path, "game.json");
+        File.WriteAllText(path, "{ \"language\": \"\\u0070l\", \"rewardedVideoSeconds\": 3e0, \"privacyPolicyAddress\": \"https:\\/\\/example.org\\/p\" }",
+            new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        var log = new Log();
+
+        var settings = GameSettings.Load(path, log);
+
+        Assert.Equal(("pl", 3f, "https://example.org/p"), (settings.Language, settings.RewardedVideoLength, settings.PrivacyPolicyAddress));
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
     [InlineData("\"pl\"", "pl")]
     [InlineData("\"pt_BR.UTF-8\"", "pt")]
     [InlineData("\"DE-at\"", "de")]
