@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Quillmere.Desktop;
@@ -8,7 +9,7 @@ namespace Quillmere.Desktop;
 /// Times the start from the process's birth: marks along the way, and one log line once the first frame
 /// is on the screen, so the breakdown of a start can be read in the log (and the benchmarks read it there).
 /// </summary>
-internal static class StartupClock
+internal static partial class StartupClock
 {
     static readonly Stopwatch s_sinceMain = new();
     static DateTime s_main;
@@ -60,14 +61,57 @@ internal static class StartupClock
     static double BeforeMain()
     {
         if (s_main == default) return 0;
+        var born = (OperatingSystem.IsLinux() ? LinuxBirth() : null) ?? ProcessBirth();
+        return born is { } at ? Math.Max(0, (s_main - at).TotalMilliseconds) : 0;
+    }
+
+    /// <summary>When the process began, as the runtime's process class tells it (that library loaded for it).</summary>
+    static DateTime? ProcessBirth()
+    {
         try
         {
             using var self = Process.GetCurrentProcess();
-            return Math.Max(0, (s_main - self.StartTime.ToUniversalTime()).TotalMilliseconds);
+            return self.StartTime.ToUniversalTime();
         }
         catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
         {
-            return 0;
+            return null;
         }
     }
+
+    /// <summary>
+    /// When the process began, read as the runtime's process class reads it on Linux (its start in clock ticks since
+    /// boot, against the boot clock now) without loading that library, half a megabyte of a one-frame run's peak
+    /// (docs/performance.md). Null where either cannot be read.
+    /// </summary>
+    static DateTime? LinuxBirth()
+    {
+        const int BootClock = 7; // CLOCK_BOOTTIME: the clock the kernel counts a process's start on
+        const double TicksPerSecond = 100; // USER_HZ, the unit of /proc's times on every architecture the game ships for
+        try
+        {
+            var stat = File.ReadAllText("/proc/self/stat");
+            // The command's name, in parentheses, may hold spaces: the fields are counted after it, the start time the 22nd.
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            double started = long.Parse(fields[22 - 3], CultureInfo.InvariantCulture) / TicksPerSecond;
+            if (ClockGetTime(BootClock, out var now) != 0) return null;
+            double sinceBoot = now.Seconds + now.Nanoseconds / 1e9;
+            return DateTime.UtcNow - TimeSpan.FromSeconds(sinceBoot - started);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or OverflowException
+            or IndexOutOfRangeException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct TimeSpec
+    {
+        public nint Seconds;
+        public nint Nanoseconds;
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
 }

@@ -10,9 +10,15 @@ namespace Quillmere.Engine;
 public sealed class SystemBrowser : IBrowser
 {
     readonly Log _log;
-    readonly Action<ProcessStartInfo> _start;
+    readonly Action<ProcessStartInfo>? _start;
 
-    public SystemBrowser(Log log) : this(log, StartProcess) { }
+    // No delegate made here: one over the process library's types would load that library at every start, for a
+    // button few press.
+    public SystemBrowser(Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        _log = log;
+    }
 
     /// <param name="start">Starts the process; tests pass one that only records what it was given.</param>
     internal SystemBrowser(Log log, Action<ProcessStartInfo> start)
@@ -46,7 +52,8 @@ public sealed class SystemBrowser : IBrowser
         // Any failure (no opener installed, no desktop session) is the player's loss of one page, not a crash.
         try
         {
-            _start(info);
+            if (_start is null) StartProcess(info);
+            else _start(info);
         }
         catch (Exception e)
         {
